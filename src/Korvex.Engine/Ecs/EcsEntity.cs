@@ -1,0 +1,69 @@
+namespace Korvex.Engine.Ecs;
+
+/// <summary>
+/// Handle of an entity: its slot and the generation of that slot. A handle outlives its entity
+/// safely: once the entity is destroyed the generation no longer matches and every call becomes a no-op
+/// (or reports absence).
+/// </summary>
+public readonly struct EcsEntity : IEquatable<EcsEntity>
+{
+    internal readonly EcsWorld? Owner;
+    public readonly int Id;
+    public readonly int Gen;
+
+    internal EcsEntity(EcsWorld owner, int id, int gen)
+    {
+        Owner = owner;
+        Id = id;
+        Gen = gen;
+    }
+
+    public static readonly EcsEntity Null = default;
+
+    public bool IsNull() => Owner == null;
+
+    public bool IsAlive() => Owner != null && Owner.IsAlive(Id, Gen);
+
+    public EcsWorld? World => Owner;
+
+    /// <summary>Returns the component, adding a default one first when it is missing.</summary>
+    public ref T Get<T>() where T : struct => ref Checked().GetOrAdd<T>(Id);
+
+    /// <summary>Sets the component to <paramref name="value"/>, adding it when missing.</summary>
+    public ref T Replace<T>(in T value) where T : struct
+    {
+        ref var c = ref Checked().GetOrAdd<T>(Id);
+        c = value;
+        return ref c;
+    }
+
+    public bool Has<T>() where T : struct => IsAlive() && Owner!.Has<T>(Id);
+
+    public void Del<T>() where T : struct
+    {
+        if (IsAlive()) Owner!.Remove<T>(Id);
+    }
+
+    public void Destroy()
+    {
+        if (IsAlive()) Owner!.DestroyEntity(Id);
+    }
+
+    public int GetComponentsCount() => IsAlive() ? Owner!.ComponentCount(Id) : 0;
+
+    /// <summary>Types of the components currently on the entity, in the order they were added.</summary>
+    public Type[] GetComponentTypes() => IsAlive() ? Owner!.ComponentTypes(Id) : Array.Empty<Type>();
+
+    EcsWorld Checked()
+    {
+        if (!IsAlive()) throw new InvalidOperationException($"Entity {Id}:{Gen} is not alive.");
+        return Owner!;
+    }
+
+    public bool Equals(EcsEntity other) => Id == other.Id && Gen == other.Gen && ReferenceEquals(Owner, other.Owner);
+    public override bool Equals(object? obj) => obj is EcsEntity e && Equals(e);
+    public override int GetHashCode() => HashCode.Combine(Id, Gen);
+    public static bool operator ==(EcsEntity a, EcsEntity b) => a.Equals(b);
+    public static bool operator !=(EcsEntity a, EcsEntity b) => !a.Equals(b);
+    public override string ToString() => IsNull() ? "Entity(null)" : $"Entity({Id}:{Gen})";
+}

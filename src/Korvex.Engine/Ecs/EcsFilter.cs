@@ -1,0 +1,133 @@
+namespace Korvex.Engine.Ecs;
+
+/// <summary>
+/// Entities that have every include component and none of the exclude components, in filter order:
+/// a newly matching entity is appended; a leaving entity is replaced by the last one. While a walk is
+/// in progress (foreach over the filter) membership changes are queued and applied when it ends.
+/// </summary>
+public abstract class EcsFilter
+{
+    EcsWorld _world = null!;
+    internal EcsPool[] IncludePools = Array.Empty<EcsPool>();
+    internal EcsPool[] ExcludePools = Array.Empty<EcsPool>();
+
+    EcsEntity[] _entities = new EcsEntity[32];
+    int _count;
+    int[] _sparse = Array.Empty<int>(); // entity id -> index + 1
+
+    int _lockCount;
+    struct DelayedOp { public bool Add; public int Id; public int Gen; }
+    DelayedOp[] _delayed = new DelayedOp[16];
+    int _delayedCount;
+
+    protected abstract Type[] IncludeTypes { get; }
+    protected virtual Type[] ExcludeTypes => Array.Empty<Type>();
+
+    public EcsWorld World => _world;
+
+    internal void Attach(EcsWorld world, int entityCapacity)
+    {
+        _world = world;
+        _sparse = new int[entityCapacity];
+        IncludePools = IncludeTypes.Select(world.PoolOf).ToArray();
+        ExcludePools = ExcludeTypes.Select(world.PoolOf).ToArray();
+        OnAttached();
+    }
+
+    internal virtual void OnAttached() { }
+
+    internal void ResizeSparse(int capacity) => Array.Resize(ref _sparse, capacity);
+
+    public int GetEntitiesCount() => _count;
+
+    public bool IsEmpty() => _count == 0;
+
+    public ref EcsEntity GetEntity(int idx) => ref _entities[idx];
+
+    protected int EntityIdAt(int idx) => _entities[idx].Id;
+
+    internal void OnAdd(int id, int gen)
+    {
+        if (_lockCount > 0) { Delay(true, id, gen); return; }
+        AddNow(id, gen);
+    }
+
+    internal void OnRemove(int id, int gen)
+    {
+        if (_lockCount > 0) { Delay(false, id, gen); return; }
+        RemoveNow(id);
+    }
+
+    void AddNow(int id, int gen)
+    {
+        if (_sparse[id] != 0) return;
+        if (_count == _entities.Length) Array.Resize(ref _entities, _count * 2);
+        _entities[_count] = new EcsEntity(_world, id, gen);
+        _sparse[id] = ++_count;
+    }
+
+    void RemoveNow(int id)
+    {
+        var idx = _sparse[id] - 1;
+        if (idx < 0) return;
+        _sparse[id] = 0;
+        _count--;
+        if (idx < _count)
+        {
+            _entities[idx] = _entities[_count];
+            _sparse[_entities[idx].Id] = idx + 1;
+        }
+        _entities[_count] = default;
+    }
+
+    void Delay(bool add, int id, int gen)
+    {
+        if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayedCount * 2);
+        _delayed[_delayedCount++] = new DelayedOp { Add = add, Id = id, Gen = gen };
+    }
+
+    void Lock()
+    {
+        _lockCount++;
+        _world.OnFilterLocked();
+    }
+
+    void Unlock()
+    {
+        if (--_lockCount == 0 && _delayedCount > 0)
+        {
+            for (var i = 0; i < _delayedCount; i++)
+            {
+                ref var op = ref _delayed[i];
+                if (op.Add) AddNow(op.Id, op.Gen);
+                else RemoveNow(op.Id);
+            }
+            _delayedCount = 0;
+        }
+        _world.OnFilterUnlocked();
+    }
+
+    /// <summary>Walks the indices of the filter; the count is fixed when the walk starts.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    public struct Enumerator : IDisposable
+    {
+        readonly EcsFilter _filter;
+        readonly int _count;
+        int _idx;
+
+        internal Enumerator(EcsFilter filter)
+        {
+            _filter = filter;
+            _count = filter._count;
+            _idx = -1;
+            filter.Lock();
+        }
+
+        public readonly int Current => _idx;
+
+        public bool MoveNext() => ++_idx < _count;
+
+        public void Dispose() => _filter.Unlock();
+    }
+}

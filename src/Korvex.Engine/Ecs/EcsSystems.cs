@@ -1,0 +1,130 @@
+namespace Korvex.Engine.Ecs;
+
+/// <summary>
+/// An ordered list of steps: systems, nested lists and one-frame removal points. Injections made on a
+/// list reach its nested lists at initialisation, the parent's entry replacing a nested one of the same type.
+/// </summary>
+public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    public readonly string? Name;
+    public readonly EcsWorld World;
+    readonly List<IEcsSystem> _steps = new();
+    readonly List<IEcsRunSystem> _runSteps = new();
+    readonly Dictionary<Type, object> _injections = new();
+    bool _initialized;
+    bool _destroyed;
+
+    public EcsSystems(EcsWorld world, string? name = null)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public IReadOnlyList<IEcsSystem> Steps => _steps;
+
+    public IReadOnlyDictionary<Type, object> Injections => _injections;
+
+    public EcsSystems Add(IEcsSystem system)
+    {
+        if (_initialized) throw new InvalidOperationException("Systems cannot be added after initialisation.");
+        _steps.Add(system);
+        if (system is IEcsRunSystem run) _runSteps.Add(run);
+        return this;
+    }
+
+    /// <summary>A removal point: when the run reaches it, <typeparamref name="T"/> is stripped from every entity.</summary>
+    public EcsSystems OneFrame<T>() where T : struct => Add(new RemoveOneFrame<T>(World));
+
+    /// <summary>Every system field of type <paramref name="asType"/> (default: the object's own type) receives <paramref name="service"/>.</summary>
+    public EcsSystems Inject(object service, Type? asType = null)
+    {
+        _injections[asType ?? service.GetType()] = service;
+        return this;
+    }
+
+    public EcsSystems Inject<T>(T service) where T : class => Inject(service, typeof(T));
+
+    /// <summary>Fills every system's fields first, then runs the init systems in list order.</summary>
+    public void Init()
+    {
+        if (_initialized) return;
+        InjectAll();
+        InitAll();
+    }
+
+    void InjectAll()
+    {
+        _initialized = true;
+        foreach (var step in _steps)
+        {
+            if (step is EcsSystems nested)
+            {
+                foreach (var (type, service) in _injections) nested._injections[type] = service;
+                nested.InjectAll();
+            }
+            else if (step is not IRemovalStep)
+            {
+                EcsInjector.Inject(step, World, _injections);
+            }
+        }
+    }
+
+    void InitAll()
+    {
+        foreach (var step in _steps)
+        {
+            if (step is EcsSystems nested) nested.InitAll();
+            else if (step is IEcsInitSystem init) init.Init();
+        }
+    }
+
+    public void Run()
+    {
+        if (!_initialized || _destroyed) return;
+        for (var i = 0; i < _runSteps.Count; i++) _runSteps[i].Run();
+    }
+
+    public void Destroy()
+    {
+        if (_destroyed) return;
+        _destroyed = true;
+        for (var i = _steps.Count - 1; i >= 0; i--)
+            if (_steps[i] is IEcsDestroySystem d) d.Destroy();
+    }
+
+    interface IRemovalStep { }
+
+    sealed class RemoveOneFrame<T> : IEcsRunSystem, IRemovalStep where T : struct
+    {
+        readonly EcsFilter<T> _filter;
+
+        public RemoveOneFrame(EcsWorld world) => _filter = world.GetFilter<EcsFilter<T>>();
+
+        public void Run()
+        {
+            // From the end: each removal then only shortens the filter.
+            for (var i = _filter.GetEntitiesCount() - 1; i >= 0; i--) _filter.GetEntity(i).Del<T>();
+        }
+    }
+
+    /// <summary>Description of the steps, one per line, nested lists indented (diagnostics).</summary>
+    public string Describe(int indent = 0)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(' ', indent).Append('[').Append(Name ?? "(unnamed)").AppendLine("]");
+        foreach (var s in _steps)
+        {
+            if (s is EcsSystems n) sb.Append(n.Describe(indent + 2));
+            else sb.Append(' ', indent + 2).AppendLine(StepName(s));
+        }
+        return sb.ToString();
+    }
+
+    internal static string StepName(IEcsSystem s)
+    {
+        var t = s.GetType();
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(RemoveOneFrame<>))
+            return "OneFrame<" + t.GetGenericArguments()[0].Name + ">";
+        return t.Name;
+    }
+}

@@ -1,0 +1,259 @@
+namespace Korvex.Engine.Ecs;
+
+/// <summary>
+/// The entity world. Rules the game relies on:
+/// - adding a component that is present returns the existing one unchanged;
+/// - an entity whose last component goes away ceases to exist;
+/// - filters keep their own order (append on match, last-into-place on leave), and membership
+///   changes made while a filter is walked are applied when that walk ends.
+/// </summary>
+public sealed class EcsWorld
+{
+    struct EntityData
+    {
+        public int Gen;          // positive while alive, negative (-(gen+1)) once destroyed
+        public int[] Components; // pool indices in the order they were added
+        public int ComponentCount;
+    }
+
+    EntityData[] _entities;
+    int _entityCount;
+    int[] _freeIds = new int[64];
+    int _freeCount;
+    // Ids destroyed while a filter is walked are recycled only after every walk ended, so a walk
+    // never sees a slot reused by a different entity.
+    int[] _pendingFree = new int[16];
+    int _pendingFreeCount;
+    int _lockedFilters;
+
+    EcsPool[] _pools = new EcsPool[32];
+    int _poolCount;
+    readonly Dictionary<Type, EcsPool> _poolsByType = new();
+    readonly Dictionary<Type, EcsFilter> _filtersByType = new();
+    readonly List<EcsFilter> _filters = new();
+    bool _destroyed;
+
+    public EcsWorld(int entityCapacity = 512)
+    {
+        _entities = new EntityData[Math.Max(16, entityCapacity)];
+    }
+
+    public bool IsAlive() => !_destroyed;
+
+    public EcsEntity NewEntity()
+    {
+        int id;
+        if (_freeCount > 0) id = _freeIds[--_freeCount];
+        else
+        {
+            if (_entityCount == _entities.Length)
+            {
+                var cap = _entityCount * 2;
+                Array.Resize(ref _entities, cap);
+                for (var i = 0; i < _poolCount; i++) _pools[i].Resize(cap);
+                foreach (var f in _filters) f.ResizeSparse(cap);
+            }
+            id = _entityCount++;
+            _entities[id].Gen = 0;
+            _entities[id].Components = new int[4];
+        }
+        ref var e = ref _entities[id];
+        e.Gen = (e.Gen < 0 ? -e.Gen : e.Gen) + 1;
+        e.ComponentCount = 0;
+        return new EcsEntity(this, id, e.Gen);
+    }
+
+    public int EntityCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _entityCount; i++) if (_entities[i].Gen > 0) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Every live entity in slot order (diagnostics and tests).</summary>
+    public List<EcsEntity> GetAllEntities()
+    {
+        var list = new List<EcsEntity>();
+        for (var i = 0; i < _entityCount; i++)
+            if (_entities[i].Gen > 0) list.Add(new EcsEntity(this, i, _entities[i].Gen));
+        return list;
+    }
+
+    internal bool IsAlive(int id, int gen) => !_destroyed && id < _entityCount && _entities[id].Gen == gen && gen > 0;
+
+    internal EcsPool<T> Pool<T>() where T : struct
+    {
+        if (_poolsByType.TryGetValue(typeof(T), out var p)) return (EcsPool<T>)p;
+        var pool = new EcsPool<T>(_poolCount, _entities.Length);
+        Register(pool);
+        return pool;
+    }
+
+    internal EcsPool PoolOf(Type type)
+    {
+        if (_poolsByType.TryGetValue(type, out var p)) return p;
+        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), _poolCount, _entities.Length)!;
+        Register(pool);
+        return pool;
+    }
+
+    void Register(EcsPool pool)
+    {
+        if (_poolCount == _pools.Length) Array.Resize(ref _pools, _poolCount * 2);
+        _pools[_poolCount++] = pool;
+        _poolsByType[pool.Type] = pool;
+    }
+
+    internal ref T GetOrAdd<T>(int id) where T : struct
+    {
+        var pool = Pool<T>();
+        if (pool.Has(id)) return ref pool.Get(id);
+
+        // Filters that exclude T and match now will lose the entity once T is on it.
+        var exclude = pool.ExcludeFilters;
+        Span<bool> wasIn = exclude.Length <= 64 ? stackalloc bool[exclude.Length] : new bool[exclude.Length];
+        for (var i = 0; i < exclude.Length; i++) wasIn[i] = Matches(exclude[i], id);
+
+        pool.AddRaw(id);
+        ref var data = ref _entities[id];
+        if (data.ComponentCount == data.Components.Length) Array.Resize(ref data.Components, data.ComponentCount * 2);
+        data.Components[data.ComponentCount++] = pool.TypeIndex;
+
+        for (var i = 0; i < exclude.Length; i++) if (wasIn[i]) exclude[i].OnRemove(id, _entities[id].Gen);
+        var include = pool.IncludeFilters;
+        for (var i = 0; i < include.Length; i++)
+            if (Matches(include[i], id)) include[i].OnAdd(id, _entities[id].Gen);
+        return ref pool.Get(id);
+    }
+
+    internal bool Has<T>(int id) where T : struct
+    {
+        return _poolsByType.TryGetValue(typeof(T), out var p) && p.Has(id);
+    }
+
+    internal ref T GetExisting<T>(int id) where T : struct => ref Pool<T>().Get(id);
+
+    internal void Remove<T>(int id) where T : struct
+    {
+        if (!_poolsByType.TryGetValue(typeof(T), out var pool) || !pool.Has(id)) return;
+        RemoveFromPool(pool, id, destroyWhenEmpty: true);
+    }
+
+    void RemoveFromPool(EcsPool pool, int id, bool destroyWhenEmpty)
+    {
+        var gen = _entities[id].Gen;
+        var include = pool.IncludeFilters;
+        for (var i = 0; i < include.Length; i++)
+            if (Matches(include[i], id)) include[i].OnRemove(id, gen);
+
+        ref var data = ref _entities[id];
+        for (var i = 0; i < data.ComponentCount; i++)
+        {
+            if (data.Components[i] != pool.TypeIndex) continue;
+            Array.Copy(data.Components, i + 1, data.Components, i, data.ComponentCount - i - 1);
+            data.ComponentCount--;
+            break;
+        }
+        pool.RemoveRaw(id);
+
+        var exclude = pool.ExcludeFilters;
+        for (var i = 0; i < exclude.Length; i++)
+            if (Matches(exclude[i], id)) exclude[i].OnAdd(id, gen);
+
+        if (destroyWhenEmpty && _entities[id].ComponentCount == 0 && _entities[id].Gen == gen) Free(id);
+    }
+
+    internal void DestroyEntity(int id)
+    {
+        var gen = _entities[id].Gen;
+        // Last added first, so a component's reset hook still sees the ones added before it.
+        while (_entities[id].ComponentCount > 0 && _entities[id].Gen == gen)
+        {
+            ref var data = ref _entities[id];
+            RemoveFromPool(_pools[data.Components[data.ComponentCount - 1]], id, destroyWhenEmpty: false);
+        }
+        if (_entities[id].Gen == gen) Free(id);
+    }
+
+    void Free(int id)
+    {
+        ref var data = ref _entities[id];
+        data.Gen = -data.Gen;
+        data.ComponentCount = 0;
+        if (_lockedFilters > 0)
+        {
+            if (_pendingFreeCount == _pendingFree.Length) Array.Resize(ref _pendingFree, _pendingFreeCount * 2);
+            _pendingFree[_pendingFreeCount++] = id;
+            return;
+        }
+        PushFree(id);
+    }
+
+    void PushFree(int id)
+    {
+        if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeCount * 2);
+        _freeIds[_freeCount++] = id;
+    }
+
+    internal void OnFilterLocked() => _lockedFilters++;
+
+    internal void OnFilterUnlocked()
+    {
+        if (--_lockedFilters > 0) return;
+        for (var i = 0; i < _pendingFreeCount; i++) PushFree(_pendingFree[i]);
+        _pendingFreeCount = 0;
+    }
+
+    internal int ComponentCount(int id) => _entities[id].ComponentCount;
+
+    internal Type[] ComponentTypes(int id)
+    {
+        ref var data = ref _entities[id];
+        var types = new Type[data.ComponentCount];
+        for (var i = 0; i < data.ComponentCount; i++) types[i] = _pools[data.Components[i]].Type;
+        return types;
+    }
+
+    internal object? GetBoxed(int id, Type type) =>
+        _poolsByType.TryGetValue(type, out var p) ? p.GetBoxed(id) : null;
+
+    bool Matches(EcsFilter filter, int id)
+    {
+        var inc = filter.IncludePools;
+        for (var i = 0; i < inc.Length; i++) if (!inc[i].Has(id)) return false;
+        var exc = filter.ExcludePools;
+        for (var i = 0; i < exc.Length; i++) if (exc[i].Has(id)) return false;
+        return true;
+    }
+
+    /// <summary>The world's filter of the given filter type, built on first request from the live entities.</summary>
+    public EcsFilter GetFilter(Type filterType)
+    {
+        if (_filtersByType.TryGetValue(filterType, out var f)) return f;
+        if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
+            throw new ArgumentException($"{filterType} is not a filter type.", nameof(filterType));
+        var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
+        filter.Attach(this, _entities.Length);
+        _filtersByType[filterType] = filter;
+        _filters.Add(filter);
+        foreach (var p in filter.IncludePools) p.AddIncludeFilter(filter);
+        foreach (var p in filter.ExcludePools) p.AddExcludeFilter(filter);
+        for (var i = 0; i < _entityCount; i++)
+            if (_entities[i].Gen > 0 && Matches(filter, i)) filter.OnAdd(i, _entities[i].Gen);
+        return filter;
+    }
+
+    public T GetFilter<T>() where T : EcsFilter => (T)GetFilter(typeof(T));
+
+    /// <summary>Destroys every entity (their reset hooks run) and makes the world unusable.</summary>
+    public void Destroy()
+    {
+        if (_destroyed) return;
+        for (var i = 0; i < _entityCount; i++)
+            if (_entities[i].Gen > 0) DestroyEntity(i);
+        _destroyed = true;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Korvex.Engine.Scene;
+
+namespace Korvex.Engine.Input;
+
+/// <summary>
+/// Routes the primary pointer to objects: a press goes to the first raycaster hit (UI before scene
+/// objects); the object that handles it, or its nearest parent that does, gets down, drag, up and,
+/// when the release is over the same object, click. Events are delivered before the frame's updates.
+/// </summary>
+public sealed class EventSystem
+{
+    readonly List<IPointerRaycaster> _raycasters = new();
+    readonly PointerEvent _event = new();
+    SceneObject? _pressed;
+
+    public void AddRaycaster(IPointerRaycaster r)
+    {
+        _raycasters.Add(r);
+        _raycasters.Sort((a, b) => b.Priority.CompareTo(a.Priority));
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster r) => _raycasters.Remove(r);
+
+    /// <summary>The object under a screen point, as a press there would find it.</summary>
+    public SceneObject? RaycastAll(Vector2 screen, out Vector3 world)
+    {
+        world = default;
+        foreach (var r in _raycasters)
+            if (r.Raycast(screen, out var hit, out world) && hit != null) return hit;
+        return null;
+    }
+
+    /// <summary>The object currently pressed, if any.</summary>
+    public SceneObject? Pressed => _pressed;
+
+    internal void Process(PointerInput input)
+    {
+        if (input.PressedThisFrame)
+        {
+            var hit = RaycastAll(input.PressPosition, out var world);
+            Fill(input, hit, world);
+            _pressed = hit;
+            if (hit != null) Deliver<IPointerDownHandler>(hit, h => h.OnPointerDown(_event));
+        }
+        if (_pressed != null && input.MovedThisFrame && (input.Held || input.ReleasedThisFrame))
+        {
+            Fill(input, _pressed, default);
+            Deliver<IPointerDragHandler>(_pressed, h => h.OnPointerDrag(_event));
+        }
+        if (input.ReleasedThisFrame)
+        {
+            var press = _pressed;
+            _pressed = null;
+            if (press == null || press.IsDestroyed) return;
+            var over = RaycastAll(input.Position, out var world);
+            Fill(input, press, world);
+            Deliver<IPointerUpHandler>(press, h => h.OnPointerUp(_event));
+            var clickOwner = HandlerOwner<IPointerClickHandler>(press);
+            if (clickOwner != null && over != null && over.Transform.IsChildOf(clickOwner.Transform))
+                Deliver<IPointerClickHandler>(clickOwner, h => h.OnPointerClick(_event));
+        }
+    }
+
+    void Fill(PointerInput input, SceneObject? target, Vector3 world)
+    {
+        _event.Position = input.Position;
+        _event.PressPosition = input.PressPosition;
+        _event.WorldPosition = world;
+        _event.Target = target;
+    }
+
+    static SceneObject? HandlerOwner<T>(SceneObject start) where T : class
+    {
+        for (var t = start.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is T && c.IsActiveAndEnabled) return t.SceneObject;
+        return null;
+    }
+
+    static void Deliver<T>(SceneObject start, Action<T> call) where T : class
+    {
+        var owner = HandlerOwner<T>(start);
+        if (owner == null) return;
+        foreach (var c in owner.Components.ToArray())
+            if (c is T h && c.IsActiveAndEnabled) call(h);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+
+namespace Korvex.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle: Awake once the object is first active (after the
+/// whole tree of a template or scene has been built), OnEnable/OnDisable as it becomes active and
+/// enabled or stops being so, Start before its first frame, Update/LateUpdate/FixedUpdate while active
+/// and enabled, OnDestroy when destroyed.
+/// </summary>
+public abstract class Component
+{
+    bool _enabled = true;
+    bool _awoken;
+    bool _enabledCalled;
+    internal bool Started;
+    internal bool StartQueued;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsAwake => _awoken;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || !_awoken) return;
+            if (value && SceneObject.ActiveInHierarchy) CallEnable();
+            else if (!value) CallDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The application is about to exit.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Adds fields to the scene dump (names, texts, rects); the default adds nothing.</summary>
+    public virtual void DescribeForDump(IDictionary<string, object?> into) { }
+
+    internal void Attached()
+    {
+        var rt = Runtime.Current;
+        if (rt.Construction.IsBuilding) rt.Construction.Defer(this);
+        else if (SceneObject.ActiveInHierarchy) Wake();
+    }
+
+    /// <summary>Runs Awake (once) and, if enabled, OnEnable; used when the object first becomes active.</summary>
+    internal void Wake()
+    {
+        if (IsDestroyed) return;
+        if (!_awoken)
+        {
+            _awoken = true;
+            Runtime.Current.Components.Register(this);
+            Awake();
+            if (IsDestroyed) return;
+        }
+        if (_enabled && SceneObject.ActiveInHierarchy) CallEnable();
+    }
+
+    internal void HierarchyActivated()
+    {
+        if (Runtime.Current.Construction.IsBuilding && !_awoken) return; // woken when the build ends
+        Wake();
+    }
+
+    internal void HierarchyDeactivated()
+    {
+        // Deactivating the object stops its routines; merely disabling the component does not.
+        Runtime.Current.Routines.StopAll(this);
+        if (_awoken) CallDisable();
+    }
+
+    void CallEnable()
+    {
+        if (_enabledCalled) return;
+        _enabledCalled = true;
+        if (!Started) Runtime.Current.Components.QueueStart(this);
+        OnEnable();
+    }
+
+    void CallDisable()
+    {
+        if (!_enabledCalled) return;
+        _enabledCalled = false;
+        OnDisable();
+    }
+
+    internal void RunStart()
+    {
+        if (Started || IsDestroyed) return;
+        Started = true;
+        Start();
+    }
+
+    internal void DestroyNow(bool objectWasActive = true)
+    {
+        if (IsDestroyed) return;
+        if (_awoken && _enabledCalled) CallDisable();
+        Runtime.Current.Routines.StopAll(this);
+        Runtime.Current.Invokes.CancelAll(this);
+        IsDestroyed = true;
+        if (_awoken)
+        {
+            Runtime.Current.Components.Unregister(this);
+            OnDestroy();
+        }
+        SceneObject.DetachComponent(this);
+    }
+
+    // ---- conveniences ------------------------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a stepwise routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator steps) => Runtime.Current.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action action, float delay) => Runtime.Current.Invokes.Schedule(this, action, delay);
+
+    public void CancelInvokes() => Runtime.Current.Invokes.CancelAll(this);
+
+    public override string ToString() => $"{GetType().Name}({(SceneObject == null ? "detached" : SceneObject.Name)})";
+}

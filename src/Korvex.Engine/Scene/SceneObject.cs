@@ -1,0 +1,226 @@
+namespace Korvex.Engine.Scene;
+
+/// <summary>
+/// A node of the scene: a name, a layer, an active flag, a transform and components. New objects go
+/// to the active scene's roots. Destruction is immediate, at the end of the frame, or after a delay.
+/// </summary>
+public partial class SceneObject
+{
+    readonly List<Component> _components = new();
+    bool _activeSelf = true;
+
+    public string Name;
+    public int Layer;
+    public readonly Transform Transform;
+
+    /// <summary>The template this object tree was built from, if any; copies are built from it again.</summary>
+    public Template? Origin { get; internal set; }
+
+    public Scene? Scene { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Destruction has been requested (end of frame or after a delay) but has not happened yet.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public SceneObject(string name = "Object") : this(name, new Transform()) { }
+
+    public SceneObject(string name, Transform transform)
+    {
+        Name = name;
+        Transform = transform;
+        transform.SceneObject = this;
+        AttachToSceneRoots(Runtime.Current.Scenes.ActiveScene);
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = active;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) PropagateActivated();
+        else PropagateDeactivated();
+    }
+
+    void PropagateActivated()
+    {
+        if (!_activeSelf) return;
+        // Snapshot: a component's OnEnable may add components or children.
+        foreach (var c in _components.ToArray()) c.HierarchyActivated();
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateActivated();
+    }
+
+    void PropagateDeactivated()
+    {
+        if (!_activeSelf) return;
+        foreach (var c in _components.ToArray()) c.HierarchyDeactivated();
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateDeactivated();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component built by the caller (fields already set, so its Awake sees them).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject != null) throw new InvalidOperationException("The component is already attached.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.SceneObject = this;
+        _components.Add(component);
+        component.Attached();
+        return component;
+    }
+
+    internal void DetachComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var r = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>This object and its descendants, depth first, in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Moves this root object into the scene that survives scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        var root = Transform.Root.SceneObject;
+        if (root.Transform.Parent != null) return;
+        var keep = Runtime.Current.Scenes.PersistentScene;
+        if (root.Scene == keep) return;
+        root.DetachFromSceneRoots();
+        root.AttachToSceneRoots(keep);
+    }
+
+    internal void DetachFromSceneRoots() => Scene?.RemoveRoot(this);
+
+    internal void AttachToSceneRoots(Scene scene)
+    {
+        SetSceneRecursive(scene);
+        scene.AddRoot(this);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+    }
+
+    internal int RootIndex() => Scene?.RootIndexOf(this) ?? 0;
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    /// <summary>Destroys the object at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        Runtime.Current.Destruction.Schedule(obj, delay);
+    }
+
+    public static void Destroy(Component? component, float delay = 0f)
+    {
+        if (component == null || component.IsDestroyed) return;
+        Runtime.Current.Destruction.Schedule(component, delay);
+    }
+
+    public static void DestroyImmediate(SceneObject? obj) => obj?.DestroyNow();
+
+    public static void DestroyImmediate(Component? component) => component?.DestroyNow();
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
+        foreach (var c in _components.ToArray()) c.DestroyNow(wasActive);
+        IsDestroyed = true;
+        if (Transform.Parent != null) Transform.Parent.RemoveChildInternal(Transform);
+        else DetachFromSceneRoots();
+    }
+
+    // ---- instantiation -----------------------------------------------------------------------
+
+    /// <summary>
+    /// A fresh copy of an object: objects built from a template are copied by building the template again.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        if (original.Origin == null)
+            throw new InvalidOperationException($"'{original.Name}' was not built from a template and cannot be copied.");
+        return original.Origin.Instantiate(parent, worldPositionStays);
+    }
+
+    public override string ToString() => $"SceneObject({Name})";
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Korvex.Engine.Scripting;
+
+public enum ScriptVerb { Down, Move, Up, Click, Drag, Key, Screenshot, Dump }
+
+/// <summary>
+/// One scripted action: <c>FRAME ACTION ARGS</c>. Points are given in reference-UI coordinates
+/// (1080 × 1920) or as <c>@Name</c>, the centre of a named scene object or UI element.
+/// </summary>
+public sealed record ScriptAction(int Frame, ScriptVerb Verb, int Line)
+{
+    public ScriptPoint? From { get; init; }
+    public ScriptPoint? To { get; init; }
+    public string? Argument { get; init; }
+}
+
+public readonly record struct ScriptPoint(Vector2? Reference, string? ObjectName)
+{
+    public override string ToString() => ObjectName != null ? "@" + ObjectName : $"{Reference!.Value.X} {Reference.Value.Y}";
+}
+
+public sealed class ScriptException(string message) : Exception(message);
+
+public static class ScriptParser
+{
+    public const string Syntax =
+        "script lines: FRAME ACTION ARGS, '#' starts a comment; actions: down X Y | move X Y | up X Y | " +
+        "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | screenshot FILE | dump FILE " +
+        "(X Y in reference coordinates 1080 x 1920)";
+
+    public static List<ScriptAction> ParseFile(string path)
+    {
+        if (!File.Exists(path)) throw new ScriptException($"script file not found: {path}");
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    public static List<ScriptAction> Parse(string text, string source = "script")
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var raw = lines[n];
+            var hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0) continue;
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            ScriptException Bad(string why) => new($"{source}:{n + 1}: bad script line '{raw.Trim()}': {why}");
+
+            if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                throw Bad("the first word must be a frame number (0 or more)");
+            if (words.Length < 2) throw Bad("an action is missing");
+            var verbWord = words[1].ToLowerInvariant();
+            var args = words[2..];
+            var at = 0;
+
+            ScriptPoint Point(bool allowName)
+            {
+                if (at < args.Length && args[at].StartsWith('@'))
+                {
+                    if (!allowName) throw Bad($"'{verbWord}' takes coordinates, not an object name");
+                    var name = args[at++][1..];
+                    if (name.Length == 0) throw Bad("an object name is empty");
+                    return new ScriptPoint(null, name);
+                }
+                if (at + 1 >= args.Length) throw Bad("expected X Y" + (allowName ? " or @Name" : ""));
+                if (!float.TryParse(args[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+                    !float.TryParse(args[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                    throw Bad($"'{args[at]} {args[at + 1]}' are not numbers");
+                at += 2;
+                return new ScriptPoint(new Vector2(x, y), null);
+            }
+
+            string Word(string what)
+            {
+                if (at >= args.Length) throw Bad($"expected {what}");
+                return args[at++];
+            }
+
+            ScriptAction action = verbWord switch
+            {
+                "down" => new ScriptAction(frame, ScriptVerb.Down, n + 1) { From = Point(false) },
+                "move" => new ScriptAction(frame, ScriptVerb.Move, n + 1) { From = Point(false) },
+                "up" => new ScriptAction(frame, ScriptVerb.Up, n + 1) { From = Point(false) },
+                "click" => new ScriptAction(frame, ScriptVerb.Click, n + 1) { From = Point(true) },
+                "drag" => new ScriptAction(frame, ScriptVerb.Drag, n + 1) { From = Point(true), To = Point(true) },
+                "key" => new ScriptAction(frame, ScriptVerb.Key, n + 1) { Argument = Word("a key name") },
+                "screenshot" => new ScriptAction(frame, ScriptVerb.Screenshot, n + 1) { Argument = Word("a file name") },
+                "dump" => new ScriptAction(frame, ScriptVerb.Dump, n + 1) { Argument = Word("a file name") },
+                _ => throw Bad($"unknown action '{words[1]}'"),
+            };
+            if (at < args.Length) throw Bad($"unexpected '{string.Join(' ', args[at..])}'");
+            actions.Add(action);
+        }
+        actions.Sort((a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Line.CompareTo(b.Line));
+        return actions;
+    }
+}
