@@ -130,14 +130,14 @@ public sealed class Runtime : IDisposable
     // ---- application notifications ----------------------------------------------------------
 
     public void NotifyPause(bool paused) =>
-        Components.ForEachLive(c => c.OnApplicationPause(paused));
+        Components.ForEachLive(c => c.InvokePause(paused));
 
     /// <summary>Sends the quit notification once, then flushes the preference store.</summary>
     public void NotifyQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        Components.ForEachLive(c => c.OnApplicationQuit());
+        Components.ForEachLive(c => c.InvokeQuit());
         Prefs.Save();
     }
 

@@ -64,9 +64,9 @@ internal sealed class ComponentRegistry
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             switch (which)
             {
-                case 0: c.Update(); break;
-                case 1: c.LateUpdate(); break;
-                default: c.FixedUpdate(); break;
+                case 0: c.InvokeUpdate(); break;
+                case 1: c.InvokeLateUpdate(); break;
+                default: c.InvokeFixedUpdate(); break;
             }
         }
     }
@@ -95,10 +95,10 @@ internal sealed class ComponentRegistry
             if (Overrides.TryGetValue(t, out var r)) return r;
             bool Declared(string name)
             {
-                var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
                 return m != null && m.DeclaringType != typeof(Component);
             }
-            r = (Declared(nameof(Component.Update)), Declared(nameof(Component.LateUpdate)), Declared(nameof(Component.FixedUpdate)));
+            r = (Declared("Update"), Declared("LateUpdate"), Declared("FixedUpdate"));
             Overrides[t] = r;
             return r;
         }

@@ -67,7 +67,7 @@ public sealed class SceneManager
     {
         _pendingLoad = null;
         var (name, build) = _byIndex[buildIndex];
-        foreach (var s in _loaded.ToArray()) UnloadNow(s);
+        foreach (var s in _loaded.ToArray()) UnloadNow(s, keepOneLoaded: false);
         var scene = new Scene(name, buildIndex);
         _loaded.Add(scene);
         ActiveScene = scene;
@@ -108,11 +108,12 @@ public sealed class SceneManager
         using (_runtime.Construction.Begin()) build(scene);
     }
 
-    void UnloadNow(Scene scene)
+    void UnloadNow(Scene scene, bool keepOneLoaded = true)
     {
         foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        if (!keepOneLoaded) return;
         if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : new Scene("Untitled", -1);
         if (_loaded.Count == 0) _loaded.Add(ActiveScene);
     }

@@ -25,8 +25,15 @@ public partial class SceneObject
 
     public SceneObject(string name = "Object") : this(name, new Transform()) { }
 
+    /// <summary>The runtime this object was created in.</summary>
+    public Runtime OwnerRuntime { get; }
+
+    /// <summary>Not destroyed, and part of the current runtime (a stale reference from an earlier run reads as gone).</summary>
+    public bool IsAlive => !IsDestroyed && Runtime.HasCurrent && ReferenceEquals(OwnerRuntime, Runtime.Current);
+
     public SceneObject(string name, Transform transform)
     {
+        OwnerRuntime = Runtime.Current;
         Name = name;
         Transform = transform;
         transform.SceneObject = this;

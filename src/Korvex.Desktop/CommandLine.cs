@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Korvex.Desktop;
+
+public sealed class HostOptions
+{
+    public string? DataDir;
+    public int? Seed;
+    public bool Headless;
+    public int? Frames;
+    public (int w, int h)? Windowed;
+    public bool Fullscreen;
+    public string? Script;
+    public bool Help;
+}
+
+public sealed class UsageException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: Korvex [options]
+          --data-dir DIR    keep the save store and the log in DIR (default: the per-user data folder)
+          --seed N          seed the shared random generator (integer)
+          --headless        run without a window or audio, in fixed 1/60 s steps, as fast as possible
+          --frames N        stop after N frames (with the quit notification)
+          --windowed WxH    open the window at W x H pixels (default 540x960)
+          --fullscreen      open the window full screen
+          --script FILE     play scripted input (FRAME ACTION ARGS per line)
+          --help            show this text
+        """;
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"option {a} needs a value");
+                return args[++i];
+            }
+            int Int(string v, int min)
+            {
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new UsageException($"option {a} needs an integer{(min > int.MinValue ? $" of at least {min}" : "")}, not '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = Int(Value(), int.MinValue); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(Value(), 1); break;
+                case "--windowed":
+                {
+                    var v = Value();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
+                        throw new UsageException($"option --windowed needs a size such as 540x960 (each side at least 100), not '{v}'");
+                    o.Windowed = (w, h);
+                    break;
+                }
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--script": o.Script = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        if (o.Headless && (o.Fullscreen || o.Windowed != null))
+            throw new UsageException("--headless cannot be combined with --windowed or --fullscreen");
+        return o;
+    }
+}

@@ -1,0 +1,59 @@
+using Korvex.App;
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
+using Korvex.Engine.Scripting;
+
+namespace Korvex.Desktop;
+
+/// <summary>What both hosts share: the data folder, the log, the store, the runtime with the game's scenes, and the script.</summary>
+public sealed class GameSession : IDisposable
+{
+    public readonly Runtime Runtime;
+    public readonly string DataDir;
+    public readonly ScriptPlayer? Script;
+
+    GameSession(Runtime runtime, string dataDir, ScriptPlayer? script)
+    {
+        Runtime = runtime;
+        DataDir = dataDir;
+        Script = script;
+    }
+
+    /// <summary>Prepares everything up to the first frame. Throws <see cref="UsageException"/> for input the player must fix.</summary>
+    public static GameSession Start(HostOptions options)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.TryPrepare(dataDir, out var problem))
+            throw new UsageException($"cannot write the data folder {dataDir} ({problem}); choose a writable folder with --data-dir DIR");
+
+        Log.ToStandardError = true;
+        Log.OpenFile(Path.Combine(dataDir, "korvex.log"));
+        Log.Info($"Korvex starting; data folder {dataDir}");
+
+        List<ScriptAction>? actions = null;
+        if (options.Script != null)
+        {
+            try { actions = ScriptParser.ParseFile(options.Script); }
+            catch (ScriptException e) { throw new UsageException(e.Message + "\n" + ScriptParser.Syntax); }
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Reseed(seed);
+        Log.Info($"Random seed {seed}");
+
+        var prefs = PreferenceStore.Open(dataDir);
+        var runtime = new Runtime(prefs);
+        var content = GameContent.Create();
+        KorvexScenes.Register(runtime, content);
+        runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+
+        var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
+        return new GameSession(runtime, dataDir, player);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.CloseFile();
+    }
+}

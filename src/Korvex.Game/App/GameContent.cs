@@ -1,0 +1,22 @@
+using Korvex.MergeMechanic;
+using Korvex.Modules.Currency;
+using Korvex.Modules.UserInput;
+
+namespace Korvex.App;
+
+/// <summary>
+/// The designer's assets of one process: configuration and provider assets, made once at start (and
+/// filled from their configuration files where those exist) and shared by every scene load.
+/// </summary>
+public sealed class GameContent
+{
+    /// <summary>Half the visible height of the board camera, in world units.</summary>
+    public float CameraSize = 8f;
+
+    public readonly UserInputSystems UserInputSystems = new();
+    public readonly MergeMechanicSystems MergeMechanicSystems = new();
+    public readonly KXProvider KXProvider = new();
+    public readonly CurrencyProvider CurrencyProvider = new();
+
+    public static GameContent Create() => new();
+}
