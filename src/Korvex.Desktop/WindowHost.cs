@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvex.Desktop.Rendering;
 using Korvex.Engine;
 using Raylib_cs;
 
@@ -25,6 +26,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var input = new RaylibInput();
+        using var renderer = new FrameRenderer();
         var shakeUntil = -1.0;
         rt.Vibrated += () => shakeUntil = Raylib.GetTime() + SHAKE_TIME;
         var paused = false;
@@ -67,7 +69,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
-            PlainSceneRenderer.Draw(rt, origin + shake, size);
+            renderer.Draw(rt, origin + shake, size);
             script?.AfterFrame(frame);
             if (pendingShot != null)
             {

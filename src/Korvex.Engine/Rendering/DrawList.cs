@@ -1,0 +1,314 @@
+using System.Numerics;
+
+namespace Korvex.Engine.Rendering;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// Backend-neutral drawing commands in one coordinate space (world units for scene renderers, canvas
+/// units for the UI). Shapes are tessellated here into coloured triangles, so a backend only draws
+/// triangle runs (optionally textured) and text runs, in the order they were added. Buffers are reused
+/// from frame to frame: drawing allocates nothing once warm.
+/// </summary>
+public sealed class DrawList
+{
+    public struct Vertex
+    {
+        public Vector2 Position;
+        public Vector2 UV;
+        public uint Rgba; // R in the lowest byte
+    }
+
+    public enum CommandKind { Triangles, Text, PushClip, PopClip }
+
+    public struct Command
+    {
+        public CommandKind Kind;
+        /// <summary>Triangles: first vertex and vertex count (a multiple of 3). Text: index into <see cref="Texts"/>.</summary>
+        public int Start, Count;
+        /// <summary>Texture of a triangle run, or null for plain colour.</summary>
+        public GeneratedTexture? Texture;
+        /// <summary>Clip rectangle (min, max) of a PushClip, in this list's space.</summary>
+        public Vector4 Clip;
+    }
+
+    public struct TextRun
+    {
+        public string Text;
+        public Matrix3x2 Transform;  // maps text space (origin at the anchor, y down, units = this list's) into the list's space
+        public Vector2 Anchor;
+        public float Size;           // line height in this list's units
+        public Color Color;
+        public TextAlign Align;
+        public float MaxWidth;       // wrap width (0: no wrapping)
+        public float LineSpacing;
+        public Color OutlineColor;
+        public float Outline;        // outline thickness in list units (0: none)
+    }
+
+    Vertex[] _vertices = new Vertex[4096];
+    int _vertexCount;
+    readonly List<Command> _commands = new(256);
+    readonly List<TextRun> _texts = new(64);
+    GeneratedTexture? _currentTexture;
+    bool _runOpen;
+
+    /// <summary>True when y grows downward in this list's space (the UI); false for world space.</summary>
+    public bool YDown;
+
+    /// <summary>Screen pixels per unit of this list's space; curves get as many segments as their size on screen needs.</summary>
+    public float PixelsPerUnit = 1f;
+
+    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public IReadOnlyList<Command> Commands => _commands;
+    public IReadOnlyList<TextRun> Texts => _texts;
+    public int VertexCount => _vertexCount;
+    public int TriangleCount => _vertexCount / 3;
+
+    public void Clear()
+    {
+        _vertexCount = 0;
+        _commands.Clear();
+        _texts.Clear();
+        _currentTexture = null;
+        _runOpen = false;
+    }
+
+    static uint Pack(Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+
+    void Begin(GeneratedTexture? texture, int vertices)
+    {
+        if (!_runOpen || _currentTexture != texture)
+        {
+            _commands.Add(new Command { Kind = CommandKind.Triangles, Start = _vertexCount, Count = 0, Texture = texture });
+            _currentTexture = texture;
+            _runOpen = true;
+        }
+        if (_vertexCount + vertices > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
+    }
+
+    void Emit(in Matrix3x2 m, Vector2 p, Vector2 uv, uint rgba)
+    {
+        ref var v = ref _vertices[_vertexCount++];
+        v.Position = Vector2.Transform(p, m);
+        v.UV = uv;
+        v.Rgba = rgba;
+        var cmd = _commands[^1];
+        cmd.Count++;
+        _commands[^1] = cmd;
+    }
+
+    public void Triangle(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (color.A <= 0f) return;
+        Begin(null, 3);
+        var k = Pack(color);
+        Emit(m, a, default, k); Emit(m, b, default, k); Emit(m, c, default, k);
+    }
+
+    /// <summary>A triangle with a colour per corner (gradients).</summary>
+    public void Triangle(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Color ca, Color cb, Color cc)
+    {
+        Begin(null, 3);
+        Emit(m, a, default, Pack(ca)); Emit(m, b, default, Pack(cb)); Emit(m, c, default, Pack(cc));
+    }
+
+    public void Quad(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Triangle(m, a, b, c, color);
+        Triangle(m, a, c, d, color);
+    }
+
+    public void FillRect(in Matrix3x2 m, Vector2 center, Vector2 size, Color color)
+    {
+        var h = size * 0.5f;
+        Quad(m, center + new Vector2(-h.X, -h.Y), center + new Vector2(h.X, -h.Y), center + new Vector2(h.X, h.Y), center + new Vector2(-h.X, h.Y), color);
+    }
+
+    /// <summary>A rectangle whose colour runs from <paramref name="bottom"/> to <paramref name="top"/> (in the list's y direction: low y to high y).</summary>
+    public void FillRectGradient(in Matrix3x2 m, Vector2 center, Vector2 size, Color lowY, Color highY)
+    {
+        var h = size * 0.5f;
+        var a = center + new Vector2(-h.X, -h.Y);
+        var b = center + new Vector2(h.X, -h.Y);
+        var c = center + new Vector2(h.X, h.Y);
+        var d = center + new Vector2(-h.X, h.Y);
+        Triangle(m, a, b, c, lowY, lowY, highY);
+        Triangle(m, a, c, d, lowY, highY, highY);
+    }
+
+    /// <summary>Segments for a full circle of a given radius after <paramref name="m"/> has scaled it.</summary>
+    public int SegmentsFor(in Matrix3x2 m, float radius)
+    {
+        var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        var r = radius * scale * PixelsPerUnit;
+        return Math.Clamp((int)(MathF.Sqrt(MathF.Max(r, 0.01f)) * 4f), 12, 128);
+    }
+
+    public void FillEllipse(in Matrix3x2 m, Vector2 center, Vector2 radii, Color color, int segments = 0)
+    {
+        if (color.A <= 0f) return;
+        if (segments <= 0) segments = SegmentsFor(m, MathF.Max(radii.X, radii.Y));
+        var prev = center + new Vector2(radii.X, 0);
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            var p = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+            Triangle(m, center, prev, p, color);
+            prev = p;
+        }
+    }
+
+    public void FillCircle(in Matrix3x2 m, Vector2 center, float radius, Color color) => FillEllipse(m, center, new Vector2(radius, radius), color);
+
+    /// <summary>An ellipse fading from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim (soft shadows, glows).</summary>
+    public void FillEllipseGradient(in Matrix3x2 m, Vector2 center, Vector2 radii, Color inner, Color outer, int segments = 0)
+    {
+        if (segments <= 0) segments = SegmentsFor(m, MathF.Max(radii.X, radii.Y));
+        var prev = center + new Vector2(radii.X, 0);
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            var p = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+            Triangle(m, center, prev, p, inner, outer, outer);
+            prev = p;
+        }
+    }
+
+    /// <summary>A ring (or arc) between two radii; angles in radians, counter-clockwise from +x.</summary>
+    public void Arc(in Matrix3x2 m, Vector2 center, float innerRadius, float outerRadius, float fromAngle, float toAngle, Color color, int segments = 0)
+    {
+        if (color.A <= 0f) return;
+        var sweep = toAngle - fromAngle;
+        if (segments <= 0) segments = Math.Max(3, (int)(SegmentsFor(m, outerRadius) * MathF.Abs(sweep) / MathF.Tau) + 1);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = fromAngle + sweep * i / segments;
+            var a1 = fromAngle + sweep * (i + 1) / segments;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            Quad(m, center + d0 * innerRadius, center + d0 * outerRadius, center + d1 * outerRadius, center + d1 * innerRadius, color);
+        }
+    }
+
+    /// <summary>A pie slice from the centre (radial fill amounts); angles in radians.</summary>
+    public void FillPie(in Matrix3x2 m, Vector2 center, float radius, float fromAngle, float toAngle, Color color)
+    {
+        var sweep = toAngle - fromAngle;
+        var segments = Math.Max(2, (int)(SegmentsFor(m, radius) * MathF.Abs(sweep) / MathF.Tau) + 1);
+        var prev = center + new Vector2(MathF.Cos(fromAngle), MathF.Sin(fromAngle)) * radius;
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = fromAngle + sweep * i / segments;
+            var p = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            Triangle(m, center, prev, p, color);
+            prev = p;
+        }
+    }
+
+    public void FillRoundedRect(in Matrix3x2 m, Vector2 center, Vector2 size, float radius, Color color)
+    {
+        var h = size * 0.5f;
+        radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(h.X, h.Y)));
+        if (radius <= 0f) { FillRect(m, center, size, color); return; }
+        FillRect(m, center, new Vector2(size.X - 2 * radius, size.Y), color);
+        FillRect(m, center + new Vector2(-(h.X - radius * 0.5f), 0), new Vector2(radius, size.Y - 2 * radius), color);
+        FillRect(m, center + new Vector2(h.X - radius * 0.5f, 0), new Vector2(radius, size.Y - 2 * radius), color);
+        var corner = h - new Vector2(radius);
+        FillPie(m, center + new Vector2(corner.X, corner.Y), radius, 0, MathF.PI / 2, color);
+        FillPie(m, center + new Vector2(-corner.X, corner.Y), radius, MathF.PI / 2, MathF.PI, color);
+        FillPie(m, center + new Vector2(-corner.X, -corner.Y), radius, MathF.PI, MathF.PI * 1.5f, color);
+        FillPie(m, center + new Vector2(corner.X, -corner.Y), radius, MathF.PI * 1.5f, MathF.Tau, color);
+    }
+
+    /// <summary>A convex polygon as a triangle fan from its first point.</summary>
+    public void FillConvex(in Matrix3x2 m, ReadOnlySpan<Vector2> points, Color color)
+    {
+        for (var i = 1; i + 1 < points.Length; i++) Triangle(m, points[0], points[i], points[i + 1], color);
+    }
+
+    /// <summary>A segment of the given width with square ends.</summary>
+    public void Line(in Matrix3x2 m, Vector2 a, Vector2 b, float width, Color color)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len <= 1e-6f) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
+        Quad(m, a - n, b - n, b + n, a + n, color);
+    }
+
+    /// <summary>A segment with round ends (limbs, weapon shafts).</summary>
+    public void Capsule(in Matrix3x2 m, Vector2 a, Vector2 b, float radius, Color color)
+    {
+        Line(m, a, b, radius * 2f, color);
+        FillCircle(m, a, radius, color);
+        FillCircle(m, b, radius, color);
+    }
+
+    /// <summary>A segment whose width runs from <paramref name="radiusA"/> to <paramref name="radiusB"/>, with round ends.</summary>
+    public void TaperedCapsule(in Matrix3x2 m, Vector2 a, Vector2 b, float radiusA, float radiusB, Color color)
+    {
+        var d = b - a;
+        var len = d.Length();
+        if (len > 1e-6f)
+        {
+            var n = new Vector2(-d.Y, d.X) / len;
+            Quad(m, a - n * radiusA, b - n * radiusB, b + n * radiusB, a + n * radiusA, color);
+        }
+        FillCircle(m, a, radiusA, color);
+        FillCircle(m, b, radiusB, color);
+    }
+
+    /// <summary>A textured quad: <paramref name="uvMin"/>/<paramref name="uvMax"/> in 0..1 of the texture (v from the top).</summary>
+    public void Image(in Matrix3x2 m, GeneratedTexture texture, Vector2 center, Vector2 size, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        if (tint.A <= 0f) return;
+        Begin(texture, 6);
+        var k = Pack(tint);
+        var h = size * 0.5f;
+        // In a y-down space the top of the picture is at low y; in world space at high y.
+        var top = YDown ? -h.Y : h.Y;
+        var p0 = center + new Vector2(-h.X, top);
+        var p1 = center + new Vector2(h.X, top);
+        var p2 = center + new Vector2(h.X, -top);
+        var p3 = center + new Vector2(-h.X, -top);
+        Emit(m, p0, new Vector2(uvMin.X, uvMin.Y), k);
+        Emit(m, p1, new Vector2(uvMax.X, uvMin.Y), k);
+        Emit(m, p2, new Vector2(uvMax.X, uvMax.Y), k);
+        Emit(m, p0, new Vector2(uvMin.X, uvMin.Y), k);
+        Emit(m, p2, new Vector2(uvMax.X, uvMax.Y), k);
+        Emit(m, p3, new Vector2(uvMin.X, uvMax.Y), k);
+    }
+
+    /// <summary>A whole sprite at a size, centred.</summary>
+    public void Sprite(in Matrix3x2 m, Sprite sprite, Vector2 center, Vector2 size, Color tint)
+    {
+        var t = sprite.Texture;
+        var r = sprite.Rect;
+        Image(m, t, center, size, new Vector2(r.X / t.Width, r.Y / t.Height), new Vector2((r.X + r.Z) / t.Width, (r.Y + r.W) / t.Height), tint);
+    }
+
+    public void Text(in TextRun run)
+    {
+        if (string.IsNullOrEmpty(run.Text) || run.Color.A <= 0f) return;
+        _commands.Add(new Command { Kind = CommandKind.Text, Start = _texts.Count, Count = 1 });
+        _texts.Add(run);
+        _runOpen = false;
+    }
+
+    public void PushClip(Vector2 min, Vector2 max)
+    {
+        _commands.Add(new Command { Kind = CommandKind.PushClip, Clip = new Vector4(min, max.X, max.Y) });
+        _runOpen = false;
+    }
+
+    public void PopClip()
+    {
+        _commands.Add(new Command { Kind = CommandKind.PopClip });
+        _runOpen = false;
+    }
+
+    /// <summary>The 2D part of a transform's world matrix, for drawing in world space.</summary>
+    public static Matrix3x2 ToMatrix3x2(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+}

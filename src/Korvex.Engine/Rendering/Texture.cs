@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Korvex.Engine.Rendering;
+
+/// <summary>
+/// An image made by the game in code (RGBA, 8 bits a channel, rows from the top). The backend uploads
+/// it on first use and keeps it until <see cref="Version"/> changes.
+/// </summary>
+public sealed class GeneratedTexture
+{
+    static int _nextId;
+
+    public readonly int Id = Interlocked.Increment(ref _nextId);
+    public readonly string Name;
+    public readonly int Width, Height;
+    public readonly byte[] Pixels;
+    /// <summary>Bilinear filtering (true) or nearest-pixel sampling.</summary>
+    public bool Smooth = true;
+    public int Version { get; private set; }
+
+    public GeneratedTexture(string name, int width, int height)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = (y * Width + x) * 4;
+        Pixels[i] = c.R8; Pixels[i + 1] = c.G8; Pixels[i + 2] = c.B8; Pixels[i + 3] = c.A8;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
+    public void MarkChanged() => Version++;
+}
+
+/// <summary>A region of a texture drawn as a picture. <see cref="Border"/> (left, bottom, right, top, in texture pixels) enables nine-slice drawing.</summary>
+public sealed class Sprite
+{
+    public readonly GeneratedTexture Texture;
+    /// <summary>Region in texture pixels (x, y from the top left, width, height).</summary>
+    public readonly Vector4 Rect;
+    public Vector4 Border;
+    /// <summary>Texture pixels per world unit when drawn by a sprite renderer at its natural size.</summary>
+    public float PixelsPerUnit = 100f;
+    /// <summary>Pivot in the region, (0, 0) bottom left to (1, 1) top right.</summary>
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public string Name => Texture.Name;
+
+    public Sprite(GeneratedTexture texture, Vector4? rect = null)
+    {
+        Texture = texture;
+        Rect = rect ?? new Vector4(0, 0, texture.Width, texture.Height);
+    }
+
+    public Vector2 SizeInPixels => new(Rect.Z, Rect.W);
+}
