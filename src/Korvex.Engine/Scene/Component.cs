@@ -94,8 +94,9 @@ public abstract class Component
 
     internal void HierarchyDeactivated()
     {
-        // Deactivating the object stops its routines; merely disabling the component does not.
+        // Deactivating the object stops its routines and delayed calls; merely disabling the component does not.
         Runtime.Current.Routines.StopAll(this);
+        Runtime.Current.Invokes.CancelAll(this);
         if (_awoken) CallDisable();
     }
 

@@ -67,7 +67,7 @@ public partial class SceneObject
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) PropagateActivated();
-        else PropagateDeactivated();
+        else PropagateDeactivated(origin: true);
     }
 
     void PropagateActivated()
@@ -78,11 +78,13 @@ public partial class SceneObject
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateActivated();
     }
 
-    void PropagateDeactivated()
+    // The object whose flag changed is walked even though it is now inactive itself; below it, a
+    // child that was inactive on its own was not active before either.
+    void PropagateDeactivated(bool origin)
     {
-        if (!_activeSelf) return;
+        if (!origin && !_activeSelf) return;
         foreach (var c in _components.ToArray()) c.HierarchyDeactivated();
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateDeactivated();
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateDeactivated(origin: false);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

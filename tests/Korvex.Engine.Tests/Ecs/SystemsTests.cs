@@ -1,0 +1,116 @@
+using Korvex.Engine.Ecs;
+
+namespace Korvex.Engine.Tests.Ecs;
+
+public class SystemsTests
+{
+    struct Ping { }
+
+    sealed class Service { }
+    class BaseService { }
+    sealed class DerivedService : BaseService { }
+
+    /// <summary>Records what it sees of <see cref="Ping"/> each run, and optionally raises one.</summary>
+    sealed class Watcher : IEcsRunSystem, IEcsInitSystem
+    {
+        public readonly string Name;
+        public readonly List<string> Log;
+        public bool Raise;
+        readonly EcsWorld _world = null!;
+        readonly EcsFilter<Ping> _pings = null!;
+        public Service? Service = null;
+        public BaseService? Base = null;
+        public int Frame;
+
+        public Watcher(string name, List<string> log) { Name = name; Log = log; }
+
+        public void Init() => Log.Add("init " + Name);
+
+        public void Run()
+        {
+            if (Raise && Frame == 0) _world.NewEntity().Get<Ping>();
+            if (!_pings.IsEmpty()) Log.Add($"{Frame}:{Name}");
+            Frame++;
+        }
+
+        public EcsWorld World => _world;
+    }
+
+    [Fact]
+    public void Init_runs_once_in_list_order_through_nested_lists_before_any_run()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var nested = new EcsSystems(w, "nested").Add(new Watcher("b", log));
+        var root = new EcsSystems(w).Add(new Watcher("a", log)).Add(nested).Add(new Watcher("c", log));
+        root.Init();
+        root.Init();
+        Assert.Equal(new[] { "init a", "init b", "init c" }, log);
+    }
+
+    [Fact]
+    public void A_signal_raised_in_the_run_is_seen_after_its_raiser_and_never_next_frame()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var endFrame = new EcsSystems(w, "EndFrame");
+        var before = new Watcher("before", log);
+        var raiser = new Watcher("raiser", log) { Raise = true };
+        var after = new Watcher("after", log);
+        var root = new EcsSystems(w).Add(before).Add(raiser).Add(after).Add(endFrame);
+        endFrame.OneFrame<Ping>();
+        root.Init();
+        log.Clear();
+        root.Run();
+        root.Run();
+        Assert.Equal(new[] { "0:raiser", "0:after" }, log);
+        Assert.Equal(0, w.EntityCount);
+    }
+
+    [Fact]
+    public void A_signal_raised_between_frames_is_seen_once_by_every_system()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var endFrame = new EcsSystems(w, "EndFrame");
+        var root = new EcsSystems(w).Add(new Watcher("a", log)).Add(new Watcher("b", log)).Add(endFrame);
+        endFrame.OneFrame<Ping>();
+        root.Init();
+        log.Clear();
+        w.NewEntity().Get<Ping>(); // e.g. a button callback between two runs
+        root.Run();
+        root.Run();
+        Assert.Equal(new[] { "0:a", "0:b" }, log);
+    }
+
+    [Fact]
+    public void A_removal_point_at_the_head_of_a_list_lets_every_system_see_the_signal_once()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var late = new Watcher("late", log) { Raise = true };
+        var head = new EcsSystems(w, "head").OneFrame<Ping>().Add(new Watcher("early", log));
+        var root = new EcsSystems(w).Add(head).Add(late);
+        root.Init();
+        log.Clear();
+        root.Run(); // raised by "late" at the end of frame 0
+        root.Run(); // seen at frame 1 by "late" itself? no: stripped at the head first
+        Assert.Equal(new[] { "0:late" }, log);
+    }
+
+    [Fact]
+    public void Injection_fills_world_filters_and_exact_service_types_with_the_parent_winning()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var inner = new Watcher("inner", log);
+        var nested = new EcsSystems(w).Add(inner);
+        var parentService = new Service();
+        nested.Inject(new Service());
+        var root = new EcsSystems(w).Add(nested).Inject(parentService).Inject(new DerivedService());
+        root.Init();
+        Assert.Same(w, inner.World);
+        Assert.Same(parentService, inner.Service);
+        Assert.Null(inner.Base); // injected as DerivedService, the field asks for BaseService
+    }
+}

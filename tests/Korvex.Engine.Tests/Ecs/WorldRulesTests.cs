@@ -1,0 +1,175 @@
+using Korvex.Engine.Ecs;
+
+namespace Korvex.Engine.Tests.Ecs;
+
+public class WorldRulesTests
+{
+    struct A { public int Value; }
+    struct B { }
+    struct C { }
+
+    static List<int> Ids(EcsFilter f)
+    {
+        var list = new List<int>();
+        for (var i = 0; i < f.GetEntitiesCount(); i++) list.Add(f.GetEntity(i).Id);
+        return list;
+    }
+
+    [Fact]
+    public void Filter_order_appends_on_match_and_moves_the_last_into_a_leavers_place()
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A>>();
+        var e = Enumerable.Range(0, 4).Select(_ => w.NewEntity()).ToArray();
+        foreach (var x in e) { x.Get<B>(); x.Get<A>(); }
+        Assert.Equal(new[] { e[0].Id, e[1].Id, e[2].Id, e[3].Id }, Ids(f));
+
+        e[1].Del<A>();
+        Assert.Equal(new[] { e[0].Id, e[3].Id, e[2].Id }, Ids(f));
+
+        e[1].Get<A>();
+        Assert.Equal(new[] { e[0].Id, e[3].Id, e[2].Id, e[1].Id }, Ids(f));
+    }
+
+    [Fact]
+    public void Exclude_filters_track_the_excluded_component_both_ways()
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A>.Exclude<B>>();
+        var x = w.NewEntity();
+        x.Get<A>();
+        x.Get<B>();
+        Assert.True(f.IsEmpty());
+        x.Del<B>();
+        Assert.Equal(new[] { x.Id }, Ids(f));
+    }
+
+    [Fact]
+    public void Changes_during_a_walk_apply_when_the_walk_ends()
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A>>();
+        var e = Enumerable.Range(0, 3).Select(_ => w.NewEntity()).ToArray();
+        foreach (var x in e) x.Get<A>();
+
+        var seen = new List<int>();
+        foreach (var i in f)
+        {
+            var ent = f.GetEntity(i);
+            seen.Add(ent.Id);
+            if (i == 0)
+            {
+                e[0].Del<A>();          // leaves
+                var n = w.NewEntity();  // joins
+                n.Get<A>();
+                Assert.Equal(3, f.GetEntitiesCount());
+            }
+        }
+        // The walk saw exactly the three members it started with, in their order.
+        Assert.Equal(new[] { e[0].Id, e[1].Id, e[2].Id }, seen);
+        // Applied in order afterwards: e0's slot taken by the last (e2), then the newcomer appended.
+        Assert.Equal(3, f.GetEntitiesCount());
+        Assert.Equal(e[2].Id, f.GetEntity(0).Id);
+        Assert.Equal(e[1].Id, f.GetEntity(1).Id);
+        Assert.NotEqual(e[0].Id, f.GetEntity(2).Id); // the id of a dead entity is not reused during the walk
+    }
+
+    [Fact]
+    public void Adding_a_present_component_returns_it_unchanged()
+    {
+        var w = new EcsWorld();
+        var x = w.NewEntity();
+        x.Get<A>().Value = 7;
+        Assert.Equal(7, x.Get<A>().Value);
+        Assert.Equal(1, x.GetComponentsCount());
+    }
+
+    [Fact]
+    public void An_entity_without_components_ceases_to_exist_and_its_slot_gets_a_new_generation()
+    {
+        var w = new EcsWorld();
+        var x = w.NewEntity();
+        x.Get<A>();
+        x.Get<B>();
+        x.Del<A>();
+        Assert.True(x.IsAlive());
+        x.Del<B>();
+        Assert.False(x.IsAlive());
+
+        var y = w.NewEntity();
+        y.Get<C>();
+        Assert.Equal(x.Id, y.Id);
+        Assert.NotEqual(x.Gen, y.Gen);
+        Assert.False(x.Has<C>()); // the stale handle does not see the new entity's components
+        x.Destroy();              // and cannot touch it
+        Assert.True(y.IsAlive());
+    }
+
+    struct Resettable : IEcsAutoReset<Resettable>
+    {
+        public static int Resets;
+        public int Value;
+        public void AutoReset(ref Resettable c)
+        {
+            if (c.Value != 0) Resets++;
+            c.Value = 0;
+        }
+    }
+
+    [Fact]
+    public void Destroying_an_entity_removes_everything_and_runs_reset_hooks()
+    {
+        Resettable.Resets = 0;
+        var w = new EcsWorld();
+        var fa = w.GetFilter<EcsFilter<A>>();
+        var fr = w.GetFilter<EcsFilter<Resettable>>();
+        var x = w.NewEntity();
+        x.Get<A>();
+        x.Get<Resettable>().Value = 5;
+        x.Destroy();
+        Assert.False(x.IsAlive());
+        Assert.True(fa.IsEmpty());
+        Assert.True(fr.IsEmpty());
+        Assert.Equal(1, Resettable.Resets);
+
+        var y = w.NewEntity();
+        Assert.Equal(0, y.Get<Resettable>().Value); // a recycled slot starts from default
+    }
+
+    [Fact]
+    public void A_filter_made_late_holds_the_matching_entities_in_slot_order()
+    {
+        var w = new EcsWorld();
+        var a = w.NewEntity(); a.Get<A>(); a.Get<B>();
+        var b = w.NewEntity(); b.Get<A>();
+        var c = w.NewEntity(); c.Get<A>(); c.Get<B>();
+        Assert.Equal(new[] { a.Id, c.Id }, Ids(w.GetFilter<EcsFilter<A, B>>()));
+        Assert.Same(w.GetFilter<EcsFilter<A, B>>(), w.GetFilter<EcsFilter<A, B>>());
+    }
+
+    [Fact]
+    public void Walking_a_filter_allocates_nothing()
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A, B>.Exclude<C>>();
+        for (var i = 0; i < 200; i++)
+        {
+            var x = w.NewEntity();
+            x.Get<A>().Value = i;
+            x.Get<B>();
+        }
+        long Walk()
+        {
+            long sum = 0;
+            foreach (var i in f) sum += f.Get1(i).Value;
+            return sum;
+        }
+        Walk();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var total = 0L;
+        for (var k = 0; k < 100; k++) total += Walk();
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(100L * (199 * 200 / 2), total);
+        Assert.Equal(before, after);
+    }
+}

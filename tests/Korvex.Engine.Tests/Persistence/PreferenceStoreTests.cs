@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Korvex.Engine.Persistence;
+
+namespace Korvex.Engine.Tests.Persistence;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("korvex-store-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_reopen_with_defaults_for_missing_keys()
+    {
+        var s = PreferenceStore.Open(_dir);
+        s.SetInt("level", 7);
+        s.SetString("name", "äöü \"quoted\"");
+        s.SetInt("gone", 1);
+        s.DeleteKey("gone");
+        s.Save();
+
+        var r = PreferenceStore.Open(_dir);
+        Assert.Equal(7, r.GetInt("level"));
+        Assert.Equal("äöü \"quoted\"", r.GetString("name"));
+        Assert.False(r.HasKey("gone"));
+        Assert.Equal(3, r.GetInt("missing", 3));
+        Assert.Equal("d", r.GetString("missing", "d"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_the_last_write_decides()
+    {
+        var s = PreferenceStore.InMemory();
+        s.SetInt("k", 1);
+        s.SetString("k", "text");
+        Assert.Equal(0, s.GetInt("k"));
+        Assert.Equal("text", s.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": {\"a\": \"x\"}}")]
+    public void A_damaged_file_is_moved_aside_logged_and_replaced_by_defaults(string content)
+    {
+        var other = Path.Combine(_dir, "korvex.log");
+        File.WriteAllText(other, "keep me");
+        File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), content);
+
+        using var log = Log.StartCapture();
+        var s = PreferenceStore.Open(_dir);
+
+        Assert.Empty(s.Ints);
+        var aside = Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Contains(log.Errors, e => e.Contains("damaged") && e.Contains(aside[0]));
+        Assert.Equal("keep me", File.ReadAllText(other));
+
+        s.SetInt("fresh", 1);
+        s.Save();
+        Assert.Equal(1, PreferenceStore.Open(_dir).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void A_process_killed_while_saving_leaves_the_old_or_the_new_store()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "Korvex.StoreCrashProbe.dll");
+        Assert.True(File.Exists(probe), "the probe program is built next to the tests");
+
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var psi = new ProcessStartInfo("dotnet", [probe, _dir]) { RedirectStandardOutput = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            var lastAnnounced = 0;
+            // Let it finish a few saves (a different number each attempt), then kill it wherever it is.
+            var target = 3 + attempt * 2;
+            for (var seen = 0; seen < target; seen++)
+            {
+                var line = p.StandardOutput.ReadLine();
+                Assert.NotNull(line);
+                lastAnnounced = int.Parse(line!.Split(' ')[1]);
+            }
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            // Whatever it announced before dying is still in the pipe.
+            for (var line = p.StandardOutput.ReadLine(); line != null; line = p.StandardOutput.ReadLine())
+                if (line.StartsWith("saved ", StringComparison.Ordinal)) lastAnnounced = int.Parse(line.Split(' ')[1]);
+
+            using var log = Log.StartCapture();
+            var s = PreferenceStore.Open(_dir);
+            Assert.Empty(log.Errors);
+            Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+            var round = s.GetInt("round");
+            // The save announced last is on disk; the one in progress may have finished too.
+            Assert.InRange(round, lastAnnounced, lastAnnounced + 1);
+            Assert.Equal(round.ToString(), s.GetString("echo"));
+            Assert.EndsWith(round.ToString(), s.GetString("padding"));
+        }
+    }
+}
