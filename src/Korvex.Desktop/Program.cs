@@ -35,7 +35,6 @@ public static class Program
 
         using (session)
         {
-            Log.ResetCounters();
             if (options.Headless) HeadlessHost.Run(session, options);
             else WindowHost.Run(session, options);
             return Log.ErrorCount > 0 ? 1 : 0;

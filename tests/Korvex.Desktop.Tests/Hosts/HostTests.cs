@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using Korvex.Desktop.Tests.Support;
+
+namespace Korvex.Desktop.Tests.Hosts;
+
+public sealed class HostTests : IDisposable
+{
+    readonly TempFolder _tmp = new();
+
+    public void Dispose() => _tmp.Dispose();
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "option --frames needs a value")]
+    [InlineData("--frames 0", "option --frames needs an integer of at least 1, not '0'")]
+    [InlineData("--seed abc", "option --seed needs an integer, not 'abc'")]
+    [InlineData("--windowed 10x10", "option --windowed needs a size such as 540x960")]
+    [InlineData("--headless --fullscreen", "--headless cannot be combined")]
+    public void Bad_options_are_refused_with_their_name_and_the_usage(string args, string message)
+    {
+        var r = KorvexProcess.Run(args.Split(' '));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.Contains("usage: Korvex", r.Stderr);
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_refused_with_its_line_and_the_syntax()
+    {
+        var script = _tmp.File("bad.txt");
+        File.WriteAllText(script, "10 down 1 2\n20 fly 3 4\n");
+        var r = KorvexProcess.Run(["--headless", "--data-dir", _tmp.File("data"), "--script", script]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("bad.txt:2", r.Stderr);
+        Assert.Contains("unknown action 'fly'", r.Stderr);
+        Assert.Contains("script lines:", r.Stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_stops_the_start_naming_it_and_the_option()
+    {
+        var blocker = _tmp.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var dir = Path.Combine(blocker, "korvex");
+        var r = KorvexProcess.Run(["--headless", "--frames", "5", "--data-dir", dir]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"cannot write the data folder {dir}", r.Stderr);
+        Assert.Contains("--data-dir", r.Stderr);
+    }
+
+    [Fact]
+    public void The_headless_host_runs_twice_on_one_data_folder()
+    {
+        var data = _tmp.File("data");
+        var script = _tmp.File("s.txt");
+        File.WriteAllText(script, "599 dump " + _tmp.File("dump.json") + "\n");
+        for (var run = 0; run < 2; run++)
+        {
+            var r = KorvexProcess.Run(["--headless", "--frames", "600", "--seed", "7", "--data-dir", data, "--script", script]);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("Headless run ended after 600 frames", r.Stderr);
+        }
+        var log = File.ReadAllText(Path.Combine(data, "korvex.log"));
+        Assert.Equal(2, log.Split("Korvex starting").Length - 1);
+        var dump = JsonNode.Parse(File.ReadAllText(_tmp.File("dump.json")))!;
+        Assert.Equal(600, (int)dump["frame"]!);
+        Assert.Contains(dump["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game");
+    }
+
+    [Fact]
+    public void A_damaged_store_is_moved_aside_and_the_game_starts_from_defaults()
+    {
+        var data = _tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ broken");
+        var r = KorvexProcess.Run(["--headless", "--frames", "60", "--data-dir", data]);
+        Assert.Equal(1, r.ExitCode); // an error was logged
+        Assert.Contains("damaged", r.Stderr);
+        Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
+        Assert.Contains("Headless run ended after 60 frames", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public void A_termination_signal_ends_the_run_through_the_quit_path(string name, int signal)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--headless", "--data-dir", _tmp.File("data")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        // Wait until the run is under way, then signal it.
+        for (var line = p.StandardError.ReadLine(); line != null && !line.Contains("Random seed"); line = p.StandardError.ReadLine()) { }
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString()])) kill!.WaitForExit();
+        var rest = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000), name + " did not end the run");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("Headless run ended", rest);
+    }
+
+    [Fact]
+    public void The_window_host_under_a_virtual_display_writes_a_scripted_screenshot()
+    {
+        var shot = _tmp.File("shots/first.png");
+        var script = _tmp.File("s.txt");
+        File.WriteAllText(script, $"90 screenshot {shot}\n");
+        var r = KorvexProcess.Run(["--data-dir", _tmp.File("data"), "--script", script], window: true);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.True(bytes.Length > 100);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Contains("Wrote screenshot", r.Stderr);
+    }
+}

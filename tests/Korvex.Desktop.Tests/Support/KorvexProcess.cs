@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Korvex.Desktop.Tests.Support;
+
+/// <summary>Runs the real game executable (built next to the tests) as a child process.</summary>
+public static class KorvexProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Korvex.dll");
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> wraps it in a virtual X display.</summary>
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    {
+        var psi = window
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable, .. args])
+            : new ProcessStartInfo("dotnet", [Executable, .. args]);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Korvex {string.Join(' ', args)} did not finish in {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>A temporary folder removed when the test ends.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public readonly string Path = Directory.CreateTempSubdirectory("korvex-test-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
