@@ -20,6 +20,7 @@ public static class HeadlessHost
         {
             script?.BeforeFrame(frame);
             rt.Frame(clock.NextFrameDelta());
+            if (frame == 0) StartupTiming.LogFirstFrame();
             script?.AfterFrame(frame);
         }
         rt.NotifyQuit();

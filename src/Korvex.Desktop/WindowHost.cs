@@ -82,6 +82,7 @@ public static class WindowHost
                 pendingShot = null;
             }
             Raylib.EndDrawing();
+            if (frame == 0) StartupTiming.LogFirstFrame();
             frame++;
         }
 
