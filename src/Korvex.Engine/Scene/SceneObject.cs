@@ -67,7 +67,7 @@ public partial class SceneObject
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) PropagateActivated();
-        else PropagateDeactivated();
+        else PropagateDeactivated(true);
     }
 
     void PropagateActivated()
@@ -78,9 +78,11 @@ public partial class SceneObject
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateActivated();
     }
 
-    void PropagateDeactivated()
+    void PropagateDeactivated(bool changedHere = false)
     {
-        if (!_activeSelf) return;
+        // The object whose flag was just cleared must still tell its components; below it, children
+        // that were already inactive on their own have nothing to tell.
+        if (!changedHere && !_activeSelf) return;
         foreach (var c in _components.ToArray()) c.HierarchyDeactivated();
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateDeactivated();
     }
