@@ -3,7 +3,9 @@ using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Animation;
 using Korvex.Engine.Animation.Rigging;
+using Korvex.Engine.Audio;
 using Korvex.Engine.Cameras;
+using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using EColor = Korvex.Engine.Color;
@@ -37,17 +39,41 @@ public static class MotionDemo
 
         var spearman = RigDemos.BronzeSpearman();
         var archer = RigDemos.Archer();
-        Figure("Idle", spearman, new Vector2(-3f, 1.2f), HumanoidRig.ANIM_IDLE, true);
+        Figure("Idle", spearman, new Vector2(-2.6f, 1.2f), HumanoidRig.ANIM_IDLE, true);
         var walker = Figure("Walk", spearman, new Vector2(-3.5f, -1.5f), HumanoidRig.ANIM_WALK, true);
         walker.SceneObject.AddComponent(new Walker { From = -4f, To = 4f, Speed = 1.2f });
-        Figure("Attack", spearman, new Vector2(1.6f, -2.6f), HumanoidRig.ANIM_ATTACK, true);
-        Figure("Shoot", archer, new Vector2(3f, 1.2f), HumanoidRig.ANIM_ATTACK, true);
+        var attacker = Figure("Attack", spearman, new Vector2(1.6f, -2.6f), HumanoidRig.ANIM_ATTACK, true);
+        var shooter = Figure("Shoot", archer, new Vector2(2.6f, 1.2f), HumanoidRig.ANIM_ATTACK, true);
+        var sfx = new SceneObject("SFX").AddComponent<AudioSource>();
+        var hit = SoundPresets.Hit();
+        var shoot = SoundPresets.Shoot();
+        attacker.AnimationState.Event += (_, e) =>
+        {
+            Burst(ParticlePresets.HitSparks(), attacker.GetPointWorldPosition(HumanoidRig.SPAWN_SLOT, HumanoidRig.SPAWN_POINT));
+            sfx.PlayOneShot(hit, 0.7f);
+        };
+        shooter.AnimationState.Event += (_, e) =>
+        {
+            Burst(ParticlePresets.SpawnPuff(), shooter.GetPointWorldPosition(HumanoidRig.SPAWN_SLOT, HumanoidRig.SPAWN_POINT));
+            sfx.PlayOneShot(shoot, 0.6f);
+        };
+        var music = new SceneObject("Music").AddComponent(new AudioSource { Clip = SoundPresets.BoardTheme(), Loop = true, Volume = 0.35f });
+        music.Play();
         var dying = Figure("Death", spearman, new Vector2(0f, 1.2f), HumanoidRig.ANIM_DEATH, false);
         Figure("Grab", archer, new Vector2(-1.2f, 3.6f), HumanoidRig.ANIM_GRAB, true);
-        Figure("Enemy", spearman, new Vector2(3.6f, -2.6f), HumanoidRig.ANIM_IDLE, true, flip: true);
+        Figure("Enemy", spearman, new Vector2(3.0f, -2.9f), HumanoidRig.ANIM_IDLE, true, flip: true);
 
         var director = new SceneObject("[Director]").AddComponent(new Director { Overview = overview, Close = close, Dying = dying });
         _ = director;
+    }
+
+    /// <summary>A one-off effect that removes itself when its last particle is gone.</summary>
+    internal static void Burst(ParticleTemplate template, Vector3? at)
+    {
+        if (at == null) return;
+        var o = new SceneObject(template.Name);
+        o.Transform.LocalPosition = at.Value;
+        o.AddComponent(new ParticleEmitter { Template = template, DestroyWhenDone = true });
     }
 
     static CameraRigCamera Rig(string name, Vector2 at, float size, bool enabled)
@@ -98,6 +124,7 @@ public static class MotionDemo
                 yield return new WaitForSeconds(2.5f);
                 Close.Enabled = true;
                 Dying.SetAnimation(HumanoidRig.ANIM_DEATH, false);
+                Burst(ParticlePresets.MergeBurst(), new Vector3(-3f, 2f, 0));
                 yield return new WaitForSeconds(2.5f);
                 Close.Enabled = false;
             }

@@ -65,7 +65,7 @@ public static partial class HumanoidRig
         else
         {
             // A fold of light down the front of the cloth.
-            list.Add(Polygon([V(0.0f, -half * 0.8f), V(len * 0.9f, -half * 0.9f), V(len * 0.9f, -half * 0.55f), V(0.0f, -half * 0.45f)], Cloth, 1.22f));
+            list.Add(Polygon([V(0.0f, -half * 0.8f), V(len * 0.9f, -half * 0.9f), V(len * 0.9f, -half * 0.62f), V(0.0f, -half * 0.55f)], Cloth, 1.08f));
         }
         if (l.Belt)
         {
@@ -104,13 +104,14 @@ public static partial class HumanoidRig
         switch (l.Headgear)
         {
             case Headgear.CrestHelmet:
+                // A bronze bowl above the brow and a guard over the neck; the face stays open.
                 return
                 [
-                    Polygon([V(r * 2.05f, r * 0.95f), V(r * 2.45f, r * 0.75f), V(r * 2.6f, -r * 0.05f), V(r * 2.35f, -r * 0.55f), V(r * 2.0f, -r * 0.3f)], Accent, 0.95f, ol, Accent, 1.2f),
-                    Ellipse(V(r * 1.35f, r * 0.1f), V(r * 0.92f, r * 1.02f), Metal, 1f, ol),
-                    Polygon([V(r * 0.45f, r * 0.9f), V(r * 1.1f, r * 1.0f), V(r * 1.2f, r * 0.25f), V(r * 0.55f, r * 0.2f)], Metal, 0.8f),
-                    RoundedRect(V(r * 1.02f, -r * 0.2f), V(r * 0.18f, r * 1.75f), r * 0.08f, Metal, 1.1f, ol * 0.6f),
-                    Capsule(V(r * 1.0f, -r * 0.9f), V(r * 0.65f, -r * 0.95f), r * 0.09f, Metal, 1.05f, ol * 0.6f),
+                    Polygon([V(r * 2.0f, r * 0.95f), V(r * 2.45f, r * 0.75f), V(r * 2.6f, -r * 0.05f), V(r * 2.35f, -r * 0.55f), V(r * 1.95f, -r * 0.3f)], Accent, 0.95f, ol, Accent, 1.2f),
+                    Polygon([V(r * 0.35f, r * 0.95f), V(r * 1.5f, r * 1.05f), V(r * 1.5f, r * 0.35f), V(r * 0.55f, r * 0.35f)], Metal, 0.8f, ol),
+                    Ellipse(V(r * 1.62f, r * 0.12f), V(r * 0.52f, r * 1.0f), Metal, 1f, ol),
+                    RoundedRect(V(r * 1.36f, -r * 0.05f), V(r * 0.14f, r * 2.0f), r * 0.06f, Metal, 1.15f, ol * 0.6f),
+                    Capsule(V(r * 1.3f, -r * 0.95f), V(r * 0.95f, -r * 0.95f), r * 0.06f, Metal, 1.05f, ol * 0.5f),
                 ];
             case Headgear.HornedHelmet:
                 return
