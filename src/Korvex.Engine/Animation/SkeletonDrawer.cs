@@ -60,17 +60,17 @@ public static class SkeletonDrawer
         switch (s.Kind)
         {
             case ShapeKind.Ellipse:
-                list.FillEllipse(m, s.A, s.B + new Vector2(grow), a);
+                ShapeTessellator.Ellipse(list, m, s.A, s.B + new Vector2(grow), a);
                 break;
             case ShapeKind.EllipseGradient:
-                if (outline) list.FillEllipse(m, s.A, s.B + new Vector2(grow), a);
-                else list.FillEllipseGradient(m, s.A, s.B, a, b);
+                if (outline) ShapeTessellator.Ellipse(list, m, s.A, s.B + new Vector2(grow), a);
+                else ShapeTessellator.EllipseGradient(list, m, s.A, s.B, a, b);
                 break;
             case ShapeKind.Capsule:
-                list.Capsule(m, s.A, s.B, s.R1 + grow, a);
+                ShapeTessellator.Capsule(list, m, s.A, s.B, s.R1 + grow, s.R1 + grow, a);
                 break;
             case ShapeKind.TaperedCapsule:
-                list.TaperedCapsule(m, s.A, s.B, s.R1 + grow, s.R2 + grow, a);
+                ShapeTessellator.Capsule(list, m, s.A, s.B, s.R1 + grow, s.R2 + grow, a);
                 break;
             case ShapeKind.RoundedRect:
                 list.FillRoundedRect(m, s.A, s.B + new Vector2(grow * 2f), s.R1 + grow, a);
