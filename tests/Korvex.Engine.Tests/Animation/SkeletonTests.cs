@@ -130,6 +130,35 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_interface_figure_draws_inside_its_rectangle(bool flip)
+    {
+        var graphic = new SceneObject("portrait").AddComponent(new SkeletonGraphic
+        {
+            SkeletonDataAsset = RigDemos.BronzeSpearman(), StartingAnimation = HumanoidRig.ANIM_IDLE, InitialFlipX = flip,
+        });
+        _rt.Frame(1f / 60f);
+        var list = new Rendering.DrawList { YDown = true };
+        graphic.Draw(list, new Vector2(100, 200), new Vector2(300, 600), Color.White);
+        Assert.True(graphic.Valid, "valid");
+        Assert.True(list.TriangleCount > 100, $"{list.TriangleCount} triangles");
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in list.Vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        Assert.InRange(min.X, 99f, 300f);
+        Assert.InRange(max.X, 100f, 301f);
+        Assert.InRange(min.Y, 199f, 600f);
+        Assert.InRange(max.Y, 200f, 601f);
+        // Fitted with its proportions kept: it fills the width or the height of its box.
+        Assert.True(max.X - min.X > 170f || max.Y - min.Y > 340f, $"{max - min}");
+    }
+
+    [Theory]
     [InlineData(WeaponKind.Spear, "attack_event")]
     [InlineData(WeaponKind.Sword, "attack_event")]
     [InlineData(WeaponKind.Bow, "shot")]
