@@ -12,6 +12,7 @@ public sealed class HostOptions
     public bool Fullscreen;
     public string? Script;
     public bool Help;
+    public string? Demo;
 }
 
 public sealed class UsageException(string message) : Exception(message);
@@ -28,6 +29,8 @@ public static class CommandLine
           --windowed WxH    open the window at W x H pixels (default 540x960)
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
+          --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
+                            camera blends) or "sound" (silence, then a test tone from frame 60)
           --help            show this text
         """;
 
@@ -66,6 +69,13 @@ public static class CommandLine
                 }
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.Script = Value(); break;
+                case "--demo":
+                {
+                    var v = Value();
+                    if (v != "motion" && v != "sound") throw new UsageException($"option --demo needs motion or sound, not '{v}'");
+                    o.Demo = v;
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -45,7 +45,8 @@ public sealed class GameSession : IDisposable
         var runtime = new Runtime(prefs);
         var content = GameContent.Create();
         KorvexScenes.Register(runtime, content);
-        runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+        // A platform demo shows instead of the game, so the boot scene must not start the game.
+        if (options.Demo == null) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
 
         var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
         return new GameSession(runtime, dataDir, player);

@@ -25,6 +25,10 @@ public static class WindowHost
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        // Sound: the device backend replaces the silent one; without a device it warns once and stays silent.
+        using var audio = Audio.RaylibAudioBackend.Open();
+        Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
+
         var input = new RaylibInput();
         using var renderer = new FrameRenderer();
         var shakeUntil = -1.0;

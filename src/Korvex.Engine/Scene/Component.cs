@@ -147,14 +147,23 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentsInChildren<T>(includeInactive);
 
-    /// <summary>Starts a stepwise routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    /// <summary>
+    /// Starts a stepwise routine owned by this component and runs its first step at once. It stops when
+    /// the object is deactivated or destroyed; disabling only the component lets it run on.
+    /// </summary>
     public Routine StartRoutine(IEnumerator steps) => Runtime.Current.Routines.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops the routine started with these very steps, if it still runs.</summary>
+    public void StopRoutine(IEnumerator? steps)
+    {
+        if (steps != null) Runtime.Current.Routines.Stop(this, steps);
+    }
+
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time, unless the object is deactivated or destroyed first.</summary>
     public void Invoke(Action action, float delay) => Runtime.Current.Invokes.Schedule(this, action, delay);
 
     public void CancelInvokes() => Runtime.Current.Invokes.CancelAll(this);

@@ -16,14 +16,20 @@ public sealed class WaitForSecondsRealtime
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
 }
 
-/// <summary>A running stepwise routine. Yield null to wait one frame.</summary>
+/// <summary>
+/// A running stepwise routine. A step yields null to wait one frame, a wait object to wait seconds,
+/// another <see cref="Routine"/> to wait for its end, or an <see cref="IEnumerator"/> to run it as a
+/// nested routine that stops with this one.
+/// </summary>
 public sealed class Routine
 {
     internal readonly Component Owner;
     internal readonly IEnumerator Steps;
-    internal float WakeTime;
+    internal float Remaining;
     internal bool Realtime;
     internal bool Waiting;
+    internal Routine? WaitingFor;
+    internal Routine? Nested;
     internal int StartFrame;
 
     public bool IsRunning { get; internal set; } = true;
@@ -34,15 +40,23 @@ public sealed class Routine
         Steps = steps;
     }
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        Nested?.Stop();
+    }
 }
 
 /// <summary>
 /// Runs routines after the frame's updates. A routine's first step runs inside Start; later steps run
-/// once per frame, or once their wait has passed.
+/// once per frame, or once their wait has passed. Waits count down the frames' time from the frame
+/// after the yield, so half a second at 60 frames a second is exactly 30 frames.
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Absorbs the rounding of summed frame times, so a wait of N whole frames never takes N + 1.
+    internal const float WaitTolerance = 1e-5f;
+
     readonly List<Routine> _running = new();
     readonly Clock _clock;
 
@@ -52,11 +66,12 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component owner, IEnumerator steps)
     {
+        ArgumentNullException.ThrowIfNull(steps);
         var r = new Routine(owner, steps) { StartFrame = _clock.FrameCount };
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             r.IsRunning = false;
-            Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
+            Log.Warning($"Routine not started: '{(owner.IsDestroyed ? "a destroyed object" : owner.Name)}' is inactive.");
             return r;
         }
         _running.Add(r);
@@ -66,8 +81,15 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        foreach (var r in _running)
-            if (r.Owner == owner) r.IsRunning = false;
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].Stop();
+    }
+
+    /// <summary>Stops the routine of <paramref name="owner"/> that runs these steps, if any.</summary>
+    public void Stop(Component owner, IEnumerator steps)
+    {
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner && ReferenceEquals(_running[i].Steps, steps)) _running[i].Stop();
     }
 
     /// <summary>Advances every routine whose wait is over; routines started this frame wait for the next.</summary>
@@ -78,65 +100,120 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (!r.IsRunning || r.StartFrame == _clock.FrameCount) continue;
-            if (r.Waiting)
+            if (r.WaitingFor != null)
             {
-                var now = r.Realtime ? _clock.UnscaledTime : _clock.Time;
-                if (now < r.WakeTime) continue;
+                if (r.WaitingFor.IsRunning) continue;
+                r.WaitingFor = null;
+            }
+            else if (r.Waiting)
+            {
+                r.Remaining -= r.Realtime ? _clock.UnscaledDeltaTime : _clock.DeltaTime;
+                if (r.Remaining > WaitTolerance) continue;
             }
             Advance(r);
         }
-        _running.RemoveAll(r => !r.IsRunning);
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].IsRunning) _running[w++] = _running[i];
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 
     void Advance(Routine r)
     {
         r.Waiting = false;
+        r.Nested = null;
         if (!r.IsRunning) return;
         bool more;
         try { more = r.Steps.MoveNext(); }
         catch (Exception e)
         {
-            r.IsRunning = false;
+            r.Stop();
             Log.Error($"Routine of '{r.Owner.Name}' failed: {e}");
             return;
         }
         if (!more) { r.IsRunning = false; return; }
+        if (!r.IsRunning) return;
         switch (r.Steps.Current)
         {
             case WaitForSeconds w:
-                r.Waiting = true; r.Realtime = false; r.WakeTime = _clock.Time + w.Seconds; break;
+                r.Waiting = true; r.Realtime = false; r.Remaining = w.Seconds; break;
             case WaitForSecondsRealtime w:
-                r.Waiting = true; r.Realtime = true; r.WakeTime = _clock.UnscaledTime + w.Seconds; break;
+                r.Waiting = true; r.Realtime = true; r.Remaining = w.Seconds; break;
+            case Routine other when other != r:
+                r.WaitingFor = other; break;
+            case IEnumerator nested:
+                r.Nested = Start(r.Owner, nested);
+                r.WaitingFor = r.Nested;
+                break;
         }
     }
 }
 
-/// <summary>One-shot delayed calls owned by components; destroying the owner cancels them.</summary>
+/// <summary>
+/// One-shot delayed calls owned by components; destroying or deactivating the owner cancels them.
+/// Calls that fall due in the same frame run in the order they were scheduled.
+/// </summary>
 public sealed class InvokeScheduler
 {
-    struct Pending { public Component Owner; public Action Action; public float Due; }
+    struct Pending { public Component? Owner; public Action Action; public float Remaining; public int Frame; }
     readonly List<Pending> _pending = new();
-    readonly List<Pending> _due = new();
     readonly Clock _clock;
 
     internal InvokeScheduler(Clock clock) => _clock = clock;
 
-    public void Schedule(Component owner, Action action, float delay) =>
-        _pending.Add(new Pending { Owner = owner, Action = action, Due = _clock.Time + Math.Max(0f, delay) });
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _pending.Count; i++) if (_pending[i].Owner != null) n++;
+            return n;
+        }
+    }
 
-    public void CancelAll(Component owner) => _pending.RemoveAll(p => p.Owner == owner);
+    public void Schedule(Component owner, Action action, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (owner.IsDestroyed) return;
+        _pending.Add(new Pending { Owner = owner, Action = action, Remaining = Math.Max(0f, delay), Frame = _clock.FrameCount });
+    }
+
+    public void CancelAll(Component owner)
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Owner != owner) continue;
+            var p = _pending[i];
+            p.Owner = null;
+            _pending[i] = p;
+        }
+    }
 
     public void Tick()
     {
         if (_pending.Count == 0) return;
-        _due.Clear();
-        for (var i = _pending.Count - 1; i >= 0; i--)
+        var n = _pending.Count;
+        for (var i = 0; i < n; i++)
         {
-            if (_pending[i].Due > _clock.Time) continue;
-            _due.Add(_pending[i]);
-            _pending.RemoveAt(i);
+            var p = _pending[i];
+            if (p.Owner == null || p.Frame == _clock.FrameCount) continue;
+            p.Remaining -= _clock.DeltaTime;
+            _pending[i] = p;
         }
-        for (var i = _due.Count - 1; i >= 0; i--)
-            if (!_due[i].Owner.IsDestroyed) _due[i].Action();
+        for (var i = 0; i < n; i++)
+        {
+            var p = _pending[i];
+            if (p.Owner == null || p.Frame == _clock.FrameCount || p.Remaining > RoutineScheduler.WaitTolerance) continue;
+            var owner = p.Owner;
+            p.Owner = null;
+            _pending[i] = p;
+            if (owner.IsDestroyed) continue;
+            try { p.Action(); }
+            catch (Exception e) { Log.Error($"Delayed call on '{owner.Name}' failed: {e}"); }
+        }
+        var w = 0;
+        for (var i = 0; i < _pending.Count; i++)
+            if (_pending[i].Owner != null) _pending[w++] = _pending[i];
+        if (w < _pending.Count) _pending.RemoveRange(w, _pending.Count - w);
     }
 }

@@ -17,6 +17,7 @@ public sealed class AppStartup : AMonoInstaller
 
     protected override void Start()
     {
+        Engine.Tweening.TweenEngine.Init(Engine.Runtime.Current).SetCapacity(1250, 1250);
         _loadStarted = false;
         ScheduleLoad();
     }

@@ -1,4 +1,5 @@
 using Korvex.Engine;
+using Korvex.Engine.Cameras;
 using Korvex.Engine.Scene;
 using Korvex.MergeMechanic;
 using Korvex.Modules.CameraUtils;
@@ -37,16 +38,42 @@ public static class KorvexScenes
         root.AddComponent(container);
     }
 
+    /// <summary>The board (0), battlefield (1) and new-unit (2) cameras; the board camera is the one live at start.</summary>
+    static CameraBindings BuildRigCameras(GameContent content)
+    {
+        var root = new SceneObject("[Cameras]");
+        var bindings = root.AddComponent<CameraBindings>();
+        CameraIDEntry Rig(int id, string name, float x, float y, float size, bool enabled)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(root.Transform, false);
+            o.Transform.LocalPosition = new System.Numerics.Vector3(x, y, -10);
+            var rig = o.AddComponent(new CameraRigCamera { OrthographicSize = size });
+            rig.Enabled = enabled;
+            return new CameraIDEntry { ID = id, Camera = rig };
+        }
+        bindings.Cameras =
+        [
+            Rig(0, "CM Board", 0, 0, content.CameraSize, true),
+            Rig(1, "CM Battlefield", 0, 1.5f, content.CameraSize * 1.1f, false),
+            Rig(2, "CM NewUnit", 0, 0, content.CameraSize * 0.45f, false),
+        ];
+        return bindings;
+    }
+
     static void BuildGame(GameContent content)
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
         cameraObject.AddComponent(new Camera { OrthographicSize = content.CameraSize });
+        cameraObject.AddComponent<CameraBrain>();
+        var cameraBindings = BuildRigCameras(content);
 
         var providers = new SceneObject("[Systems]");
         var viewHub = providers.AddComponent<ViewHubProvider>();
         var levelSpawner = providers.AddComponent<LevelSpawnerProvider>();
         var cameraUtils = providers.AddComponent<CameraUtilsProvider>();
+        cameraUtils._cameraBindings = cameraBindings;
         var uiCore = providers.AddComponent<UICoreSystemsProvider>();
 
         // Built last, so every authored object exists and is awake when the world is built.

@@ -1,0 +1,168 @@
+using System.Runtime.InteropServices;
+using Korvex.Engine;
+using Korvex.Engine.Audio;
+using Raylib_cs;
+
+namespace Korvex.Desktop.Audio;
+
+/// <summary>
+/// Sounds through raylib's audio device. Each clip becomes a sound once (one-shots play on aliases of
+/// it, so they overlap); a looping voice is a music stream over the clip's wave in memory. Without a
+/// device the backend says so once and stays silent, keeping time like the silent backend.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    sealed class ClipSound
+    {
+        public Sound Sound;
+        public byte[] Wav = [];
+        public readonly List<Sound> Aliases = new();
+    }
+
+    sealed class Voice
+    {
+        public bool Loop;
+        public Sound Sound;
+        public Music Music;
+        public IntPtr Memory;
+    }
+
+    readonly SilentAudioBackend _silent = new();
+    readonly Dictionary<AudioClip, ClipSound> _clips = new();
+    readonly Dictionary<int, Voice> _voices = new();
+    readonly bool _device;
+    int _next;
+
+    RaylibAudioBackend(bool device) => _device = device;
+
+    /// <summary>Opens the default device; on failure logs one warning and returns a backend that plays nothing.</summary>
+    public static RaylibAudioBackend Open()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(true);
+            Log.Warning("No audio device could be opened; the game runs silent.");
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No audio device could be opened ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        }
+        return new RaylibAudioBackend(false);
+    }
+
+    public bool HasDevice => _device;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (!_device) return _silent.Play(clip, volume, loop);
+        if (clip.IsEmpty) return 0;
+        var c = Prepare(clip);
+        var voice = new Voice { Loop = loop };
+        if (loop)
+        {
+            // The stream reads the wave from this memory while it plays, so it must not move or go away.
+            voice.Memory = (IntPtr)NativeMemory.Alloc((nuint)c.Wav.Length);
+            Marshal.Copy(c.Wav, 0, voice.Memory, c.Wav.Length);
+            fixed (byte* type = ".wav\0"u8)
+                voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)voice.Memory, c.Wav.Length);
+            voice.Music.Looping = true;
+            Raylib.SetMusicVolume(voice.Music, volume);
+            Raylib.PlayMusicStream(voice.Music);
+        }
+        else
+        {
+            voice.Sound = FreeAlias(c);
+            Raylib.SetSoundVolume(voice.Sound, volume);
+            Raylib.PlaySound(voice.Sound);
+        }
+        var id = ++_next;
+        _voices[id] = voice;
+        return id;
+    }
+
+    ClipSound Prepare(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var c)) return c;
+        c = new ClipSound { Wav = WavEncoder.Encode(clip) };
+        fixed (byte* type = ".wav\0"u8)
+        fixed (byte* data = c.Wav)
+        {
+            var wave = Raylib.LoadWaveFromMemory((sbyte*)type, data, c.Wav.Length);
+            c.Sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
+        _clips[clip] = c;
+        return c;
+    }
+
+    static Sound FreeAlias(ClipSound c)
+    {
+        if (!Raylib.IsSoundPlaying(c.Sound)) return c.Sound;
+        foreach (var a in c.Aliases)
+            if (!Raylib.IsSoundPlaying(a)) return a;
+        var alias = Raylib.LoadSoundAlias(c.Sound);
+        c.Aliases.Add(alias);
+        return alias;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!_device) { _silent.SetVolume(voice, volume); return; }
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.Loop) Raylib.SetMusicVolume(v.Music, volume);
+        else Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_device) { _silent.Stop(voice); return; }
+        if (!_voices.Remove(voice, out var v)) return;
+        Release(v);
+    }
+
+    static void Release(Voice v)
+    {
+        if (v.Loop)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            NativeMemory.Free((void*)v.Memory);
+        }
+        else Raylib.StopSound(v.Sound);
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!_device) return _silent.IsPlaying(voice);
+        if (!_voices.TryGetValue(voice, out var v)) return false;
+        return v.Loop ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+    }
+
+    public void Update(float realDelta)
+    {
+        if (!_device) { _silent.Update(realDelta); return; }
+        List<int>? ended = null;
+        foreach (var (id, v) in _voices)
+        {
+            if (v.Loop) Raylib.UpdateMusicStream(v.Music);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) (ended ??= new List<int>()).Add(id);
+        }
+        if (ended != null) foreach (var id in ended) _voices.Remove(id);
+    }
+
+    public void Dispose()
+    {
+        _silent.Dispose();
+        if (!_device) return;
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
+        foreach (var c in _clips.Values)
+        {
+            foreach (var a in c.Aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(c.Sound);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

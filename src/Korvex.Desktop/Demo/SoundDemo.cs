@@ -1,0 +1,42 @@
+using Korvex.Engine;
+using Korvex.Engine.Audio;
+using Korvex.Engine.Scene;
+
+namespace Korvex.Desktop.Demo;
+
+/// <summary>
+/// <c>--demo sound</c>: an empty scene that is silent for its first <see cref="TONE_FRAME"/> frames,
+/// then plays a one-second 440 Hz test tone; the audio test measures exactly that.
+/// </summary>
+public static class SoundDemo
+{
+    public const int SCENE = 101, TONE_FRAME = 60;
+    public const float TONE_HZ = 440f, TONE_SECONDS = 1f;
+
+    public static void Load(Runtime rt)
+    {
+        rt.Scenes.Register(SCENE, "SoundDemo", _ =>
+        {
+            var cam = new SceneObject("Main Camera");
+            cam.AddComponent(new Camera { Background = new Color(0.1f, 0.1f, 0.14f) });
+            new SceneObject("Tone").AddComponent<ToneAtFrame>();
+        });
+        rt.Scenes.LoadSceneNow(SCENE);
+    }
+
+    sealed class ToneAtFrame : Component
+    {
+        AudioSource _source = null!;
+        int _frames;
+
+        protected override void Awake() =>
+            _source = SceneObject.AddComponent(new AudioSource { Clip = Synth.Tone(TONE_HZ, TONE_SECONDS, 0.5f) });
+
+        protected override void Update()
+        {
+            if (++_frames != TONE_FRAME) return;
+            _source.Play();
+            Log.Info($"Test tone started at frame {_frames}");
+        }
+    }
+}

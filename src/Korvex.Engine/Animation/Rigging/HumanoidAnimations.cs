@@ -1,0 +1,163 @@
+using System.Numerics;
+using Korvex.Engine.Tweening;
+
+namespace Korvex.Engine.Animation.Rigging;
+
+/// <summary>
+/// The standard humanoid animations, written as keyed offsets from the setup pose so they fit every
+/// look's proportions. Positions scale with the figure's height.
+/// </summary>
+public static class HumanoidAnimations
+{
+    public static void AddAll(SkeletonData data, HumanoidRig.Bones b, HumanoidLook look)
+    {
+        data.AddAnimation(Idle(b, look.Height));
+        data.AddAnimation(Walk(b, look.Height));
+        data.AddAnimation(Attack(b, look));
+        data.AddAnimation(Death(data, b, look.Height));
+        data.AddAnimation(Grab(b, look.Height, HumanoidRig.ANIM_GRAB, 0.5f, 1f));
+        data.AddAnimation(Grab(b, look.Height, HumanoidRig.ANIM_DRAG, 0.7f, 1.6f));
+    }
+
+    /// <summary>Keys a rotation timeline from (time, degrees) pairs.</summary>
+    public static void Rot(AnimationClip clip, BoneData bone, params (float t, float deg)[] keys)
+    {
+        var tl = clip.Rotate(bone);
+        foreach (var (t, deg) in keys) tl.Key(t, new Vector4(deg, 0, 0, 0));
+    }
+
+    public static void Move(AnimationClip clip, BoneData bone, params (float t, float x, float y)[] keys)
+    {
+        var tl = clip.Translate(bone);
+        foreach (var (t, x, y) in keys) tl.Key(t, new Vector4(x, y, 0, 0));
+    }
+
+    static AnimationClip Idle(HumanoidRig.Bones b, float h)
+    {
+        var c = new AnimationClip(HumanoidRig.ANIM_IDLE, 1.4f);
+        Move(c, b.Hip, (0, 0, 0), (0.7f, 0, -0.012f * h), (1.4f, 0, 0));
+        Rot(c, b.ThighFront, (0, 0), (0.7f, 3), (1.4f, 0));
+        Rot(c, b.ShinFront, (0, 0), (0.7f, -6), (1.4f, 0));
+        Rot(c, b.ThighBack, (0, 0), (0.7f, 3), (1.4f, 0));
+        Rot(c, b.ShinBack, (0, 0), (0.7f, -6), (1.4f, 0));
+        Rot(c, b.FootFront, (0, 0), (0.7f, 3), (1.4f, 0));
+        Rot(c, b.FootBack, (0, 0), (0.7f, 3), (1.4f, 0));
+        Rot(c, b.Torso, (0, 0), (0.7f, -2), (1.4f, 0));
+        Rot(c, b.Head, (0, 0), (0.7f, 3), (1.4f, 0));
+        Rot(c, b.UpperArmFront, (0, 0), (0.7f, 4), (1.4f, 0));
+        Rot(c, b.UpperArmBack, (0, 0), (0.7f, -4), (1.4f, 0));
+        Rot(c, b.Weapon, (0, 0), (0.7f, -3), (1.4f, 0));
+        return c;
+    }
+
+    static AnimationClip Walk(HumanoidRig.Bones b, float h)
+    {
+        const float d = 0.7f;
+        var c = new AnimationClip(HumanoidRig.ANIM_WALK, d);
+        // One stride per leg: forward, passing (knee lifted), back, passing.
+        Rot(c, b.ThighFront, (0, 28), (d * 0.25f, 0), (d * 0.5f, -26), (d * 0.75f, 4), (d, 28));
+        Rot(c, b.ShinFront, (0, -4), (d * 0.25f, -12), (d * 0.5f, -18), (d * 0.75f, -52), (d, -4));
+        Rot(c, b.FootFront, (0, -10), (d * 0.5f, 12), (d * 0.75f, 10), (d, -10));
+        Rot(c, b.ThighBack, (0, -26), (d * 0.25f, 4), (d * 0.5f, 28), (d * 0.75f, 0), (d, -26));
+        Rot(c, b.ShinBack, (0, -18), (d * 0.25f, -52), (d * 0.5f, -4), (d * 0.75f, -12), (d, -18));
+        Rot(c, b.FootBack, (0, 12), (d * 0.25f, 10), (d * 0.5f, -10), (d, 12));
+        Move(c, b.Hip, (0, 0, -0.015f * h), (d * 0.25f, 0, 0.012f * h), (d * 0.5f, 0, -0.015f * h), (d * 0.75f, 0, 0.012f * h), (d, 0, -0.015f * h));
+        Rot(c, b.Torso, (0, -5), (d * 0.5f, -5), (d, -5));
+        Rot(c, b.Head, (0, 3), (d * 0.25f, 1), (d * 0.5f, 3), (d * 0.75f, 1), (d, 3));
+        Rot(c, b.UpperArmFront, (0, -14), (d * 0.5f, 16), (d, -14));
+        Rot(c, b.UpperArmBack, (0, 18), (d * 0.5f, -18), (d, 18));
+        Rot(c, b.ForearmBack, (0, 5), (d * 0.5f, 20), (d, 5));
+        return c;
+    }
+
+    static AnimationClip Attack(HumanoidRig.Bones b, HumanoidLook look)
+    {
+        var h = look.Height;
+        var d = look.AttackDuration;
+        var c = new AnimationClip(HumanoidRig.ANIM_ATTACK, d);
+        float wind = d * 0.38f, strike = d * 0.52f, hold = d * 0.64f;
+        switch (look.EffectiveAttack)
+        {
+            case AttackStyle.Thrust:
+                Rot(c, b.Torso, (0, 0), (wind, 8), (strike, -14), (hold, -12), (d, 0));
+                Rot(c, b.UpperArmFront, (0, 0), (wind, -38), (strike, 52), (hold, 48), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (wind, 20), (strike, -30), (hold, -28), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, -14), (strike, -22), (hold, -20), (d, 0));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, 10), (strike, 30), (hold, 28), (d, 0));
+                Rot(c, b.ThighFront, (0, 0), (wind, -6), (strike, 22), (hold, 20), (d, 0));
+                Rot(c, b.ShinFront, (0, 0), (strike, -10), (d, 0));
+                Rot(c, b.ThighBack, (0, 0), (strike, -16), (hold, -14), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (wind, -0.03f * h, 0), (strike, 0.06f * h, -0.025f * h), (hold, 0.055f * h, -0.025f * h), (d, 0, 0));
+                break;
+            case AttackStyle.Swing:
+                Rot(c, b.Torso, (0, 0), (wind, 12), (strike, -16), (hold, -14), (d, 0));
+                Rot(c, b.UpperArmFront, (0, 0), (wind, 150), (strike, 40), (hold, 34), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (wind, 20), (strike, -20), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, 30), (strike, -50), (hold, -45), (d, 0));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, -12), (strike, 22), (d, 0));
+                Rot(c, b.ThighFront, (0, 0), (strike, 16), (d, 0));
+                Rot(c, b.ThighBack, (0, 0), (strike, -12), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (wind, -0.02f * h, 0.01f * h), (strike, 0.04f * h, -0.03f * h), (d, 0, 0));
+                break;
+            default:
+                // Raise, aim, recoil on the shot, lower.
+                var aimFront = look.Weapon == WeaponKind.Gun ? 70f : 78f;
+                Rot(c, b.UpperArmFront, (0, 0), (wind, aimFront), (strike, aimFront + 4), (strike + d * 0.04f, aimFront + 10), (hold, aimFront + 4), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (wind, -30), (d * 0.8f, -30), (d, 0));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, 85), (strike, 80), (hold, 85), (d, 0));
+                Rot(c, b.ForearmBack, (0, 0), (wind, -20), (strike, -40), (hold, -22), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, look.Weapon == WeaponKind.Gun ? -25f : -30f), (strike + d * 0.04f, look.Weapon == WeaponKind.Gun ? -5f : -28f), (hold, -25), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 4), (strike + d * 0.04f, 10), (hold, 4), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (strike, 0, 0), (strike + d * 0.05f, -0.025f * h, 0), (hold, -0.01f * h, 0), (d, 0, 0));
+                break;
+        }
+        c.AddEvent(look.EffectiveHitEvent, look.EffectiveAttack == AttackStyle.Shoot ? strike : strike - d * 0.04f);
+        return c;
+    }
+
+    static AnimationClip Death(SkeletonData data, HumanoidRig.Bones b, float h)
+    {
+        const float d = 1.1f;
+        var c = new AnimationClip(HumanoidRig.ANIM_DEATH, d);
+        // Knocked back, knees give, falls on the back and stays there, colour draining.
+        Rot(c, b.Root, (0, 0), (0.15f, 8), (0.6f, 84), (0.7f, 80), (d, 82));
+        Move(c, b.Root, (0, 0, 0), (0.15f, -0.04f * h, 0.02f * h), (0.6f, -0.18f * h, 0.06f * h), (d, -0.2f * h, 0.05f * h));
+        Rot(c, b.Torso, (0, 0), (0.2f, 14), (0.6f, 6), (d, 4));
+        Rot(c, b.Head, (0, 0), (0.2f, 22), (0.6f, -10), (0.75f, 4), (d, 0));
+        Rot(c, b.UpperArmFront, (0, 0), (0.25f, 70), (0.6f, 140), (0.72f, 120), (d, 125));
+        Rot(c, b.UpperArmBack, (0, 0), (0.25f, 60), (0.6f, 130), (d, 118));
+        Rot(c, b.ForearmFront, (0, 0), (0.6f, -30), (d, -20));
+        Rot(c, b.Weapon, (0, 0), (0.6f, 40), (d, 50));
+        Rot(c, b.ThighFront, (0, 0), (0.3f, 30), (0.6f, 14), (d, 10));
+        Rot(c, b.ShinFront, (0, 0), (0.3f, -50), (0.6f, -10), (d, -6));
+        Rot(c, b.ThighBack, (0, 0), (0.3f, 20), (0.6f, 6), (d, 4));
+        Rot(c, b.ShinBack, (0, 0), (0.3f, -40), (0.6f, -6), (d, -4));
+        var dim = new Vector4(0.55f, 0.52f, 0.52f, 1f);
+        foreach (var slot in data.Slots)
+        {
+            var start = new Vector4(slot.Color.R, slot.Color.G, slot.Color.B, slot.Color.A);
+            c.SlotColor(slot).Key(0, start).Key(0.08f, new Vector4(1.6f, 0.7f, 0.7f, 1f)).Key(0.25f, start).Key(d, slot.Name == "shadow" ? new Vector4(1, 1, 1, 0.4f) : dim);
+        }
+        return c;
+    }
+
+    static AnimationClip Grab(HumanoidRig.Bones b, float h, string name, float d, float energy)
+    {
+        var c = new AnimationClip(name, d);
+        // Held up by the shoulders: arms up, legs dangling and kicking.
+        Move(c, b.Root, (0, 0, 0.08f * h), (d * 0.5f, 0, 0.1f * h), (d, 0, 0.08f * h));
+        Rot(c, b.Root, (0, -4 * energy), (d * 0.5f, 4 * energy), (d, -4 * energy));
+        Rot(c, b.UpperArmFront, (0, 150), (d * 0.5f, 160), (d, 150));
+        Rot(c, b.UpperArmBack, (0, 150), (d * 0.5f, 140), (d, 150));
+        Rot(c, b.ForearmFront, (0, -20), (d, -20));
+        Rot(c, b.Weapon, (0, -40), (d * 0.5f, -30), (d, -40));
+        Rot(c, b.ThighFront, (0, 14 * energy), (d * 0.5f, -10 * energy), (d, 14 * energy));
+        Rot(c, b.ShinFront, (0, -10), (d * 0.5f, -30 * energy), (d, -10));
+        Rot(c, b.ThighBack, (0, -10 * energy), (d * 0.5f, 14 * energy), (d, -10 * energy));
+        Rot(c, b.ShinBack, (0, -30 * energy), (d * 0.5f, -10), (d, -30 * energy));
+        Rot(c, b.FootFront, (0, -20), (d, -20));
+        Rot(c, b.FootBack, (0, -20), (d, -20));
+        Rot(c, b.Head, (0, -6), (d * 0.5f, 6), (d, -6));
+        return c;
+    }
+}

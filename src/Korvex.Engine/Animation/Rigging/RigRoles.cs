@@ -1,0 +1,31 @@
+namespace Korvex.Engine.Animation.Rigging;
+
+/// <summary>Palette roles of humanoid rigs: index into <see cref="SkeletonPalette.Colors"/>.</summary>
+public static class RigRoles
+{
+    public const int Skin = 0, Hair = 1, Cloth = 2, ClothDark = 3, Metal = 4, MetalDark = 5, Wood = 6,
+        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12;
+
+    public const int Count = 13;
+
+    /// <summary>A palette with every role, from the colours a look cares about.</summary>
+    public static SkeletonPalette Palette(string name, Color skin, Color hair, Color cloth, Color metal, Color wood,
+        Color leather, Color accent)
+    {
+        var c = new Color[Count];
+        c[Skin] = skin;
+        c[Hair] = hair;
+        c[Cloth] = cloth;
+        c[ClothDark] = cloth.Shade(0.7f);
+        c[Metal] = metal;
+        c[MetalDark] = metal.Shade(0.65f);
+        c[Wood] = wood;
+        c[Leather] = leather;
+        c[Accent] = accent;
+        c[Outline] = new Color(0.11f, 0.09f, 0.1f);
+        c[Eye] = new Color(0.08f, 0.07f, 0.08f);
+        c[Shadow] = new Color(0f, 0f, 0f, 0.35f);
+        c[Clear] = new Color(0f, 0f, 0f, 0f);
+        return new SkeletonPalette(name, c);
+    }
+}

@@ -1,0 +1,69 @@
+namespace Korvex.Engine.Audio;
+
+/// <summary>
+/// Where sounds go: the Raylib device in the window, nowhere in tests and the headless host. Voices
+/// are numbered; a voice that has ended or was stopped is simply not playing any more.
+/// </summary>
+public interface IAudioBackend : IDisposable
+{
+    /// <summary>Starts the clip on a new voice and returns its number.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+    void SetVolume(int voice, float volume);
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+    /// <summary>Once a frame with the real time that passed (streams are refilled here).</summary>
+    void Update(float realDelta);
+}
+
+/// <summary>
+/// Plays nothing but keeps time like a device would: a voice plays for its clip's length (for ever
+/// when looping), so game code behaves the same with or without sound.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public sealed class Voice
+    {
+        public required AudioClip Clip;
+        public float Volume;
+        public bool Loop;
+        public float Position;
+        public bool Playing = true;
+    }
+
+    readonly Dictionary<int, Voice> _voices = new();
+    int _next;
+
+    /// <summary>Every voice started, for tests to inspect (finished ones are removed on the next update).</summary>
+    public IReadOnlyDictionary<int, Voice> Voices => _voices;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var id = ++_next;
+        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, Playing = !clip.IsEmpty };
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
+
+    public void Update(float realDelta)
+    {
+        List<int>? done = null;
+        foreach (var (id, v) in _voices)
+        {
+            v.Position += realDelta;
+            if (v.Loop || v.Position < v.Clip.Length) continue;
+            v.Playing = false;
+            (done ??= new List<int>()).Add(id);
+        }
+        if (done != null) foreach (var id in done) _voices.Remove(id);
+    }
+
+    public void Dispose() => _voices.Clear();
+}

@@ -1,0 +1,102 @@
+using Korvex.Engine.Audio;
+using Korvex.Engine.Scene;
+
+namespace Korvex.Engine.Tests.Audio;
+
+public sealed class AudioTests : IDisposable
+{
+    const float Step = 1f / 60f;
+    readonly Runtime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    static int Crossings(float[] s, int from, int count)
+    {
+        var n = 0;
+        for (var i = from + 1; i < from + count; i++)
+            if ((s[i] >= 0) != (s[i - 1] >= 0)) n++;
+        return n;
+    }
+
+    static double Rms(float[] s, int from, int count)
+    {
+        double sum = 0;
+        for (var i = from; i < from + count; i++) sum += s[i] * s[i];
+        return Math.Sqrt(sum / count);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine, 0.707)]
+    [InlineData(Waveform.Square, 1.0)]
+    [InlineData(Waveform.Saw, 0.577)]
+    [InlineData(Waveform.Triangle, 0.577)]
+    [InlineData(Waveform.Noise, 0.577)]
+    public void Oscillators_have_their_pitch_and_level(Waveform wave, double rms)
+    {
+        var clip = Synth.Render("t", SynthLayer.Note(wave, 440f, 1f, new Envelope(0, 0, 1, 0), 1f));
+        Assert.Equal(1f, clip.Length, 3);
+        Assert.Equal(rms, Rms(clip.Samples, 0, 48000), 1);
+        if (wave != Waveform.Noise) Assert.InRange(Crossings(clip.Samples, 0, 48000), 870, 890);
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0f)]
+    [InlineData(0.05f, 0.5f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.2f, 0.75f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.1f, 0.25f)]
+    [InlineData(1.3f, 0f)]
+    public void The_envelope_attacks_decays_sustains_and_releases(float t, float level)
+    {
+        var env = new Envelope(0.1f, 0.2f, 0.5f, 0.2f);
+        Assert.Equal(level, env.Level(t, 1f), 4);
+    }
+
+    [Fact]
+    public void Filters_sweeps_and_the_sequencer_shape_the_sound()
+    {
+        var bright = SynthLayer.Note(Waveform.Noise, 1, 0.5f, new Envelope(0, 0, 1, 0), 1f);
+        var low = Synth.Render("low", bright with { Filter = FilterKind.LowPass, Cutoff = 300 });
+        var high = Synth.Render("high", bright with { Filter = FilterKind.HighPass, Cutoff = 5000 });
+        Assert.True(Crossings(low.Samples, 0, 24000) * 4 < Crossings(high.Samples, 0, 24000));
+
+        var sweep = Synth.Render("sweep", SynthLayer.Note(Waveform.Sine, 200, 1f, new Envelope(0, 0, 1, 0), 1f) with { EndFrequency = 800 });
+        Assert.True(Crossings(sweep.Samples, 40000, 4800) > 3 * Crossings(sweep.Samples, 0, 4800));
+
+        var seq = new StepSequencer { Bpm = 120, Bars = 2, Chords = [[60, 64, 67]], Bass = [36, -1], Kick = "x...", Hat = "..x." };
+        var loop = seq.Render("loop");
+        Assert.Equal(4f, loop.Length, 3); // two bars of four beats at 120 a minute
+        Assert.All(loop.Samples, x => Assert.InRange(x, -1f, 1f));
+        Assert.True(Rms(loop.Samples, 0, loop.Samples.Length) > 0.05);
+        Assert.Equal(loop.Samples, seq.Render("again").Samples);
+    }
+
+    [Fact]
+    public void Sources_play_loop_overlap_and_stop_with_their_object()
+    {
+        var backend = (SilentAudioBackend)AudioSystem.Of(_rt).Backend;
+        var clip = Synth.Tone(440, 0.5f);
+        var source = new SceneObject("sfx").AddComponent(new AudioSource { Clip = clip, Volume = 0.8f });
+        source.Play();
+        source.PlayOneShot(clip, 0.5f);
+        Assert.Equal(new[] { 0.8f, 0.4f }, backend.Voices.Values.Select(v => v.Volume));
+        source.Volume = 0.5f;
+        Assert.Equal(new[] { 0.5f, 0.25f }, backend.Voices.Values.Select(v => v.Volume));
+        for (var i = 0; i < 30; i++) _rt.Frame(Step); // the tone lasts 0.51 s
+        Assert.True(source.IsPlaying);
+        _rt.Frame(Step);
+        Assert.False(source.IsPlaying);
+
+        var music = new SceneObject("music").AddComponent(new AudioSource { Clip = clip, Loop = true });
+        music.Play();
+        for (var i = 0; i < 120; i++) _rt.Frame(Step);
+        Assert.True(music.IsPlaying);
+        music.SceneObject.SetActive(false);
+        Assert.False(music.IsPlaying);
+        music.SceneObject.SetActive(true);
+        music.Play();
+        SceneObject.DestroyImmediate(music.SceneObject);
+        Assert.Empty(backend.Voices);
+    }
+}
