@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Scene;
+using Korvex.Levels;
 using Korvex.MergeMechanic;
 using Korvex.Modules.CameraUtils;
 using Korvex.Modules.Container;
@@ -25,6 +26,7 @@ public static class KorvexScenes
     {
         runtime.Scenes.Register(BOOT, "Boot", scene => BuildBoot(content));
         runtime.Scenes.Register(GAME, "Game", scene => BuildGame(content));
+        LevelContent.RegisterScenes(runtime);
     }
 
     static void BuildBoot(GameContent content)
@@ -45,7 +47,14 @@ public static class KorvexScenes
 
         var providers = new SceneObject("[Systems]");
         var viewHub = providers.AddComponent<ViewHubProvider>();
-        var levelSpawner = providers.AddComponent<LevelSpawnerProvider>();
+        var levelSpawner = providers.AddComponent(new LevelSpawnerProvider
+        {
+            _spawnerMode = content.LevelSpawnerMode,
+            _levels = content.LevelsCollection,
+            _additiveSceneSpawnerConfig = content.AdditiveLevels,
+            _assetLoader = content.LevelAssets,
+            _levelLoadingView = LevelLoadingViewFactory.Create(),
+        });
         var cameraUtils = providers.AddComponent<CameraUtilsProvider>();
         var uiCore = providers.AddComponent<UICoreSystemsProvider>();
 
