@@ -17,10 +17,10 @@ public static class LevelLayout
     public const int ROWS = 3;
 
     /// <summary>The board row that faces the enemy (tiles 0 to 2) is the top one.</summary>
-    public const float BOARD_TOP_ROW_Y = 0.6f;
+    public const float BOARD_TOP_ROW_Y = 0.5f;
     public const float ENEMY_TOP_ROW_Y = 7.0f;
 
-    public static readonly Vector3 SellPitPosition = new(3.95f, -3.4f, 0f);
+    public static readonly Vector3 SellPitPosition = new(4f, -3.5f, 0f);
 
     /// <summary>The y below which the merge panel will sit.</summary>
     public const float PANEL_TOP_Y = -4.5f;
