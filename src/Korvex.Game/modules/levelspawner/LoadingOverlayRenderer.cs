@@ -12,7 +12,8 @@ namespace Korvex.Modules.LevelSpawner;
 public sealed class LoadingOverlayRenderer : Renderer, IProgressBar
 {
     const string TITLE = "KORVEX";
-    const string CAPTION = "Loading";
+    static readonly string[] Captions = ["Loading", "Loading.", "Loading..", "Loading..."];
+    static readonly string[] Percents = BuildPercents();
 
     float _value;
     float _shownValue;
@@ -71,7 +72,7 @@ public sealed class LoadingOverlayRenderer : Renderer, IProgressBar
 
         Text(list, m, TITLE, new Vector2(0, 1.5f * unit), 1.3f * unit, new Color(1f, 0.93f, 0.75f, a));
         var dots = (int)(Runtime.Current.Time.UnscaledTime * 3f) % 4;
-        Text(list, m, CAPTION + new string('.', dots), new Vector2(0, -2.3f * unit), 0.55f * unit, new Color(0.8f, 0.82f, 0.95f, a));
+        Text(list, m, Captions[dots], new Vector2(0, -2.3f * unit), 0.55f * unit, new Color(0.8f, 0.82f, 0.95f, a));
 
         // The bar.
         var barCenter = new Vector2(0, -3.3f * unit);
@@ -86,7 +87,14 @@ public sealed class LoadingOverlayRenderer : Renderer, IProgressBar
             list.FillRoundedRect(m, fc, new Vector2(w, size.Y), size.Y * 0.5f, new Color(0.35f, 0.85f, 0.45f, a));
             list.FillRoundedRect(m, fc + new Vector2(0, size.Y * 0.18f), new Vector2(w - size.Y * 0.4f, size.Y * 0.25f), size.Y * 0.12f, new Color(0.75f, 1f, 0.8f, 0.55f * a));
         }
-        Text(list, m, $"{(int)MathF.Round(fill * 100f)}%", barCenter + new Vector2(0, -0.6f * unit), 0.4f * unit, new Color(0.85f, 0.88f, 1f, 0.9f * a));
+        Text(list, m, Percents[Math.Clamp((int)MathF.Round(fill * 100f), 0, 100)], barCenter + new Vector2(0, -0.6f * unit), 0.4f * unit, new Color(0.85f, 0.88f, 1f, 0.9f * a));
+    }
+
+    static string[] BuildPercents()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++) texts[i] = i + "%";
+        return texts;
     }
 
     static void Text(DrawList list, in Matrix3x2 m, string text, Vector2 at, float size, Color color)
