@@ -1,4 +1,7 @@
+using Korvex.Engine.Assets;
+using Korvex.Levels;
 using Korvex.MergeMechanic;
+using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UserInput;
 
@@ -11,12 +14,21 @@ namespace Korvex.App;
 public sealed class GameContent
 {
     /// <summary>Half the visible height of the board camera, in world units.</summary>
-    public float CameraSize = 8f;
+    public float CameraSize = 9f;
+
+    public readonly UnitConfig UnitConfig = UnitCatalog.Create();
+    public readonly LevelAssetLoader LevelAssets = LevelContent.CreateLoader();
+    public readonly LevelsCollection LevelsCollection = LevelContent.CreateCollection();
+    public readonly AdditiveSceneModeSpawnConfig AdditiveLevels = LevelContent.CreateAdditiveConfig();
+    /// <summary>How the game scene loads its levels.</summary>
+    public LevelSpawnerMode LevelSpawnerMode = LevelSpawnerMode.byAddress;
 
     public readonly UserInputSystems UserInputSystems = new();
     public readonly MergeMechanicSystems MergeMechanicSystems = new();
     public readonly KXProvider KXProvider = new();
     public readonly CurrencyProvider CurrencyProvider = new();
+
+    public GameContent() => MergeMechanicSystems._unitConfig = UnitConfig;
 
     public static GameContent Create() => new();
 }

@@ -1,6 +1,7 @@
 using Korvex.Engine;
 using Korvex.Engine.Cameras;
 using Korvex.Engine.Scene;
+using Korvex.Levels;
 using Korvex.MergeMechanic;
 using Korvex.Modules.CameraUtils;
 using Korvex.Modules.Container;
@@ -26,6 +27,7 @@ public static class KorvexScenes
     {
         runtime.Scenes.Register(BOOT, "Boot", scene => BuildBoot(content));
         runtime.Scenes.Register(GAME, "Game", scene => BuildGame(content));
+        LevelContent.RegisterScenes(runtime);
     }
 
     static void BuildBoot(GameContent content)
@@ -71,7 +73,14 @@ public static class KorvexScenes
 
         var providers = new SceneObject("[Systems]");
         var viewHub = providers.AddComponent<ViewHubProvider>();
-        var levelSpawner = providers.AddComponent<LevelSpawnerProvider>();
+        var levelSpawner = providers.AddComponent(new LevelSpawnerProvider
+        {
+            _spawnerMode = content.LevelSpawnerMode,
+            _levels = content.LevelsCollection,
+            _additiveSceneSpawnerConfig = content.AdditiveLevels,
+            _assetLoader = content.LevelAssets,
+            _levelLoadingView = LevelLoadingViewFactory.Create(),
+        });
         var cameraUtils = providers.AddComponent<CameraUtilsProvider>();
         cameraUtils._cameraBindings = cameraBindings;
         var uiCore = providers.AddComponent<UICoreSystemsProvider>();

@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
+using Korvex.EventHandlers;
 using Korvex.Modules.Container;
 using Korvex.Modules.Ecs;
 using Korvex.Modules.EventGroup;
@@ -32,6 +33,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new GameInit())
             .Add(new SceneEntitiesInitSystem())
             .Add(new StateCleanupSystem())
+            .Add(new OnNextLevelEnter())
             .Add(new WaitTimerSystem())
             .Add(new TimedDestructorSystem());
 

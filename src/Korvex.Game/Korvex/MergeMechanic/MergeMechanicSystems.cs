@@ -1,3 +1,4 @@
+using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.Modules.Ecs;
 
@@ -7,6 +8,35 @@ namespace Korvex.MergeMechanic;
 public sealed class MergeMechanicSystems : ISystemsProvider
 {
     public string _assetName = "MergeMechanicSystems";
+    public UnitConfig _unitConfig = new();
 
-    public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems) => new(world, _assetName);
+    public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
+    {
+        var list = new EcsSystems(world, _assetName)
+            .Add(new RestoreMergeUnitOnTiles())
+            // 2: MergeUnitPurchaseSystem, the unit purchase, takes its place here.
+            .Add(new StartDragMergeUnitSystem())
+            .Add(new EndDragMergeUnitSystem())
+            .Add(new DragMergeUnitSystem())
+            .Add(new MergeResultProcessor())
+            .Add(new SwapPositionProcessor())
+            .Add(new RepositionMergeUnitOnTiles())
+            .Add(new SaveMergeUnitOnTiles())
+            .Add(new TileHighlightSystem(Runtime.Current.Time.FixedDeltaTime, float.NegativeInfinity))
+            .OneFrame<PurchaseMergeUnitSignal>();
+
+        mainSystems.Inject(_unitConfig);
+
+        endFrame
+            .OneFrame<MergeUnitPurchasedSignal>()
+            .OneFrame<MergeTargetSignal>()
+            .OneFrame<MergeVictimSignal>()
+            .OneFrame<SwapPositionTargetSignal>()
+            .OneFrame<SwapPositionVictimSignal>()
+            .OneFrame<DragStartSignal>()
+            .OneFrame<DragEndSignal>()
+            .OneFrame<RepositionSignal>()
+            .OneFrame<SellMergeUnitSignal>();
+        return list;
+    }
 }

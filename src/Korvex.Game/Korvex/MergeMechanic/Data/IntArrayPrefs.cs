@@ -1,0 +1,63 @@
+using Korvex.Engine;
+
+namespace Korvex.MergeMechanic;
+
+/// <summary>
+/// Integer arrays in the preference store, as the board saves them: Base64 of a kind byte (1 for
+/// integers) followed by each element as 4 bytes, least significant first.
+/// </summary>
+public static class IntArrayPrefs
+{
+    public enum ArrayKind : byte { Float = 0, Int32 = 1, Bool = 2, String = 3, Vector2 = 4, Vector3 = 5, Quaternion = 6, Color = 7 }
+
+    public static string Encode(ReadOnlySpan<int> values)
+    {
+        var bytes = new byte[values.Length * 4 + 1];
+        bytes[0] = (byte)ArrayKind.Int32;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var v = values[i];
+            var at = 1 + i * 4;
+            bytes[at] = (byte)v;
+            bytes[at + 1] = (byte)(v >> 8);
+            bytes[at + 2] = (byte)(v >> 16);
+            bytes[at + 3] = (byte)(v >> 24);
+        }
+        return Convert.ToBase64String(bytes);
+    }
+
+    public static void Write(string key, ReadOnlySpan<int> values) => Runtime.Current.Prefs.SetString(key, Encode(values));
+
+    /// <summary>The array under <paramref name="key"/>; empty when absent, and empty after a logged error when damaged.</summary>
+    public static int[] Read(string key)
+    {
+        var prefs = Runtime.Current.Prefs;
+        if (!prefs.HasKey(key)) return [];
+        return Decode(key, prefs.GetString(key));
+    }
+
+    public static int[] Decode(string key, string text)
+    {
+        byte[] bytes;
+        // Text that is not Base64 at all is as damaged as a wrong length, and is reported the same way.
+        try { bytes = Convert.FromBase64String(text); }
+        catch (FormatException) { bytes = []; }
+        if ((bytes.Length - 1) % 4 != 0 || bytes.Length == 0)
+        {
+            Log.Error("Corrupt preference file for " + key);
+            return [];
+        }
+        if (bytes[0] != (byte)ArrayKind.Int32)
+        {
+            Log.Error(key + " is not a " + nameof(ArrayKind.Int32) + " array");
+            return [];
+        }
+        var values = new int[(bytes.Length - 1) / 4];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var at = 1 + i * 4;
+            values[i] = bytes[at] | (bytes[at + 1] << 8) | (bytes[at + 2] << 16) | (bytes[at + 3] << 24);
+        }
+        return values;
+    }
+}

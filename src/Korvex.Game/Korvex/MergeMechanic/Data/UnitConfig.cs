@@ -1,0 +1,53 @@
+using Korvex.Engine.Scene;
+
+namespace Korvex.MergeMechanic;
+
+/// <summary>The unit catalogue: for each type, the template its units are built from and its looks by level.</summary>
+public sealed class UnitConfig
+{
+    public UnitTypeConfig[]? UnitTypes;
+
+    public Template? GetTemplate(UnitType typeID)
+    {
+        var entry = Find(typeID);
+        return entry?.Template;
+    }
+
+    /// <summary>The look of a level; looks repeat once the levels outnumber them.</summary>
+    public UnitSkinEntry? GetSkin(UnitType typeID, int level)
+    {
+        var entry = Find(typeID);
+        var skins = entry?.LevelSkins;
+        if (skins == null || skins.Length == 0) return null;
+        var i = level % skins.Length;
+        if (i < 0) i += skins.Length;
+        return skins[i];
+    }
+
+    UnitTypeConfig? Find(UnitType typeID)
+    {
+        if (UnitTypes == null) return null;
+        foreach (var t in UnitTypes)
+            if (t != null && t.TypeID == typeID) return t;
+        return null;
+    }
+}
+
+public sealed class UnitTypeConfig
+{
+    public UnitType TypeID;
+    /// <summary>Its root carries a <c>ViewElement</c> with a <see cref="MergeUnitViewComponent"/> and the pointer listener.</summary>
+    public Template? Template;
+    public UnitSkinEntry[]? LevelSkins;
+}
+
+/// <summary>
+/// One look of a unit. The skeletal data and material arrive with the rigged looks; until then
+/// <see cref="Look"/> describes the placeholder figure.
+/// </summary>
+public sealed class UnitSkinEntry
+{
+    public object? SkeletonData;
+    public object? Material;
+    public UnitLook? Look;
+}

@@ -1,0 +1,31 @@
+using Korvex.Engine.Ecs;
+using Korvex.Modules.Utils;
+
+namespace Korvex.MergeMechanic;
+
+/// <summary>Carries out a merge: the target goes up a level, the dropped unit is destroyed later in the frame.</summary>
+public sealed class MergeResultProcessor : IEcsRunSystem
+{
+    readonly EcsFilter<MergeUnit, MergeTargetTag> _targets = null!;
+    readonly EcsFilter<MergeVictimTag> _victims = null!;
+    readonly UnitConfig? _unitConfig = null;
+
+    public void Run()
+    {
+        if (_targets.IsEmpty()) return;
+        foreach (var i in _targets)
+        {
+            _targets.Get1(i).CurrentLevel += 1;
+            var e = _targets.GetEntity(i);
+            e.Get<MergeTargetSignal>();
+            e.Del<MergeTargetTag>();
+            UnitLookApplier.Apply(e, _unitConfig);
+        }
+        foreach (var i in _victims)
+        {
+            var e = _victims.GetEntity(i);
+            e.Get<MergeVictimSignal>();
+            e.Get<DestroyTag>().DestroyTime = 0f;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Text;
+using Korvex.App;
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Persistence;
+using Korvex.Engine.Scene;
+using Korvex.MergeMechanic;
+using Korvex.Modules.Ecs;
+using Korvex.Modules.LevelSpawner;
+using Korvex.Modules.ViewHub;
+
+namespace Korvex.Game.Tests.Support;
+
+/// <summary>
+/// The real game, boot scene first, in a headless runtime stepped at 1/60 s, with helpers to reach the
+/// first level, to press, drag and release on world points, and to read the board back.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float STEP = 1f / 60f;
+
+    public readonly Runtime Runtime;
+    public readonly GameContent Content;
+    public readonly PreferenceStore Prefs;
+
+    public GameHarness(PreferenceStore? prefs = null, Action<GameContent>? configure = null, int seed = 1234)
+    {
+        GameRandom.Reseed(seed);
+        Prefs = prefs ?? PreferenceStore.InMemory();
+        Runtime = new Runtime(Prefs);
+        Content = GameContent.Create();
+        configure?.Invoke(Content);
+        KorvexScenes.Register(Runtime, Content);
+        Runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+    }
+
+    /// <summary>A store holding a saved board of (type, level, tile) units.</summary>
+    public static PreferenceStore StoreWithBoard(params (UnitType type, int level, int tile)[] units)
+    {
+        var prefs = PreferenceStore.InMemory();
+        var types = new int[units.Length];
+        var levels = new int[units.Length];
+        var tiles = new int[units.Length];
+        for (var i = 0; i < units.Length; i++) (types[i], levels[i], tiles[i]) = ((int)units[i].type, units[i].level, units[i].tile);
+        prefs.SetString(RestoreMergeUnitOnTiles.TYPE_KEY, IntArrayPrefs.Encode(types));
+        prefs.SetString(RestoreMergeUnitOnTiles.LEVEL_KEY, IntArrayPrefs.Encode(levels));
+        prefs.SetString(RestoreMergeUnitOnTiles.TILE_KEY, IntArrayPrefs.Encode(tiles));
+        prefs.SetInt(RestoreMergeUnitOnTiles.GAME_WAS_STARTED_KEY, 1);
+        return prefs;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(STEP);
+    }
+
+    public EcsStartup? Startup => Runtime.Scenes.FindObjectOfType<EcsStartup>();
+
+    public EcsWorld World => Startup?.World ?? throw new InvalidOperationException("The game world is not built.");
+
+    /// <summary>Steps until the first level is in place and its board restored (at most ten seconds of game time).</summary>
+    public GameHarness StepUntilLevel()
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            Step();
+            if (Startup?.World != null && Count<TileViewRef>() > 0 && Count<AssetSpawnedTag>() + Count<LevelEntityTag>() > 0 && Count<MergeUnit>() > 0)
+                return this;
+        }
+        throw new InvalidOperationException("The first level did not come up.");
+    }
+
+    public int Count<T>() where T : struct => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
+
+    public List<EcsEntity> Entities<T>() where T : struct
+    {
+        var f = World.GetFilter<EcsFilter<T>>();
+        var list = new List<EcsEntity>();
+        for (var i = 0; i < f.GetEntitiesCount(); i++) list.Add(f.GetEntity(i));
+        return list;
+    }
+
+    public EcsEntity TileEntity(int id) => Entities<TileViewRef>().Single(e => e.Get<TileViewRef>().ID == id);
+
+    public EcsEntity UnitOn(int tile) => Entities<OnTile>().Single(e => e.Get<OnTile>().TileID == tile);
+
+    public EcsEntity SellPitEntity => Entities<SellPit>().Single();
+
+    public Camera Camera => Camera.Main ?? throw new InvalidOperationException("No main camera.");
+
+    public Vector2 Screen(Vector3 world) => Camera.WorldToScreenPoint(world);
+
+    public Vector3 WorldAt(Vector2 screen) => Camera.ScreenToWorldPoint(screen);
+
+    public Vector3 TilePosition(int id) => TileEntity(id).Get<ObjectView>().Transform!.Position;
+
+    public void Press(Vector2 screen) => Runtime.Pointer.QueueDown(screen);
+    public void Move(Vector2 screen) => Runtime.Pointer.QueueMove(screen);
+    public void Release(Vector2 screen) => Runtime.Pointer.QueueUp(screen);
+
+    /// <summary>Presses the centre of a tile, moves to <paramref name="to"/> over a few frames and releases there.</summary>
+    public void Drag(int fromTile, Vector2 to, int moveFrames = 3)
+    {
+        var from = Screen(TilePosition(fromTile));
+        Move(from);
+        Press(from);
+        Step();
+        for (var i = 1; i <= moveFrames; i++)
+        {
+            Move(Vector2.Lerp(from, to, i / (float)moveFrames));
+            Step();
+        }
+        Release(to);
+        Step();
+    }
+
+    /// <summary>The board as text, by tile: "0:M0 4:R2*" (type initial, level, * when waiting for sale).</summary>
+    public string Board()
+    {
+        var units = Entities<OnTile>().Where(e => e.Has<MergeUnit>()).OrderBy(e => e.Get<OnTile>().TileID).ToList();
+        var sb = new StringBuilder();
+        foreach (var e in units)
+        {
+            var u = e.Get<MergeUnit>();
+            if (sb.Length > 0) sb.Append(' ');
+            sb.Append(e.Get<OnTile>().TileID).Append(':').Append(u.TypeID == UnitType.Melee ? 'M' : 'R').Append(u.CurrentLevel);
+            if (e.Has<PendingDeleteTag>()) sb.Append('*');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Every unit that has a view stands exactly on its tile, and its scene object is alive.</summary>
+    public void AssertUnitsOnTheirTiles()
+    {
+        foreach (var e in Entities<OnTile>())
+        {
+            var view = e.Get<ObjectView>();
+            Assert.NotNull(view.SceneObject);
+            Assert.False(view.SceneObject!.IsDestroyed);
+            Assert.Equal(TilePosition(e.Get<OnTile>().TileID), view.Transform!.Position);
+        }
+    }
+
+    /// <summary>Names of the live unit objects in the scene, sorted.</summary>
+    public List<string> UnitObjectNames() =>
+        Runtime.Scenes.FindObjectsOfType<UnitFigureRenderer>(includeInactive: true)
+            .Select(r => r.Transform.Parent!.SceneObject)
+            .Where(o => !o.IsDestroyed)
+            .Select(o => o.Name)
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+
+    public void Dispose() => Runtime.Dispose();
+}
