@@ -26,7 +26,7 @@ public sealed class ScriptException(string message) : Exception(message);
 public static class ScriptParser
 {
     public const string Syntax =
-        "script lines: FRAME ACTION ARGS, '#' starts a comment; actions: down X Y | move X Y | up X Y | " +
+        "script lines: FRAME ACTION ARGS, '#' starts a comment; actions: down X Y|@Name | move X Y|@Name | up X Y|@Name | " +
         "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | screenshot FILE | dump FILE " +
         "(X Y in reference coordinates 1080 x 1920)";
 
@@ -60,7 +60,6 @@ public static class ScriptParser
             {
                 if (at < args.Length && args[at].StartsWith('@'))
                 {
-                    if (!allowName) throw Bad($"'{verbWord}' takes coordinates, not an object name");
                     var name = args[at++][1..];
                     if (name.Length == 0) throw Bad("an object name is empty");
                     return new ScriptPoint(null, name);
@@ -81,9 +80,9 @@ public static class ScriptParser
 
             ScriptAction action = verbWord switch
             {
-                "down" => new ScriptAction(frame, ScriptVerb.Down, n + 1) { From = Point(false) },
-                "move" => new ScriptAction(frame, ScriptVerb.Move, n + 1) { From = Point(false) },
-                "up" => new ScriptAction(frame, ScriptVerb.Up, n + 1) { From = Point(false) },
+                "down" => new ScriptAction(frame, ScriptVerb.Down, n + 1) { From = Point(true) },
+                "move" => new ScriptAction(frame, ScriptVerb.Move, n + 1) { From = Point(true) },
+                "up" => new ScriptAction(frame, ScriptVerb.Up, n + 1) { From = Point(true) },
                 "click" => new ScriptAction(frame, ScriptVerb.Click, n + 1) { From = Point(true) },
                 "drag" => new ScriptAction(frame, ScriptVerb.Drag, n + 1) { From = Point(true), To = Point(true) },
                 "key" => new ScriptAction(frame, ScriptVerb.Key, n + 1) { Argument = Word("a key name") },

@@ -30,7 +30,7 @@ public class ScriptParserTests
     [InlineData("10", "action is missing")]
     [InlineData("10 jump 1 2", "unknown action 'jump'")]
     [InlineData("10 down 1", "expected X Y")]
-    [InlineData("10 down @Tile_1", "takes coordinates")]
+    [InlineData("10 down @", "name is empty")]
     [InlineData("10 click a b", "are not numbers")]
     [InlineData("10 key", "expected a key name")]
     [InlineData("10 up 1 2 3", "unexpected '3'")]
