@@ -38,6 +38,11 @@ public static class KorvexScenes
         var container = new AppContainer();
         container._monoInstallers.Add(startup);
         root.AddComponent(container);
+
+        var camera = new SceneObject("Boot Camera");
+        camera.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { OrthographicSize = 9f });
+        new SceneObject("Splash").AddComponent<BootSplash>();
     }
 
     /// <summary>The board (0), battlefield (1) and new-unit (2) cameras; the board camera is the one live at start.</summary>
