@@ -1,5 +1,6 @@
 using Korvex.MergeMechanic;
 using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
 
 namespace Korvex.App;
@@ -17,6 +18,8 @@ public sealed class GameContent
     public readonly MergeMechanicSystems MergeMechanicSystems = new();
     public readonly KXProvider KXProvider = new();
     public readonly CurrencyProvider CurrencyProvider = new();
+    /// <summary>Screen templates by layer and ID; each feature adds its screens here.</summary>
+    public readonly ScreensCollection Screens = new();
 
     public static GameContent Create() => new();
 }

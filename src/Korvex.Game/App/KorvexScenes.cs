@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
 using Korvex.Modules.CameraUtils;
 using Korvex.Modules.Container;
@@ -47,7 +48,8 @@ public static class KorvexScenes
         var viewHub = providers.AddComponent<ViewHubProvider>();
         var levelSpawner = providers.AddComponent<LevelSpawnerProvider>();
         var cameraUtils = providers.AddComponent<CameraUtilsProvider>();
-        var uiCore = providers.AddComponent<UICoreSystemsProvider>();
+        var uiRoot = UIElements.CreateCanvas("UI Root");
+        var uiCore = providers.AddComponent(new UICoreSystemsProvider { _uiRoot = uiRoot.Transform, _screens = content.Screens });
 
         // Built last, so every authored object exists and is awake when the world is built.
         var startup = new SceneObject("EcsStartup");
