@@ -1,6 +1,7 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
 
 namespace Korvex.Modules.UICoreEcs;
 
@@ -73,6 +74,8 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         }
         var entity = _world.NewEntity();
         var screen = view.Init(_world, entity, request.ID, request.Layer);
+        // Show chains read and move world positions: give the new screen its rectangles first.
+        UISystem.EnsureLayout();
         entity.Replace(new UIScreen { ID = request.ID, Layer = request.Layer, Active = true, Screen = screen });
         screen.Show();
         entity.Get<ScreenUpdateTag>();
