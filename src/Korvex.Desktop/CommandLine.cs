@@ -11,6 +11,7 @@ public sealed class HostOptions
     public (int w, int h)? Windowed;
     public bool Fullscreen;
     public string? Script;
+    public string? Demo;
     public bool Help;
 }
 
@@ -28,6 +29,7 @@ public static class CommandLine
           --windowed WxH    open the window at W x H pixels (default 540x960)
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
+          --demo ui         show the interface sample screen instead of the game
           --help            show this text
         """;
 
@@ -66,6 +68,13 @@ public static class CommandLine
                 }
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.Script = Value(); break;
+                case "--demo":
+                {
+                    var v = Value();
+                    if (v != "ui") throw new UsageException($"option --demo knows only 'ui', not '{v}'");
+                    o.Demo = v;
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -2,6 +2,7 @@ using Korvex.App;
 using Korvex.Engine;
 using Korvex.Engine.Persistence;
 using Korvex.Engine.Scripting;
+using Korvex.UI.Demo;
 
 namespace Korvex.Desktop;
 
@@ -43,9 +44,17 @@ public sealed class GameSession : IDisposable
 
         var prefs = PreferenceStore.Open(dataDir);
         var runtime = new Runtime(prefs);
-        var content = GameContent.Create();
-        KorvexScenes.Register(runtime, content);
-        runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+        if (options.Demo == "ui")
+        {
+            UiDemoScene.Register(runtime);
+            runtime.Scenes.LoadSceneNow(UiDemoScene.BUILD_INDEX);
+        }
+        else
+        {
+            var content = GameContent.Create();
+            KorvexScenes.Register(runtime, content);
+            runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+        }
 
         var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
         return new GameSession(runtime, dataDir, player);

@@ -73,26 +73,35 @@ public sealed class RaylibDrawListRenderer : IDisposable
         var texId = texture != null ? TextureFor(texture).Id : Rlgl.GetTextureIdDefault();
         TextureRuns++;
         Triangles += verts.Length / 3;
-        // rlgl flushes its batch when it fills; keep each Begin/End run modest.
+        // Everything goes through rlgl as quads (a triangle repeats its last corner): rlgl starts a
+        // new draw call whenever the mode changes and then forgets the texture, so one mode keeps
+        // textures bound and lets consecutive runs of one texture share a draw call.
         const int chunk = 3 * 1024;
         for (var start = 0; start < verts.Length; start += chunk)
         {
             var n = Math.Min(chunk, verts.Length - start);
-            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
             Rlgl.SetTexture(texId);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < start + n; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start; i + 2 < start + n; i += 3)
             {
-                ref readonly var v = ref verts[i];
-                var p = Vector2.Transform(v.Position, toScreen);
-                var c = v.Rgba;
-                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                Rlgl.Vertex2f(p.X, p.Y);
+                Vertex(verts[i], toScreen);
+                Vertex(verts[i + 1], toScreen);
+                Vertex(verts[i + 2], toScreen);
+                Vertex(verts[i + 2], toScreen);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    static void Vertex(in DrawList.Vertex v, in Matrix3x2 toScreen)
+    {
+        var p = Vector2.Transform(v.Position, toScreen);
+        var c = v.Rgba;
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     void DrawText(in DrawList.TextRun run, Matrix3x2 toScreen)

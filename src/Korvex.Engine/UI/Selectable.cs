@@ -32,6 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Graphic? TargetGraphic;
     public SelectionTransition Transition = SelectionTransition.ColorTint;
     public ColorBlock Colors = ColorBlock.Default;
+    /// <summary>Pictures for the held and unusable states (null: keep the normal picture).</summary>
     public Sprite? PressedSprite, DisabledSprite;
     /// <summary>Scale of the control while held (1: none).</summary>
     public float PressedScale = 0.94f;
@@ -107,7 +108,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         TargetGraphic.TransitionTint = Transition == SelectionTransition.ColorTint
             ? state switch { 1 => Colors.Pressed, 2 => Colors.Disabled, _ => Colors.Normal }
             : Color.White;
-        if (Transition == SelectionTransition.SpriteSwap && TargetGraphic is Image img)
+        // State pictures apply whenever they are given, so a tinted button can still turn grey when disabled.
+        if (TargetGraphic is Image img && (Transition == SelectionTransition.SpriteSwap || PressedSprite != null || DisabledSprite != null))
             img.OverrideSprite = state switch { 1 => PressedSprite, 2 => DisabledSprite, _ => null };
     }
 
