@@ -20,7 +20,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(Runtime rt, Vector2 origin, Vector2 size)
     {
-        _lists.ResetCounters();
+        _lists.Begin();
         var cam = rt.MainCamera;
         var bg = cam?.Background ?? new Engine.Color(0.1f, 0.12f, 0.16f);
         Raylib.DrawRectangleV(origin, size, new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
@@ -34,15 +34,16 @@ public sealed class FrameRenderer : IDisposable
             var sx = size.X / (2f * half.X);
             var sy = size.Y / (2f * half.Y);
             var toScreen = new Matrix3x2(sx, 0, 0, -sy, origin.X + size.X / 2f - c.X * sx, origin.Y + size.Y / 2f + c.Y * sy);
-            _lists.Draw(_world.List, toScreen, view);
+            _lists.Add(_world.List, toScreen, view);
         }
         var ui = UISystem.Find();
         if (ui != null)
         {
             ui.Build();
             var toScreen = new Matrix3x2(ui.Scale, 0, 0, ui.Scale, origin.X, origin.Y);
-            _lists.Draw(ui.List, toScreen, view);
+            _lists.Add(ui.List, toScreen, view);
         }
+        _lists.Flush();
         Raylib.EndScissorMode();
     }
 

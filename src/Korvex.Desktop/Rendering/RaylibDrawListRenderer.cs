@@ -5,14 +5,16 @@ using Raylib_cs;
 namespace Korvex.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> through rlgl: triangle runs (each one texture, so rlgl batches them
-/// into few draw calls), text runs glyph by glyph from the baked font atlases, and clip rectangles as
-/// scissor boxes. Drawing allocates nothing once the textures are uploaded.
+/// Turns draw lists into one GPU vertex stream per frame: triangle runs (each one texture) and text
+/// runs (glyph quads from the baked font atlases) are mapped to window pixels and appended in order;
+/// consecutive pieces with the same texture and clip rectangle share a draw call. Drawing allocates
+/// nothing once the buffers have grown and the textures are uploaded.
 /// </summary>
 public sealed class RaylibDrawListRenderer : IDisposable
 {
     readonly Dictionary<int, (Texture2D tex, int version)> _textures = new();
     readonly FontLibrary _fonts;
+    readonly GpuVertexStream _stream = new();
     readonly List<Vector4> _clips = new();
 
     /// <summary>Counts of the latest frame, for the performance notes.</summary>
@@ -20,13 +22,17 @@ public sealed class RaylibDrawListRenderer : IDisposable
 
     public RaylibDrawListRenderer(FontLibrary fonts) => _fonts = fonts;
 
-    public void ResetCounters() => Triangles = Glyphs = TextureRuns = 0;
+    /// <summary>Starts a frame's stream.</summary>
+    public void Begin()
+    {
+        _stream.Clear();
+        Triangles = Glyphs = TextureRuns = 0;
+    }
 
-    /// <summary>Draws <paramref name="list"/> with every point mapped to window pixels by <paramref name="toScreen"/>, inside <paramref name="view"/> (min, max).</summary>
-    public void Draw(DrawList list, Matrix3x2 toScreen, Vector4 view)
+    /// <summary>Appends <paramref name="list"/> with every point mapped to window pixels by <paramref name="toScreen"/>, clipped to <paramref name="view"/> (min, max).</summary>
+    public void Add(DrawList list, Matrix3x2 toScreen, Vector4 view)
     {
         var vertices = list.Vertices;
-        Rlgl.DisableBackfaceCulling();
         _clips.Clear();
         _clips.Add(view);
         var commands = list.Commands;
@@ -36,75 +42,50 @@ public sealed class RaylibDrawListRenderer : IDisposable
             switch (cmd.Kind)
             {
                 case DrawList.CommandKind.Triangles:
-                    DrawTriangles(vertices.Slice(cmd.Start, cmd.Count), cmd.Texture, toScreen);
+                    AddTriangles(vertices.Slice(cmd.Start, cmd.Count), cmd.Texture, toScreen);
                     break;
                 case DrawList.CommandKind.Text:
-                    DrawText(list.Texts[cmd.Start], toScreen);
+                    AddText(list.Texts[cmd.Start], toScreen);
                     break;
                 case DrawList.CommandKind.PushClip:
                 {
                     var a = Vector2.Transform(new Vector2(cmd.Clip.X, cmd.Clip.Y), toScreen);
                     var b = Vector2.Transform(new Vector2(cmd.Clip.Z, cmd.Clip.W), toScreen);
                     var top = _clips[^1];
-                    var r = new Vector4(MathF.Max(MathF.Min(a.X, b.X), top.X), MathF.Max(MathF.Min(a.Y, b.Y), top.Y),
-                        MathF.Min(MathF.Max(a.X, b.X), top.Z), MathF.Min(MathF.Max(a.Y, b.Y), top.W));
-                    _clips.Add(r);
-                    Scissor(r);
+                    _clips.Add(new Vector4(MathF.Max(MathF.Min(a.X, b.X), top.X), MathF.Max(MathF.Min(a.Y, b.Y), top.Y),
+                        MathF.Min(MathF.Max(a.X, b.X), top.Z), MathF.Min(MathF.Max(a.Y, b.Y), top.W)));
                     break;
                 }
                 case DrawList.CommandKind.PopClip:
                     if (_clips.Count > 1) _clips.RemoveAt(_clips.Count - 1);
-                    Scissor(_clips[^1]);
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        if (_clips.Count > 1) Scissor(view);
     }
 
-    static void Scissor(Vector4 r)
+    /// <summary>Uploads the frame's stream and draws it.</summary>
+    public void Flush()
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)(r.Z - r.X)), Math.Max(0, (int)(r.W - r.Y)));
+        TextureRuns = _stream.RunCount;
+        _stream.Flush();
     }
 
-    void DrawTriangles(ReadOnlySpan<DrawList.Vertex> verts, GeneratedTexture? texture, Matrix3x2 toScreen)
+    void AddTriangles(ReadOnlySpan<DrawList.Vertex> verts, GeneratedTexture? texture, in Matrix3x2 toScreen)
     {
         var texId = texture != null ? TextureFor(texture).Id : Rlgl.GetTextureIdDefault();
-        TextureRuns++;
         Triangles += verts.Length / 3;
-        // Everything goes through rlgl as quads (a triangle repeats its last corner): rlgl starts a
-        // new draw call whenever the mode changes and then forgets the texture, so one mode keeps
-        // textures bound and lets consecutive runs of one texture share a draw call.
-        const int chunk = 3 * 1024;
-        for (var start = 0; start < verts.Length; start += chunk)
+        var dst = _stream.Reserve(verts.Length, texId, _clips[^1]);
+        for (var i = 0; i < verts.Length; i++)
         {
-            var n = Math.Min(chunk, verts.Length - start);
-            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
-            Rlgl.SetTexture(texId);
-            Rlgl.Begin(DrawMode.Quads);
-            for (var i = start; i + 2 < start + n; i += 3)
-            {
-                Vertex(verts[i], toScreen);
-                Vertex(verts[i + 1], toScreen);
-                Vertex(verts[i + 2], toScreen);
-                Vertex(verts[i + 2], toScreen);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            ref readonly var v = ref verts[i];
+            ref var d = ref dst[i];
+            d.Position = Vector2.Transform(v.Position, toScreen);
+            d.UV = v.UV;
+            d.Rgba = v.Rgba;
         }
     }
 
-    static void Vertex(in DrawList.Vertex v, in Matrix3x2 toScreen)
-    {
-        var p = Vector2.Transform(v.Position, toScreen);
-        var c = v.Rgba;
-        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    void DrawText(in DrawList.TextRun run, Matrix3x2 toScreen)
+    void AddText(in DrawList.TextRun run, in Matrix3x2 toScreen)
     {
         var m = run.Transform * toScreen;
         var px = Vector2.TransformNormal(new Vector2(0, run.Size), m).Length();
@@ -123,23 +104,23 @@ public sealed class RaylibDrawListRenderer : IDisposable
             {
                 var a = k * MathF.PI / 4f;
                 var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * run.Outline;
-                Glyphs_(text, face, run.Size, new Vector2(x, top) + o, m, run.OutlineColor);
+                AddGlyphs(text, face, run.Size, new Vector2(x, top) + o, m, Pack(run.OutlineColor));
             }
         }
-        Glyphs_(text, face, run.Size, new Vector2(x, top), m, run.Color);
+        AddGlyphs(text, face, run.Size, new Vector2(x, top), m, Pack(run.Color));
     }
 
-    unsafe void Glyphs_(ReadOnlySpan<char> text, FontLibrary.Baked face, float size, Vector2 origin, in Matrix3x2 m, Engine.Color color)
+    static uint Pack(Engine.Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+
+    unsafe void AddGlyphs(ReadOnlySpan<char> text, FontLibrary.Baked face, float size, Vector2 origin, in Matrix3x2 m, uint rgba)
     {
         var f = face.Font;
         var scale = size / face.BaseSize;
         var pad = f.GlyphPadding;
         var tw = (float)f.Texture.Width;
         var th = (float)f.Texture.Height;
-        byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;
-        Rlgl.CheckRenderBatchLimit(4 * text.Length);
-        Rlgl.SetTexture(f.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        var dst = _stream.Reserve(text.Length * 6, f.Texture.Id, _clips[^1]);
+        var n = 0;
         var pen = origin.X;
         foreach (var c in text)
         {
@@ -151,30 +132,35 @@ public sealed class RaylibDrawListRenderer : IDisposable
             {
                 var x0 = pen + (glyph.OffsetX - pad) * scale;
                 var y0 = origin.Y + (glyph.OffsetY - pad) * scale;
-                var w = (rec.Width + 2 * pad) * scale;
-                var h = (rec.Height + 2 * pad) * scale;
+                var x1 = x0 + (rec.Width + 2 * pad) * scale;
+                var y1 = y0 + (rec.Height + 2 * pad) * scale;
                 var u0 = (rec.X - pad) / tw;
                 var v0 = (rec.Y - pad) / th;
                 var u1 = (rec.X + rec.Width + pad) / tw;
                 var v1 = (rec.Y + rec.Height + pad) / th;
-                Rlgl.Color4ub(r, g, b, a);
-                Corner(m, x0, y0, u0, v0);
-                Corner(m, x0, y0 + h, u0, v1);
-                Corner(m, x0 + w, y0 + h, u1, v1);
-                Corner(m, x0 + w, y0, u1, v0);
+                var p00 = Vector2.Transform(new Vector2(x0, y0), m);
+                var p10 = Vector2.Transform(new Vector2(x1, y0), m);
+                var p11 = Vector2.Transform(new Vector2(x1, y1), m);
+                var p01 = Vector2.Transform(new Vector2(x0, y1), m);
+                Put(dst, n++, p00, u0, v0, rgba);
+                Put(dst, n++, p10, u1, v0, rgba);
+                Put(dst, n++, p11, u1, v1, rgba);
+                Put(dst, n++, p00, u0, v0, rgba);
+                Put(dst, n++, p11, u1, v1, rgba);
+                Put(dst, n++, p01, u0, v1, rgba);
                 Glyphs++;
             }
             pen += (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) * scale;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _stream.Unreserve(text.Length * 6 - n);
     }
 
-    static void Corner(in Matrix3x2 m, float x, float y, float u, float v)
+    static void Put(Span<GpuVertexStream.Vertex> dst, int i, Vector2 p, float u, float v, uint rgba)
     {
-        var p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        ref var d = ref dst[i];
+        d.Position = p;
+        d.UV = new Vector2(u, v);
+        d.Rgba = rgba;
     }
 
     Texture2D TextureFor(GeneratedTexture t)
@@ -199,5 +185,6 @@ public sealed class RaylibDrawListRenderer : IDisposable
     {
         foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
         _textures.Clear();
+        _stream.Dispose();
     }
 }

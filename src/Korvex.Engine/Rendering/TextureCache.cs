@@ -6,12 +6,17 @@ namespace Korvex.Engine.Rendering;
 /// <summary>
 /// Textures and sprites the game paints in code, made once on first request and kept by key for the
 /// life of the process (panels, gradients, shadows, icons). Painting is deterministic, so a key always
-/// stands for the same picture.
+/// stands for the same picture. Sprites are packed into shared atlas pages, so scenes and screens
+/// drawn from many of them still draw from one texture and batch into few draw calls.
 /// </summary>
 public static class TextureCache
 {
     static readonly ConcurrentDictionary<string, Lazy<GeneratedTexture>> Textures = new();
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> Sprites = new();
+    static readonly SpriteAtlas Atlas = new();
+
+    /// <summary>The atlas pages made so far.</summary>
+    public static IReadOnlyList<GeneratedTexture> AtlasPages => Atlas.Pages;
 
     public static int Count => Textures.Count;
 
@@ -27,7 +32,12 @@ public static class TextureCache
     /// <summary>A sprite of a whole cached texture, with a nine-slice border (left, bottom, right, top) and pixels per unit.</summary>
     public static Sprite GetSprite(string key, int width, int height, Action<PixelPainter> paint, Vector4 border = default, float pixelsPerUnit = 100f) =>
         Sprites.GetOrAdd(key, k => new Lazy<Sprite>(() =>
-            new Sprite(Get(k, width, height, paint)) { Border = border, PixelsPerUnit = pixelsPerUnit })).Value;
+        {
+            var scratch = new GeneratedTexture(k, width, height);
+            paint(new PixelPainter(scratch));
+            var (page, rect) = Atlas.Add(scratch);
+            return new Sprite(page, rect) { Border = border, PixelsPerUnit = pixelsPerUnit, Name = k };
+        })).Value;
 
     /// <summary>A white rounded rectangle to tint, nine-sliced so it stretches to any size with round corners.</summary>
     public static Sprite RoundedRect(int radius)
