@@ -105,6 +105,19 @@ public class ScreenSwitchingTests
     }
 
     [Fact]
+    public void A_request_sees_the_screen_an_earlier_request_of_the_frame_built()
+    {
+        using var f = TwoScreens();
+        f.Request(L, A);
+        f.Request(L, B);
+        f.Step();
+        Assert.False(f.Shown(L, A));
+        Assert.True(f.Shown(L, B));
+        Assert.Equal((1, 1, 1), (f.ProbeOf(L, A).Inits, f.ProbeOf(L, A).Shows, f.ProbeOf(L, A).Hides));
+        Assert.False(f.Screen(L, A).Screen!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Every_served_request_leaves_exactly_one_update_that_frame()
     {
         using var f = TwoScreens();
