@@ -104,15 +104,15 @@ public sealed class RaylibDrawListRenderer : IDisposable
             {
                 var a = k * MathF.PI / 4f;
                 var o = new Vector2(MathF.Cos(a), MathF.Sin(a)) * run.Outline;
-                AddGlyphs(text, face, run.Size, new Vector2(x, top) + o, m, Pack(run.OutlineColor));
+                AddGlyphs(text, face, run.Style, run.Size, new Vector2(x, top) + o, m, Pack(run.OutlineColor));
             }
         }
-        AddGlyphs(text, face, run.Size, new Vector2(x, top), m, Pack(run.Color));
+        AddGlyphs(text, face, run.Style, run.Size, new Vector2(x, top), m, Pack(run.Color));
     }
 
     static uint Pack(Engine.Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
 
-    unsafe void AddGlyphs(ReadOnlySpan<char> text, FontLibrary.Baked face, float size, Vector2 origin, in Matrix3x2 m, uint rgba)
+    unsafe void AddGlyphs(ReadOnlySpan<char> text, FontLibrary.Baked face, FontStyle style, float size, Vector2 origin, in Matrix3x2 m, uint rgba)
     {
         var f = face.Font;
         var scale = size / face.BaseSize;
@@ -150,7 +150,8 @@ public sealed class RaylibDrawListRenderer : IDisposable
                 Put(dst, n++, p01, u0, v1, rgba);
                 Glyphs++;
             }
-            pen += (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) * scale;
+            // The measuring advance, not this atlas's rounded one: text ends where the layout expects.
+            pen += _fonts.Advance(style, i) * size;
         }
         _stream.Unreserve(text.Length * 6 - n);
     }

@@ -12,11 +12,20 @@ public enum Currency { Gold, Diamonds, Dust }
 /// <summary>Builders of the common widgets in the theme's look, for screens to assemble.</summary>
 public static class Widgets
 {
-    /// <summary>The root of a screen template: fills its parent and carries the screen component.</summary>
-    public static (SceneObject root, ECSUIScreen screen) ScreenRoot(string name)
+    /// <summary>
+    /// The root of a screen template: fills its parent and carries the screen component. Screens draw
+    /// in the order they were first built; give a <paramref name="sortingOrder"/> to put the screen on a
+    /// canvas of its own that draws (and takes presses) by that order instead, e.g. the layer number.
+    /// </summary>
+    public static (SceneObject root, ECSUIScreen screen) ScreenRoot(string name, int? sortingOrder = null)
     {
         var root = UIElements.CreateElement(name);
         root.Rect().Stretch();
+        if (sortingOrder is { } order)
+        {
+            root.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = order });
+            root.AddComponent<GraphicRaycaster>();
+        }
         var screen = root.AddComponent<ECSUIScreen>();
         return (root, screen);
     }
