@@ -11,8 +11,8 @@ public sealed class HostOptions
     public (int w, int h)? Windowed;
     public bool Fullscreen;
     public string? Script;
-    public bool Help;
     public string? Demo;
+    public bool Help;
 }
 
 public sealed class UsageException(string message) : Exception(message);
@@ -30,7 +30,8 @@ public static class CommandLine
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
           --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
-                            camera blends) or "sound" (silence, then a test tone from frame 60)
+                            camera blends), "sound" (silence, then a test tone from frame 60) or
+                            "ui" (the interface sample screen)
           --help            show this text
         """;
 
@@ -72,7 +73,7 @@ public static class CommandLine
                 case "--demo":
                 {
                     var v = Value();
-                    if (v != "motion" && v != "sound") throw new UsageException($"option --demo needs motion or sound, not '{v}'");
+                    if (v != "motion" && v != "sound" && v != "ui") throw new UsageException($"option --demo needs motion, sound or ui, not '{v}'");
                     o.Demo = v;
                     break;
                 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvex.Desktop.Rendering;
 using Korvex.Engine;
+using Korvex.Engine.UI;
 using Raylib_cs;
 
 namespace Korvex.Desktop;
@@ -30,7 +31,9 @@ public static class WindowHost
         Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
 
         var input = new RaylibInput();
-        using var renderer = new FrameRenderer();
+        var fonts = new FontLibrary();
+        rt.SetService<ITextMeasurer>(fonts);
+        var renderer = new FrameRenderer(fonts);
         var shakeUntil = -1.0;
         rt.Vibrated += () => shakeUntil = Raylib.GetTime() + SHAKE_TIME;
         var paused = false;
@@ -91,6 +94,9 @@ public static class WindowHost
         }
 
         rt.NotifyQuit();
+        // GPU resources go before the context that owns them.
+        renderer.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -11,6 +11,10 @@ public static class DemoScenes
         {
             case "motion": MotionDemo.Load(rt); break;
             case "sound": SoundDemo.Load(rt); break;
+            case "ui":
+                UI.Demo.UiDemoScene.Register(rt);
+                rt.Scenes.LoadSceneNow(UI.Demo.UiDemoScene.BUILD_INDEX);
+                break;
         }
     }
 }

@@ -4,6 +4,8 @@ namespace Korvex.Engine.Rendering;
 
 public enum TextAlign { Left, Center, Right }
 
+public enum FontStyle { Regular, Bold }
+
 /// <summary>
 /// Backend-neutral drawing commands in one coordinate space (world units for scene renderers, canvas
 /// units for the UI). Shapes are tessellated here into coloured triangles, so a backend only draws
@@ -44,6 +46,9 @@ public sealed class DrawList
         public float LineSpacing;
         public Color OutlineColor;
         public float Outline;        // outline thickness in list units (0: none)
+        public FontStyle Style;
+        /// <summary>Slice of <see cref="Text"/> to draw; a <see cref="Length"/> of 0 or less draws all of it.</summary>
+        public int Start, Length;
     }
 
     Vertex[] _vertices = new Vertex[4096];
@@ -94,9 +99,7 @@ public sealed class DrawList
         v.Position = Vector2.Transform(p, m);
         v.UV = uv;
         v.Rgba = rgba;
-        var cmd = _commands[^1];
-        cmd.Count++;
-        _commands[^1] = cmd;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count++;
     }
 
     public void Triangle(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -281,6 +284,32 @@ public sealed class DrawList
         Emit(m, p3, new Vector2(uvMin.X, uvMax.Y), k);
     }
 
+    /// <summary>A triangle of a texture (or of plain colour when <paramref name="texture"/> is null).</summary>
+    public void TexturedTriangle(in Matrix3x2 m, GeneratedTexture? texture, Vector2 a, Vector2 b, Vector2 c,
+        Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        if (tint.A <= 0f) return;
+        Begin(texture, 3);
+        var k = Pack(tint);
+        Emit(m, a, uvA, k); Emit(m, b, uvB, k); Emit(m, c, uvC, k);
+    }
+
+    /// <summary>A quad of a texture, corners in order around it, each with its texture coordinate.</summary>
+    public void TexturedQuad(in Matrix3x2 m, GeneratedTexture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
+    {
+        if (tint.A <= 0f) return;
+        Begin(texture, 6);
+        var k = Pack(tint);
+        Emit(m, p0, uv0, k); Emit(m, p1, uv1, k); Emit(m, p2, uv2, k);
+        Emit(m, p0, uv0, k); Emit(m, p2, uv2, k); Emit(m, p3, uv3, k);
+    }
+
+    /// <summary>An axis-aligned textured rectangle from <paramref name="min"/> to <paramref name="max"/> in the list's own axes.</summary>
+    public void TexturedRect(in Matrix3x2 m, GeneratedTexture? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color tint) =>
+        TexturedQuad(m, texture, min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y),
+            uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
+
     /// <summary>A whole sprite at a size, centred.</summary>
     public void Sprite(in Matrix3x2 m, Sprite sprite, Vector2 center, Vector2 size, Color tint)
     {
@@ -291,7 +320,7 @@ public sealed class DrawList
 
     public void Text(in TextRun run)
     {
-        if (string.IsNullOrEmpty(run.Text) || run.Color.A <= 0f) return;
+        if (string.IsNullOrEmpty(run.Text) || run.Color.A <= 0f || run.Start >= run.Text.Length) return;
         _commands.Add(new Command { Kind = CommandKind.Text, Start = _texts.Count, Count = 1 });
         _texts.Add(run);
         _runOpen = false;

@@ -40,8 +40,10 @@ public sealed class WorldRenderPass
         List.PixelsPerUnit = pixelsPerUnit;
         _items.Clear();
         _scratch.Clear();
-        foreach (var root in runtime.Scenes.AllRoots())
-            if (root.ActiveInHierarchy) Collect(root);
+        // Indexed walks: enumerating the scenes through an iterator would allocate every frame.
+        CollectRoots(runtime.Scenes.PersistentScene.RootObjects);
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++) CollectRoots(scenes[i].RootObjects);
         for (var i = 0; i < _scratch.Count; i++) _items.Add((_scratch[i], i));
         _items.Sort(static (a, b) =>
         {
@@ -51,8 +53,14 @@ public sealed class WorldRenderPass
             return c != 0 ? c : a.index.CompareTo(b.index);
         });
         RendererCount = _items.Count;
-        foreach (var (r, _) in _items) r.Draw(List);
-        foreach (var o in Overlays) o(List);
+        for (var i = 0; i < _items.Count; i++) _items[i].r.Draw(List);
+        for (var i = 0; i < Overlays.Count; i++) Overlays[i](List);
+    }
+
+    void CollectRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy) Collect(roots[i]);
     }
 
     void Collect(SceneObject o)

@@ -53,7 +53,10 @@ public sealed class Sprite
     public float PixelsPerUnit = 100f;
     /// <summary>Pivot in the region, (0, 0) bottom left to (1, 1) top right.</summary>
     public Vector2 Pivot = new(0.5f, 0.5f);
-    public string Name => Texture.Name;
+    string? _name;
+
+    /// <summary>The sprite's own name (a packed sprite is named apart from its atlas page).</summary>
+    public string Name { get => _name ?? Texture.Name; init => _name = value; }
 
     public Sprite(GeneratedTexture texture, Vector4? rect = null)
     {

@@ -3,6 +3,7 @@ using Korvex.Levels;
 using Korvex.MergeMechanic;
 using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
 
 namespace Korvex.App;
@@ -27,6 +28,8 @@ public sealed class GameContent
     public readonly MergeMechanicSystems MergeMechanicSystems = new();
     public readonly KXProvider KXProvider = new();
     public readonly CurrencyProvider CurrencyProvider = new();
+    /// <summary>Screen templates by layer and ID; each feature adds its screens here.</summary>
+    public readonly ScreensCollection Screens = new();
 
     public GameContent() => MergeMechanicSystems._unitConfig = UnitConfig;
 

@@ -2,6 +2,7 @@ using Korvex.Engine;
 using Korvex.Engine.Cameras;
 using Korvex.Engine.Scene;
 using Korvex.Levels;
+using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
 using Korvex.Modules.CameraUtils;
 using Korvex.Modules.Container;
@@ -88,7 +89,8 @@ public static class KorvexScenes
         });
         var cameraUtils = providers.AddComponent<CameraUtilsProvider>();
         cameraUtils._cameraBindings = cameraBindings;
-        var uiCore = providers.AddComponent<UICoreSystemsProvider>();
+        var uiRoot = UIElements.CreateCanvas("UI Root");
+        var uiCore = providers.AddComponent(new UICoreSystemsProvider { _uiRoot = uiRoot.Transform, _screens = content.Screens });
 
         // Built last, so every authored object exists and is awake when the world is built.
         var startup = new SceneObject("EcsStartup");

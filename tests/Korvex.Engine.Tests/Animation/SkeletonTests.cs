@@ -139,7 +139,7 @@ public sealed class SkeletonTests : IDisposable
             SkeletonDataAsset = RigDemos.BronzeSpearman(), StartingAnimation = HumanoidRig.ANIM_IDLE, InitialFlipX = flip,
         });
         _rt.Frame(1f / 60f);
-        var list = new Rendering.DrawList { YDown = true };
+        var list = new Korvex.Engine.Rendering.DrawList { YDown = true };
         graphic.Draw(list, new Vector2(100, 200), new Vector2(300, 600), Color.White);
         Assert.True(graphic.Valid, "valid");
         Assert.True(list.TriangleCount > 100, $"{list.TriangleCount} triangles");

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Korvex.Engine.Rendering;
+
+/// <summary>
+/// Textures and sprites the game paints in code, made once on first request and kept by key for the
+/// life of the process (panels, gradients, shadows, icons). Painting is deterministic, so a key always
+/// stands for the same picture. Sprites are packed into shared atlas pages, so scenes and screens
+/// drawn from many of them still draw from one texture and batch into few draw calls.
+/// </summary>
+public static class TextureCache
+{
+    static readonly ConcurrentDictionary<string, Lazy<GeneratedTexture>> Textures = new();
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Sprites = new();
+    static readonly SpriteAtlas Atlas = new();
+
+    /// <summary>The atlas pages made so far.</summary>
+    public static IReadOnlyList<GeneratedTexture> AtlasPages => Atlas.Pages;
+
+    public static int Count => Textures.Count;
+
+    /// <summary>The texture under <paramref name="key"/>, painted by <paramref name="paint"/> the first time.</summary>
+    public static GeneratedTexture Get(string key, int width, int height, Action<PixelPainter> paint) =>
+        Textures.GetOrAdd(key, k => new Lazy<GeneratedTexture>(() =>
+        {
+            var t = new GeneratedTexture(k, width, height);
+            paint(new PixelPainter(t));
+            return t;
+        })).Value;
+
+    /// <summary>A sprite of a whole cached texture, with a nine-slice border (left, bottom, right, top) and pixels per unit.</summary>
+    public static Sprite GetSprite(string key, int width, int height, Action<PixelPainter> paint, Vector4 border = default, float pixelsPerUnit = 100f) =>
+        Sprites.GetOrAdd(key, k => new Lazy<Sprite>(() =>
+        {
+            var scratch = new GeneratedTexture(k, width, height);
+            paint(new PixelPainter(scratch));
+            var (page, rect) = Atlas.Add(scratch);
+            return new Sprite(page, rect) { Border = border, PixelsPerUnit = pixelsPerUnit, Name = k };
+        })).Value;
+
+    /// <summary>A white rounded rectangle to tint, nine-sliced so it stretches to any size with round corners.</summary>
+    public static Sprite RoundedRect(int radius)
+    {
+        var size = radius * 2 + 4;
+        return GetSprite($"ui/rounded/{radius}", size, size, p =>
+        {
+            p.Clear(Color.White.WithAlpha(0f));
+            p.FillRoundedRect(Vector2.Zero, new Vector2(size), radius, Color.White);
+        }, new Vector4(radius + 1));
+    }
+
+    /// <summary>A white disc to tint (dots, round icons, handles).</summary>
+    public static Sprite Circle(int radius = 32)
+    {
+        var size = radius * 2 + 2;
+        return GetSprite($"ui/circle/{radius}", size, size, p =>
+        {
+            p.Clear(Color.White.WithAlpha(0f));
+            p.FillCircle(new Vector2(size * 0.5f), radius, Color.White);
+        });
+    }
+
+    /// <summary>A soft black shadow of a rounded rectangle, nine-sliced.</summary>
+    public static Sprite Shadow(int radius, int blur)
+    {
+        var pad = blur * 2;
+        var size = (radius + pad) * 2 + 4;
+        return GetSprite($"ui/shadow/{radius}/{blur}", size, size, p =>
+        {
+            p.Clear(Color.Black.WithAlpha(0f));
+            p.SoftRoundedRect(new Vector2(pad), new Vector2(size - pad), radius, blur, Color.Black);
+        }, new Vector4(radius + pad + 1));
+    }
+
+    /// <summary>A vertical gradient strip from <paramref name="top"/> to <paramref name="bottom"/>, stretched to fill.</summary>
+    public static Sprite VerticalGradient(Color top, Color bottom)
+    {
+        const int h = 128;
+        return GetSprite($"ui/gradient/{top.ToHex()}/{bottom.ToHex()}", 2, h, p =>
+        {
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < 2; x++) p.Texture.SetPixel(x, y, Color.Lerp(top, bottom, y / (h - 1f)));
+        });
+    }
+}

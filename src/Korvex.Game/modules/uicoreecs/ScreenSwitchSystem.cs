@@ -1,0 +1,83 @@
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+
+namespace Korvex.Modules.UICoreEcs;
+
+/// <summary>
+/// Serves every screen request of the frame, in request order: on the request's layer it shows the
+/// screen with that ID (building it from its template the first time) and hides the other shown
+/// screen; ID -100 empties the layer. Each served request leaves one <see cref="UIUpdate"/>.
+/// </summary>
+public sealed class ScreenSwitchSystem : IEcsRunSystem
+{
+    readonly EcsWorld _world = null!;
+    readonly EcsFilter<ShowScreenTag> _requests = null!;
+    readonly EcsFilter<UIScreen> _screens = null!;
+    readonly ScreensCollection? _collection;
+    readonly Transform? _uiRoot;
+    bool _screenFound;
+
+    public ScreenSwitchSystem(ScreensCollection? collection, Transform? uiRoot)
+    {
+        _collection = collection;
+        _uiRoot = uiRoot;
+    }
+
+    public void Run()
+    {
+        foreach (var r in _requests)
+        {
+            var request = _requests.Get1(r);
+            _screenFound = false;
+            foreach (var s in _screens)
+            {
+                ref var screen = ref _screens.Get1(s);
+                if (screen.Layer != request.Layer) continue;
+                var view = screen.Screen;
+                if (screen.ID == request.ID)
+                {
+                    screen.Active = true;
+                    view?.Show();
+                    _screens.GetEntity(s).Get<ScreenUpdateTag>();
+                    _screenFound = true;
+                }
+                else if (screen.Active)
+                {
+                    screen.Active = false;
+                    view?.Hide();
+                }
+            }
+            if (!_screenFound && request.ID != ScreenConstants.HideAllScreens) CreateScreen(request);
+            _world.NewEntity().Get<UIUpdate>();
+            _requests.GetEntity(r).Destroy();
+        }
+    }
+
+    void CreateScreen(ShowScreenTag request)
+    {
+        // Checked before anything is made, so a missing template leaves no half-built screen behind.
+        var template = _collection?.GetScreen(request.ID, request.Layer);
+        if (template == null)
+        {
+            Log.Error($"Screens collection has no screen for layer {request.Layer}, ID {request.ID}.");
+            return;
+        }
+        var copy = template.Instantiate(_uiRoot, false);
+        var view = copy.GetComponent<ECSUIScreen>();
+        if (view == null)
+        {
+            Log.Error($"Screen template '{template.Name}' (layer {request.Layer}, ID {request.ID}) has no ECSUIScreen on its root.");
+            SceneObject.Destroy(copy);
+            return;
+        }
+        var entity = _world.NewEntity();
+        var screen = view.Init(_world, entity, request.ID, request.Layer);
+        // Show chains read and move world positions: give the new screen its rectangles first.
+        UISystem.EnsureLayout();
+        entity.Replace(new UIScreen { ID = request.ID, Layer = request.Layer, Active = true, Screen = screen });
+        screen.Show();
+        entity.Get<ScreenUpdateTag>();
+    }
+}

@@ -1,0 +1,37 @@
+using Korvex.Engine.Scene;
+
+namespace Korvex.Modules.UICoreEcs;
+
+/// <summary>The screen templates of the game, by layer and ID.</summary>
+public sealed class ScreensCollection
+{
+    public ScreenCollectionLayer[] Layers = [];
+
+    /// <summary>The template for (<paramref name="layer"/>, <paramref name="id"/>); only the first layer with that ID is searched.</summary>
+    public Template? GetScreen(int id, int layer)
+    {
+        foreach (var l in Layers)
+            if (l != null && l.LayerID == layer) return l.GetScreen(id);
+        return null;
+    }
+}
+
+public sealed class ScreenCollectionLayer
+{
+    public int LayerID;
+    public ScreenIDEntry[] Screens = [];
+
+    public Template? GetScreen(int id)
+    {
+        foreach (var e in Screens)
+            if (e != null && e.ID == id) return e.Screen;
+        return null;
+    }
+}
+
+public sealed class ScreenIDEntry
+{
+    public int ID;
+    /// <summary>Template of the screen; its root carries an <see cref="ECSUIScreen"/> and a rect transform.</summary>
+    public Template? Screen;
+}

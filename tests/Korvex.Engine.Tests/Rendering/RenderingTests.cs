@@ -1,0 +1,103 @@
+using System.Numerics;
+using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+
+namespace Korvex.Engine.Tests.Rendering;
+
+public class RenderingTests
+{
+    sealed class Marker : Renderer
+    {
+        public readonly List<string> Log;
+        public Marker(List<string> log) => Log = log;
+        public override void Draw(DrawList list) => Log.Add(Name);
+    }
+
+    [Fact]
+    public void Renderers_draw_by_sorting_layer_then_order_then_hierarchy()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        void Make(string name, int layer, int order, SceneObject? parent = null)
+        {
+            var o = new SceneObject(name);
+            if (parent != null) o.Transform.SetParent(parent.Transform);
+            o.AddComponent(new Marker(log) { SortingLayer = layer, SortingOrder = order });
+        }
+        Make("FrontLayer", 1, -5);
+        Make("Late", 0, 3);
+        Make("Parent", 0, 0);
+        Make("Child", 0, 0, rt.Scenes.FindByName("Parent"));
+        Make("Sibling", 0, 0);
+        Make("Early", 0, -1);
+        var hidden = new SceneObject("Hidden");
+        hidden.AddComponent(new Marker(log));
+        hidden.SetActive(false);
+        new WorldRenderPass().Build(rt);
+        Assert.Equal(["Early", "Parent", "Child", "Sibling", "Late", "FrontLayer"], log);
+    }
+
+    static float Area(DrawList list)
+    {
+        var v = list.Vertices;
+        var area = 0f;
+        for (var i = 0; i + 2 < v.Length; i += 3)
+        {
+            var a = v[i].Position; var b = v[i + 1].Position; var c = v[i + 2].Position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        return area;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Vertical, 0.25f, 0.25f)]
+    [InlineData(FillMethod.Radial360, 0.125f, 0.125f)]  // radial fills sweep angles: on a square, eighths are eighths of the area
+    [InlineData(FillMethod.Radial360, 0.625f, 0.625f)]
+    [InlineData(FillMethod.Radial360, 1f, 1f)]
+    [InlineData(FillMethod.Horizontal, 0f, 0f)]
+    public void Filled_images_cover_their_fill_amount_of_the_rectangle(FillMethod method, float amount, float share)
+    {
+        using var rt = new Runtime();
+        var image = new SceneObject("Fill", new RectTransform()).AddComponent(new Image { Type = ImageType.Filled, FillMethod = method, FillAmount = amount });
+        var list = new DrawList { YDown = true };
+        image.Populate(list, Matrix3x2.Identity, new Vector2(0, 0), new Vector2(200, 200), Color.White);
+        Assert.Equal(share * 200 * 200, Area(list), 1);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_border_size_when_stretched()
+    {
+        using var rt = new Runtime();
+        var sprite = TextureCache.RoundedRect(12);
+        var image = new SceneObject("Panel", new RectTransform()).AddComponent(new Image { Sprite = sprite, Type = ImageType.Sliced });
+        var list = new DrawList { YDown = true };
+        image.Populate(list, Matrix3x2.Identity, Vector2.Zero, new Vector2(400, 300), Color.White);
+        var xs = new SortedSet<float>();
+        foreach (var v in list.Vertices) xs.Add(v.Position.X);
+        Assert.Equal([0f, 13f, 387f, 400f], xs);
+        Assert.Equal(400 * 300, Area(list), 1);
+    }
+
+    [Fact]
+    public void Cached_sprites_are_painted_once_and_share_an_atlas_page_with_copied_edges()
+    {
+        var painted = 0;
+        Sprite Paint() => TextureCache.GetSprite("test/atlas-red", 4, 4, p =>
+        {
+            painted++;
+            p.Clear(Color.Red);
+        });
+        var a = Paint();
+        var b = Paint();
+        var other = TextureCache.GetSprite("test/atlas-blue", 4, 4, p => p.Clear(Color.Blue));
+        Assert.Same(a, b);
+        Assert.Equal(1, painted);
+        Assert.Same(a.Texture, other.Texture);
+        Assert.Equal(new Vector4(a.Rect.X, a.Rect.Y, 4, 4), a.Rect);
+        // The margin around a picture repeats its edge, so filtering at the edge never picks up a neighbour.
+        Assert.Equal(Color.Red, a.Texture.GetPixel((int)a.Rect.X - 1, (int)a.Rect.Y - 1));
+        Assert.Equal(Color.Red, a.Texture.GetPixel((int)(a.Rect.X + a.Rect.Z), (int)a.Rect.Y));
+    }
+}
