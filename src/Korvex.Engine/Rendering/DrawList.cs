@@ -339,5 +339,9 @@ public sealed class DrawList
     }
 
     /// <summary>The 2D part of a transform's world matrix, for drawing in world space.</summary>
+    /// <summary>The transform of a text run placed at <paramref name="at"/> in a y-up (world) space: text space has y down.</summary>
+    public static Matrix3x2 WorldTextTransform(in Matrix3x2 world, Vector2 at) =>
+        Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(at) * world;
+
     public static Matrix3x2 ToMatrix3x2(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 }

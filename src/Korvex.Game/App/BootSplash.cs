@@ -28,13 +28,17 @@ public sealed class BootSplash : Renderer
         list.FillRectGradient(m, Vector2.Zero, new Vector2(40, 40), SkyBottom, SkyTop);
         list.FillEllipse(m, new Vector2(0, -9), new Vector2(14, 4), SkyBottom.Shade(0.55f));
 
-        var title = new DrawList.TextRun { Text = "KORVEX", Transform = m, Size = 1.7f, Align = TextAlign.Center, Color = TitleShadow };
-        title.Anchor = new Vector2(0.12f, 1.88f);
+        var title = new DrawList.TextRun { Text = "KORVEX", Size = 2.2f, Align = TextAlign.Center, Color = TitleShadow, Style = FontStyle.Bold };
+        title.Transform = DrawList.WorldTextTransform(m, new Vector2(0.12f, 1.88f));
         list.Text(title);
-        title.Anchor = new Vector2(0, 2);
+        title.Transform = DrawList.WorldTextTransform(m, new Vector2(0, 2));
         title.Color = Title;
         list.Text(title);
-        list.Text(new DrawList.TextRun { Text = "merge and fight", Transform = m, Anchor = new Vector2(0, 0.2f), Size = 0.8f, Align = TextAlign.Center, Color = Title.WithAlpha(0.85f) });
+        list.Text(new DrawList.TextRun
+        {
+            Text = "merge and fight", Transform = DrawList.WorldTextTransform(m, new Vector2(0, 0.3f)),
+            Size = 0.8f, Align = TextAlign.Center, Color = Title.WithAlpha(0.85f),
+        });
 
         var progress = Math.Clamp(_shown / MathF.Max(0.01f, Duration), 0f, 1f);
         var barSize = new Vector2(7f, 0.5f);
