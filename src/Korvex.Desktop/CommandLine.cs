@@ -30,7 +30,8 @@ public static class CommandLine
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
           --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
-                            camera blends) or "sound" (silence, then a test tone from frame 60)
+                            camera blends), "sound" (silence, then a test tone from frame 60) or
+                            "looks" (the unit looks of every era, idling, grabbed, dragged, attacking)
           --help            show this text
         """;
 
@@ -72,7 +73,7 @@ public static class CommandLine
                 case "--demo":
                 {
                     var v = Value();
-                    if (v != "motion" && v != "sound") throw new UsageException($"option --demo needs motion or sound, not '{v}'");
+                    if (v != "motion" && v != "sound" && v != "looks") throw new UsageException($"option --demo needs motion, sound or looks, not '{v}'");
                     o.Demo = v;
                     break;
                 }

@@ -11,6 +11,7 @@ public static class DemoScenes
         {
             case "motion": MotionDemo.Load(rt); break;
             case "sound": SoundDemo.Load(rt); break;
+            case "looks": LooksDemo.Load(rt); break;
         }
     }
 }
