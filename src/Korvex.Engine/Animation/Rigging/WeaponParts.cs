@@ -96,7 +96,8 @@ public static partial class HumanoidRig
             case WeaponKind.Crossbow:
                 return
                 [
-                    Polygon([V(-0.16f * h, -0.03f * t), V(-0.16f * h, 0.035f * t), V(0.02f * h, 0.022f * t), V(0.33f * h, 0.014f * t), V(0.33f * h, -0.014f * t), V(0.02f * h, -0.022f * t)], Wood, 1f, ol, Wood, 0.8f),
+                    // A stock that narrows from the butt to the prod.
+                    Polygon([V(-0.16f * h, -0.032f * t), V(-0.16f * h, 0.034f * t), V(0.33f * h, 0.015f * t), V(0.33f * h, -0.015f * t)], Wood, 1f, ol, Wood, 0.8f),
                     Capsule(V(0.04f * h, -0.025f * t), V(0.0f, -0.06f * t), 0.008f * t, MetalDark, 1f, ol * 0.5f),
                     // The steel prod across the front, drawn back by the string.
                     Capsule(V(0.29f * h, 0), V(0.25f * h, 0.17f * h), 0.012f * t, MetalDark, 1.2f, ol),
