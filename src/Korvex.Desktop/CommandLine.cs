@@ -31,7 +31,7 @@ public static class CommandLine
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
           --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
                             camera blends), "sound" (silence, then a test tone from frame 60) or
-                            "looks" (the unit looks of every era, idling, grabbed, dragged, attacking)
+                            "looks" (the unit looks of every era: idle, grab, drag, attack)
           --help            show this text
         """;
 

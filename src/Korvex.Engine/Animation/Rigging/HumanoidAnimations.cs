@@ -154,6 +154,9 @@ public static class HumanoidAnimations
         // Knocked back, knees give, falls on the back and stays there, colour draining.
         Rot(c, b.Root, (0, 0), (0.15f, 8), (0.6f, 84), (0.7f, 80), (d, 82));
         Move(c, b.Root, (0, 0, 0), (0.15f, -0.04f * h, 0.02f * h), (0.6f, -0.18f * h, 0.06f * h), (d, -0.2f * h, 0.05f * h));
+        // The shadow follows the body down and spreads under it as it lies.
+        Move(c, b.Ground, (0, 0, 0), (0.15f, -0.04f * h, 0), (0.6f, -0.4f * h, 0), (d, -0.42f * h, 0));
+        c.Scale(b.Ground).Key(0, Vector4.One).Key(0.6f, new Vector4(1.7f, 1.1f, 1, 1)).Key(d, new Vector4(1.75f, 1.1f, 1, 1));
         Rot(c, b.Torso, (0, 0), (0.2f, 14), (0.6f, 6), (d, 4));
         Rot(c, b.Head, (0, 0), (0.2f, 22), (0.6f, -10), (0.75f, 4), (d, 0));
         Rot(c, b.UpperArmFront, (0, 0), (0.25f, 70), (0.6f, 140), (0.72f, 120), (d, 125));
