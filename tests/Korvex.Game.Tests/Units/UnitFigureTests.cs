@@ -100,8 +100,12 @@ public sealed class UnitFigureTests
     [Fact]
     public void A_held_unit_dangles_flails_while_moved_and_stands_again_on_release()
     {
-        using var game = new GameHarness(GameHarness.StoreWithBoard((Melee, 1, 4))).StepUntilLevel();
+        using var game = new GameHarness(GameHarness.StoreWithBoard((Melee, 1, 4), (UnitType.Range, 0, 7))).StepUntilLevel();
         var unit = game.UnitOn(4);
+        var below = Figure(game.UnitOn(7));
+        game.Step(2);
+        // At rest the lower unit stands in front; held, a unit goes over everything.
+        Assert.True(below.SortingOrder > Figure(unit).SortingOrder);
         var from = game.Screen(game.TilePosition(4));
         game.Move(from);
         game.Press(from);
@@ -115,12 +119,13 @@ public sealed class UnitFigureTests
             game.Step();
         }
         Assert.Equal(HumanoidRig.ANIM_DRAG, Playing(unit));
+        Assert.True(Figure(unit).SortingOrder > below.SortingOrder);
         game.Step(30);
         Assert.Equal(HumanoidRig.ANIM_GRAB, Playing(unit));
 
         game.Release(to);
         game.Step();
-        Assert.Equal("1:M1", game.Board());
+        Assert.Equal("1:M1 7:R0", game.Board());
         Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
     }
 }

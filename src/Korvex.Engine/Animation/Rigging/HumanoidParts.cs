@@ -43,10 +43,10 @@ public static partial class HumanoidRig
         }
         if (l.Has(Accessory.Pauldrons))
         {
-            // Two lames hugging the top of the arm, the upper one overlapping the lower.
-            list.Add(Limb(V(len * 0.22f, 0), V(len * 0.36f, 0), t * 1.2f, t * 1.1f, MetalDark, shade * 1.15f, ol * 0.7f));
-            list.Add(Limb(V(0, 0), V(len * 0.2f, 0), t * 1.28f, t * 1.22f, Metal, shade * 0.9f, ol * 0.8f));
-            list.Add(Capsule(V(len * 0.03f, -t * 0.6f), V(len * 0.16f, -t * 0.6f), t * 0.16f, Shine, 1f));
+            // A plate capping the shoulder: a half dome down the arm with a darker rim.
+            list.Add(Polygon(Dome(V(-t * 0.3f, 0), V(len * 0.5f, t * 1.3f), -90f, 90f, 8), MetalDark, shade * 1.1f, ol * 0.8f));
+            list.Add(Polygon(Dome(V(-t * 0.3f, 0), V(len * 0.4f, t * 1.12f), -90f, 90f, 8), Metal, shade * 0.95f));
+            list.Add(Capsule(V(len * 0.0f, -t * 0.55f), V(len * 0.12f, -t * 0.5f), t * 0.14f, Shine, 1f));
         }
         return list.ToArray();
     }

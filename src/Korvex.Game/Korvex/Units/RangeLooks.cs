@@ -53,7 +53,7 @@ public static class RangeLooks
         look.Body = BodyStyle.Padded;
         look.Headgear = Headgear.KettleHat;
         look.Weapon = WeaponKind.Crossbow;
-        look.Accessories = Accessory.Quiver | Accessory.Pauldrons | Accessory.Bracers | Accessory.Greaves;
+        look.Accessories = Accessory.Quiver | Accessory.Bracers | Accessory.Greaves;
         look.IdleDuration = 1.6f;
         look.IdleEnergy = 0.8f;
         look.AttackDuration = 1.1f;

@@ -11,7 +11,7 @@ namespace Korvex.Units;
 /// </summary>
 public sealed class UnitLevelBadge : Renderer
 {
-    public const float RADIUS = 0.23f;
+    public const float RADIUS = 0.26f;
 
     public UnitType Type;
     public int Level;
