@@ -28,8 +28,10 @@ public static partial class HumanoidRig
         // Ear, nose, eye with its glint, brow and mouth.
         list.Add(Ellipse(V(r * 0.95f, r * 0.18f), V(r * 0.16f, r * 0.13f), Skin, 0.82f));
         list.Add(Polygon([V(r * 1.02f, -r * 0.9f), V(r * 0.8f, -r * 1.12f), V(r * 0.72f, -r * 0.88f)], Skin, 0.9f));
-        list.Add(Ellipse(V(r * 1.1f, -r * 0.52f), V(r * 0.15f, r * 0.11f), Eye));
-        list.Add(Ellipse(V(r * 1.15f, -r * 0.56f), V(r * 0.05f, r * 0.04f), Skin, 1.5f));
+        // A white eye with the pupil looking ahead reads at board size where a dot would not.
+        list.Add(Ellipse(V(r * 1.08f, -r * 0.5f), V(r * 0.2f, r * 0.16f), EyeWhite, 1f, ol * 0.5f));
+        list.Add(Ellipse(V(r * 1.07f, -r * 0.58f), V(r * 0.13f, r * 0.085f), Eye));
+        list.Add(Ellipse(V(r * 1.13f, -r * 0.6f), V(r * 0.045f, r * 0.035f), EyeWhite));
         list.Add(Polygon([V(r * 1.38f, -r * 0.35f), V(r * 1.3f, -r * 0.78f), V(r * 1.22f, -r * 0.72f), V(r * 1.28f, -r * 0.35f)], Hair, 0.8f));
         list.Add(Capsule(V(r * 0.52f, -r * 0.75f), V(r * 0.55f, -r * 0.5f), r * 0.04f, Eye, 1f));
         if (l.Has(Accessory.WarPaint))

@@ -4,9 +4,9 @@ namespace Korvex.Engine.Animation.Rigging;
 public static class RigRoles
 {
     public const int Skin = 0, Hair = 1, Cloth = 2, ClothDark = 3, Metal = 4, MetalDark = 5, Wood = 6,
-        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12, Trim = 13, Fur = 14, Shine = 15;
+        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12, Trim = 13, Fur = 14, Shine = 15, EyeWhite = 16;
 
-    public const int Count = 16;
+    public const int Count = 17;
 
     /// <summary>
     /// A palette with every role, from the colours a look cares about. Trim (gold, bone, emblems) is a
@@ -32,6 +32,7 @@ public static class RigRoles
         c[Trim] = trim ?? accent.Shade(1.35f);
         c[Fur] = fur ?? leather.Shade(1.45f);
         c[Shine] = new Color(1f, 1f, 1f, 0.55f);
+        c[EyeWhite] = new Color(1f, 0.98f, 0.94f);
         return new SkeletonPalette(name, c);
     }
 }
