@@ -130,16 +130,25 @@ public static class HumanoidAnimations
                 break;
             default:
                 // Raise, aim, recoil on the shot, lower.
-                var aimFront = look.AimsLevel ? 70f : 78f;
-                // Level weapons are brought to the shoulder; bows stand upright in the aim.
-                var aimWeapon = look.AimsLevel ? 35f - aimFront - look.EffectiveWeaponAngle : -30f;
-                var kick = look.AimsLevel ? aimWeapon + 14f : -28f;
-                Rot(c, b.UpperArmFront, (0, 0), (wind, aimFront), (strike, aimFront + 4), (strike + d * 0.04f, aimFront + 10), (hold, aimFront + 4), (d, 0));
+                var level = look.AimsLevel;
+                var aimFront = level ? 70f : 78f;
+                // Level weapons are brought to the shoulder; a bow stands upright with the string hand drawn to the chin.
+                var aimWeapon = level ? 35f - aimFront - look.EffectiveWeaponAngle : -45f;
+                var recoil = level ? 6f : 3f;
+                Rot(c, b.UpperArmFront, (0, 0), (wind, aimFront), (strike, aimFront + 2), (strike + d * 0.04f, aimFront + recoil), (hold, aimFront + 2), (d, 0));
                 Rot(c, b.ForearmFront, (0, 0), (wind, -30), (d * 0.8f, -30), (d, 0));
-                Rot(c, b.UpperArmBack, (0, 0), (wind, 85), (strike, 80), (hold, 85), (d, 0));
-                Rot(c, b.ForearmBack, (0, 0), (wind, -20), (strike, -40), (hold, -22), (d, 0));
-                Rot(c, b.Weapon, (0, 0), (wind, aimWeapon), (strike, aimWeapon), (strike + d * 0.04f, kick), (hold, aimWeapon), (d, 0));
-                Rot(c, b.Torso, (0, 0), (wind, 4), (strike + d * 0.04f, 10), (hold, 4), (d, 0));
+                if (level)
+                {
+                    Rot(c, b.UpperArmBack, (0, 0), (wind, 85), (strike, 80), (hold, 85), (d, 0));
+                    Rot(c, b.ForearmBack, (0, 0), (wind, -20), (strike, -40), (hold, -22), (d, 0));
+                }
+                else
+                {
+                    Rot(c, b.UpperArmBack, (0, 0), (wind, 95), (strike, 97), (hold, 92), (d, 0));
+                    Rot(c, b.ForearmBack, (0, 0), (wind, 150), (strike, 155), (strike + d * 0.04f, 118), (hold, 125), (d, 0));
+                }
+                Rot(c, b.Weapon, (0, 0), (wind, aimWeapon), (strike, aimWeapon), (strike + d * 0.04f, aimWeapon + 3), (hold, aimWeapon), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 4), (strike + d * 0.04f, level ? 8 : 6), (hold, 4), (d, 0));
                 Move(c, b.Hip, (0, 0, 0), (strike, 0, 0), (strike + d * 0.05f, -0.025f * h, 0), (hold, -0.01f * h, 0), (d, 0, 0));
                 break;
         }
