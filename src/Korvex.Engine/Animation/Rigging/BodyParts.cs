@@ -35,7 +35,8 @@ public static partial class HumanoidRig
                 list.Add(Ellipse(V(len * 0.78f, -half * 0.55f), V(0.045f * h, 0.03f * h), Shine, 1f));
                 break;
             case BodyStyle.Mail:
-                list.Add(Polygon(chest, Metal, 1f, ol, Metal, 0.8f));
+                // Mail a shade duller than plate, so helmet and shoulder plates stand out from it.
+                list.Add(Polygon(chest, Metal, 0.88f, ol, Metal, 0.72f));
                 RingRows(list, len * 0.12f, len * 0.92f, half, h, 4);
                 list.Add(Ellipse(V(len * 0.7f, -half * 0.55f), V(0.05f * h, 0.025f * h), Shine, 1f));
                 break;
@@ -118,7 +119,7 @@ public static partial class HumanoidRig
                 }
                 break;
             case BodyStyle.Mail:
-                list.Add(Polygon([V(-0.13f * h, -half * 1.1f), V(-0.13f * h, half * 1.1f), V(0.06f * h, half * 0.92f), V(0.06f * h, -half * 0.92f)], Metal, 0.8f, ol, Metal, 0.95f));
+                list.Add(Polygon([V(-0.13f * h, -half * 1.1f), V(-0.13f * h, half * 1.1f), V(0.06f * h, half * 0.92f), V(0.06f * h, -half * 0.92f)], Metal, 0.72f, ol, Metal, 0.85f));
                 RingRows(list, -0.1f * h, -0.02f * h, half, h, 2);
                 break;
             case BodyStyle.Padded:

@@ -26,7 +26,7 @@ public static partial class HumanoidRig
                 list.Add(Limb(V(0, 0), V(len * 0.42f, 0), t * 1.25f, t * 1.15f, Cloth, shade, ol * 0.6f));
                 break;
             case BodyStyle.Mail:
-                list.Add(Limb(V(0, 0), V(len, 0), t * 1.2f, t * 1.05f, Metal, shade * 0.95f, ol));
+                list.Add(Limb(V(0, 0), V(len, 0), t * 1.2f, t * 1.05f, Metal, shade * 0.82f, ol));
                 list.Add(Capsule(V(len * 0.3f, -t * 0.35f), V(len * 0.8f, -t * 0.35f), t * 0.12f, MetalDark, shade));
                 list.Add(Capsule(V(len * 0.2f, t * 0.3f), V(len * 0.75f, t * 0.3f), t * 0.12f, MetalDark, shade));
                 break;
@@ -55,7 +55,7 @@ public static partial class HumanoidRig
     {
         var t = l.LimbThickness * l.Height;
         var list = new List<ShapeCommand> { Limb(V(0, 0), V(len, 0), t * 0.95f, t * 0.8f, Skin, shade, ol) };
-        if (l.Body == BodyStyle.Mail) list.Add(Limb(V(0, 0), V(len * 0.55f, 0), t * 1.05f, t * 0.95f, Metal, shade * 0.95f, ol * 0.6f));
+        if (l.Body == BodyStyle.Mail) list.Add(Limb(V(0, 0), V(len * 0.55f, 0), t * 1.05f, t * 0.95f, Metal, shade * 0.82f, ol * 0.6f));
         if (l.Body == BodyStyle.Padded) list.Add(Limb(V(0, 0), V(len * 0.85f, 0), t * 1.1f, t * 0.95f, Cloth, shade, ol * 0.6f));
         if (l.Body == BodyStyle.Armor || l.Has(Accessory.Bracers))
             list.Add(Limb(V(len * 0.45f, 0), V(len * 0.9f, 0), t * 0.98f, t * 0.9f, Leather, shade, ol * 0.5f));
