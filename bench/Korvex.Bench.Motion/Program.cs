@@ -7,8 +7,15 @@ using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 
-// A battle-sized frame: 100 animated humanoid rigs and 20 looping emitters, stepped at 1/60 s and drawn
+// With "looks": the unit looks at board and battle counts (see UnitLooksBench).
+// Otherwise a battle-sized frame: 100 animated humanoid rigs and 20 looping emitters, stepped at 1/60 s and drawn
 // into the world draw list. Beside it, a plain-array baseline doing the same bone matrix work.
+if (args.Length > 0 && args[0] == "looks")
+{
+    UnitLooksBench.Run();
+    return;
+}
+
 const int Rigs = 100, Emitters = 20, Warm = 240, Measured = 1200;
 const float Step = 1f / 60f;
 

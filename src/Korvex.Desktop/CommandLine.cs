@@ -30,8 +30,9 @@ public static class CommandLine
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
           --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
-                            camera blends), "sound" (silence, then a test tone from frame 60) or
-                            "ui" (the interface sample screen)
+                            camera blends), "sound" (silence, then a test tone from frame 60),
+                            "ui" (the interface sample screen) or "looks" (the unit looks of
+                            every era: idle, grab, drag, attack)
           --help            show this text
         """;
 
@@ -73,7 +74,7 @@ public static class CommandLine
                 case "--demo":
                 {
                     var v = Value();
-                    if (v != "motion" && v != "sound" && v != "ui") throw new UsageException($"option --demo needs motion, sound or ui, not '{v}'");
+                    if (v is not ("motion" or "sound" or "ui" or "looks")) throw new UsageException($"option --demo needs motion, sound, ui or looks, not '{v}'");
                     o.Demo = v;
                     break;
                 }

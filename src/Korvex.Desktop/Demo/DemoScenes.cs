@@ -15,6 +15,7 @@ public static class DemoScenes
                 UI.Demo.UiDemoScene.Register(rt);
                 rt.Scenes.LoadSceneNow(UI.Demo.UiDemoScene.BUILD_INDEX);
                 break;
+            case "looks": LooksDemo.Load(rt); break;
         }
     }
 }

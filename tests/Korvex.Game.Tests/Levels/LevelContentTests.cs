@@ -75,13 +75,15 @@ public sealed class LevelContentTests
 
     [Theory]
     [InlineData(UnitType.Melee, 0, 0)]
-    [InlineData(UnitType.Melee, 6, 0)]   // looks repeat once the levels outnumber them
+    [InlineData(UnitType.Melee, 3, 0)]   // looks repeat once the levels outnumber them
+    [InlineData(UnitType.Melee, 6, 0)]
     [InlineData(UnitType.Range, 7, 1)]
+    [InlineData(UnitType.Range, 5, 2)]
     public void A_units_look_follows_its_type_and_level(UnitType type, int level, int lookIndex)
     {
         var config = UnitCatalog.Create();
         var skins = config.UnitTypes!.Single(t => t.TypeID == type).LevelSkins!;
-        Assert.Equal(6, skins.Length);
+        Assert.Equal(3, skins.Length);
         Assert.Same(skins[lookIndex], config.GetSkin(type, level));
         Assert.Null(new UnitConfig { UnitTypes = [new UnitTypeConfig { TypeID = type, LevelSkins = [] }] }.GetSkin(type, level));
         Assert.Null(new UnitConfig().GetSkin(type, level));

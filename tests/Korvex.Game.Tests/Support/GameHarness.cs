@@ -9,6 +9,7 @@ using Korvex.MergeMechanic;
 using Korvex.Modules.Ecs;
 using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.ViewHub;
+using Korvex.Units;
 
 namespace Korvex.Game.Tests.Support;
 
@@ -144,8 +145,8 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Names of the live unit objects in the scene, sorted.</summary>
     public List<string> UnitObjectNames() =>
-        Runtime.Scenes.FindObjectsOfType<UnitFigureRenderer>(includeInactive: true)
-            .Select(r => r.Transform.Parent!.SceneObject)
+        Runtime.Scenes.FindObjectsOfType<UnitFigureView>(includeInactive: true)
+            .Select(v => v.SceneObject)
             .Where(o => !o.IsDestroyed)
             .Select(o => o.Name)
             .OrderBy(n => n, StringComparer.Ordinal)

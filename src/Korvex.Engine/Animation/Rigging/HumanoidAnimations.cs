@@ -11,12 +11,12 @@ public static class HumanoidAnimations
 {
     public static void AddAll(SkeletonData data, HumanoidRig.Bones b, HumanoidLook look)
     {
-        data.AddAnimation(Idle(b, look.Height));
+        data.AddAnimation(Idle(b, look));
         data.AddAnimation(Walk(b, look.Height));
         data.AddAnimation(Attack(b, look));
         data.AddAnimation(Death(data, b, look.Height));
-        data.AddAnimation(Grab(b, look.Height, HumanoidRig.ANIM_GRAB, 0.5f, 1f));
-        data.AddAnimation(Grab(b, look.Height, HumanoidRig.ANIM_DRAG, 0.7f, 1.6f));
+        data.AddAnimation(Grab(data, b, look.Height, HumanoidRig.ANIM_GRAB, 0.6f, 1f, 0f));
+        data.AddAnimation(Grab(data, b, look.Height, HumanoidRig.ANIM_DRAG, 0.8f, 1.6f, -6f));
     }
 
     /// <summary>Keys a rotation timeline from (time, degrees) pairs.</summary>
@@ -26,27 +26,40 @@ public static class HumanoidAnimations
         foreach (var (t, deg) in keys) tl.Key(t, new Vector4(deg, 0, 0, 0));
     }
 
+    /// <summary>Keys a rotation timeline that moves at an even speed (spins).</summary>
+    public static void Spin(AnimationClip clip, BoneData bone, params (float t, float deg)[] keys)
+    {
+        var tl = clip.Rotate(bone);
+        foreach (var (t, deg) in keys) tl.Key(t, new Vector4(deg, 0, 0, 0), Ease.Linear);
+    }
+
     public static void Move(AnimationClip clip, BoneData bone, params (float t, float x, float y)[] keys)
     {
         var tl = clip.Translate(bone);
         foreach (var (t, x, y) in keys) tl.Key(t, new Vector4(x, y, 0, 0));
     }
 
-    static AnimationClip Idle(HumanoidRig.Bones b, float h)
+    static AnimationClip Idle(HumanoidRig.Bones b, HumanoidLook look)
     {
-        var c = new AnimationClip(HumanoidRig.ANIM_IDLE, 1.4f);
-        Move(c, b.Hip, (0, 0, 0), (0.7f, 0, -0.012f * h), (1.4f, 0, 0));
-        Rot(c, b.ThighFront, (0, 0), (0.7f, 3), (1.4f, 0));
-        Rot(c, b.ShinFront, (0, 0), (0.7f, -6), (1.4f, 0));
-        Rot(c, b.ThighBack, (0, 0), (0.7f, 3), (1.4f, 0));
-        Rot(c, b.ShinBack, (0, 0), (0.7f, -6), (1.4f, 0));
-        Rot(c, b.FootFront, (0, 0), (0.7f, 3), (1.4f, 0));
-        Rot(c, b.FootBack, (0, 0), (0.7f, 3), (1.4f, 0));
-        Rot(c, b.Torso, (0, 0), (0.7f, -2), (1.4f, 0));
-        Rot(c, b.Head, (0, 0), (0.7f, 3), (1.4f, 0));
-        Rot(c, b.UpperArmFront, (0, 0), (0.7f, 4), (1.4f, 0));
-        Rot(c, b.UpperArmBack, (0, 0), (0.7f, -4), (1.4f, 0));
-        Rot(c, b.Weapon, (0, 0), (0.7f, -3), (1.4f, 0));
+        var h = look.Height;
+        var d = look.IdleDuration;
+        var m = d * 0.5f;
+        var k = look.IdleEnergy;
+        var c = new AnimationClip(HumanoidRig.ANIM_IDLE, d);
+        Move(c, b.Hip, (0, 0, 0), (m, 0, -0.012f * h * k), (d, 0, 0));
+        Rot(c, b.ThighFront, (0, 0), (m, 3 * k), (d, 0));
+        Rot(c, b.ShinFront, (0, 0), (m, -6 * k), (d, 0));
+        Rot(c, b.ThighBack, (0, 0), (m, 3 * k), (d, 0));
+        Rot(c, b.ShinBack, (0, 0), (m, -6 * k), (d, 0));
+        Rot(c, b.FootFront, (0, 0), (m, 3 * k), (d, 0));
+        Rot(c, b.FootBack, (0, 0), (m, 3 * k), (d, 0));
+        Rot(c, b.Torso, (0, 0), (m, -2 * k), (d, 0));
+        Rot(c, b.Head, (0, 0), (m * 0.8f, 3 * k), (d, 0));
+        Rot(c, b.UpperArmFront, (0, 0), (m, 4 * k), (d, 0));
+        Rot(c, b.UpperArmBack, (0, 0), (m, -4 * k), (d, 0));
+        Rot(c, b.Weapon, (0, 0), (m, -3 * k), (d, 0));
+        // The shadow breathes with the body.
+        c.Scale(b.Ground).Key(0, Vector4.One).Key(m, new Vector4(1f + 0.03f * k, 1f, 1, 1)).Key(d, Vector4.One);
         return c;
     }
 
@@ -79,15 +92,31 @@ public static class HumanoidAnimations
         switch (look.EffectiveAttack)
         {
             case AttackStyle.Thrust:
+            {
+                // Written for a spear held level; one carried upright is brought down first.
+                var lv = 15f - look.EffectiveWeaponAngle;
                 Rot(c, b.Torso, (0, 0), (wind, 8), (strike, -14), (hold, -12), (d, 0));
                 Rot(c, b.UpperArmFront, (0, 0), (wind, -38), (strike, 52), (hold, 48), (d, 0));
                 Rot(c, b.ForearmFront, (0, 0), (wind, 20), (strike, -30), (hold, -28), (d, 0));
-                Rot(c, b.Weapon, (0, 0), (wind, -14), (strike, -22), (hold, -20), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, -14 + lv), (strike, -22 + lv), (hold, -20 + lv), (d, 0));
                 Rot(c, b.UpperArmBack, (0, 0), (wind, 10), (strike, 30), (hold, 28), (d, 0));
                 Rot(c, b.ThighFront, (0, 0), (wind, -6), (strike, 22), (hold, 20), (d, 0));
                 Rot(c, b.ShinFront, (0, 0), (strike, -10), (d, 0));
                 Rot(c, b.ThighBack, (0, 0), (strike, -16), (hold, -14), (d, 0));
                 Move(c, b.Hip, (0, 0, 0), (wind, -0.03f * h, 0), (strike, 0.06f * h, -0.025f * h), (hold, 0.055f * h, -0.025f * h), (d, 0, 0));
+                break;
+            }
+            case AttackStyle.Whirl:
+                // The sling goes round over the head twice, the arm whips forward and lets go.
+                Rot(c, b.UpperArmFront, (0, 0), (d * 0.15f, 165), (wind, 160), (strike, 75), (hold, 60), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (d * 0.15f, -15), (strike, -10), (d, 0));
+                Spin(c, b.Weapon, (0, 0), (d * 0.12f, -150), (d * 0.27f, -510), (wind, -820), (strike, -1010), (hold, -1050), (d, -1080));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, 40), (strike, -20), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 10), (strike, -14), (hold, -10), (d, 0));
+                Rot(c, b.Head, (0, 0), (wind, -6), (strike, 6), (d, 0));
+                Rot(c, b.ThighFront, (0, 0), (wind, -8), (strike, 18), (d, 0));
+                Rot(c, b.ThighBack, (0, 0), (strike, -12), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (wind, -0.03f * h, 0), (strike, 0.04f * h, -0.02f * h), (d, 0, 0));
                 break;
             case AttackStyle.Swing:
                 Rot(c, b.Torso, (0, 0), (wind, 12), (strike, -16), (hold, -14), (d, 0));
@@ -101,17 +130,29 @@ public static class HumanoidAnimations
                 break;
             default:
                 // Raise, aim, recoil on the shot, lower.
-                var aimFront = look.Weapon == WeaponKind.Gun ? 70f : 78f;
-                Rot(c, b.UpperArmFront, (0, 0), (wind, aimFront), (strike, aimFront + 4), (strike + d * 0.04f, aimFront + 10), (hold, aimFront + 4), (d, 0));
+                var level = look.AimsLevel;
+                var aimFront = level ? 70f : 78f;
+                // Level weapons are brought to the shoulder; a bow stands upright with the string hand drawn to the chin.
+                var aimWeapon = level ? 35f - aimFront - look.EffectiveWeaponAngle : -45f;
+                var recoil = level ? 6f : 3f;
+                Rot(c, b.UpperArmFront, (0, 0), (wind, aimFront), (strike, aimFront + 2), (strike + d * 0.04f, aimFront + recoil), (hold, aimFront + 2), (d, 0));
                 Rot(c, b.ForearmFront, (0, 0), (wind, -30), (d * 0.8f, -30), (d, 0));
-                Rot(c, b.UpperArmBack, (0, 0), (wind, 85), (strike, 80), (hold, 85), (d, 0));
-                Rot(c, b.ForearmBack, (0, 0), (wind, -20), (strike, -40), (hold, -22), (d, 0));
-                Rot(c, b.Weapon, (0, 0), (wind, look.Weapon == WeaponKind.Gun ? -25f : -30f), (strike + d * 0.04f, look.Weapon == WeaponKind.Gun ? -5f : -28f), (hold, -25), (d, 0));
-                Rot(c, b.Torso, (0, 0), (wind, 4), (strike + d * 0.04f, 10), (hold, 4), (d, 0));
+                if (level)
+                {
+                    Rot(c, b.UpperArmBack, (0, 0), (wind, 85), (strike, 80), (hold, 85), (d, 0));
+                    Rot(c, b.ForearmBack, (0, 0), (wind, -20), (strike, -40), (hold, -22), (d, 0));
+                }
+                else
+                {
+                    Rot(c, b.UpperArmBack, (0, 0), (wind, 95), (strike, 97), (hold, 92), (d, 0));
+                    Rot(c, b.ForearmBack, (0, 0), (wind, 150), (strike, 155), (strike + d * 0.04f, 118), (hold, 125), (d, 0));
+                }
+                Rot(c, b.Weapon, (0, 0), (wind, aimWeapon), (strike, aimWeapon), (strike + d * 0.04f, aimWeapon + 3), (hold, aimWeapon), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 4), (strike + d * 0.04f, level ? 8 : 6), (hold, 4), (d, 0));
                 Move(c, b.Hip, (0, 0, 0), (strike, 0, 0), (strike + d * 0.05f, -0.025f * h, 0), (hold, -0.01f * h, 0), (d, 0, 0));
                 break;
         }
-        c.AddEvent(look.EffectiveHitEvent, look.EffectiveAttack == AttackStyle.Shoot ? strike : strike - d * 0.04f);
+        c.AddEvent(look.EffectiveHitEvent, look.IsRanged ? strike : strike - d * 0.04f);
         return c;
     }
 
@@ -122,6 +163,9 @@ public static class HumanoidAnimations
         // Knocked back, knees give, falls on the back and stays there, colour draining.
         Rot(c, b.Root, (0, 0), (0.15f, 8), (0.6f, 84), (0.7f, 80), (d, 82));
         Move(c, b.Root, (0, 0, 0), (0.15f, -0.04f * h, 0.02f * h), (0.6f, -0.18f * h, 0.06f * h), (d, -0.2f * h, 0.05f * h));
+        // The shadow follows the body down and spreads under it as it lies.
+        Move(c, b.Ground, (0, 0, 0), (0.15f, -0.04f * h, 0), (0.6f, -0.4f * h, 0), (d, -0.42f * h, 0));
+        c.Scale(b.Ground).Key(0, Vector4.One).Key(0.6f, new Vector4(1.7f, 1.1f, 1, 1)).Key(d, new Vector4(1.75f, 1.1f, 1, 1));
         Rot(c, b.Torso, (0, 0), (0.2f, 14), (0.6f, 6), (d, 4));
         Rot(c, b.Head, (0, 0), (0.2f, 22), (0.6f, -10), (0.75f, 4), (d, 0));
         Rot(c, b.UpperArmFront, (0, 0), (0.25f, 70), (0.6f, 140), (0.72f, 120), (d, 125));
@@ -136,21 +180,23 @@ public static class HumanoidAnimations
         foreach (var slot in data.Slots)
         {
             var start = new Vector4(slot.Color.R, slot.Color.G, slot.Color.B, slot.Color.A);
-            c.SlotColor(slot).Key(0, start).Key(0.08f, new Vector4(1.6f, 0.7f, 0.7f, 1f)).Key(0.25f, start).Key(d, slot.Name == "shadow" ? new Vector4(1, 1, 1, 0.4f) : dim);
+            c.SlotColor(slot).Key(0, start).Key(0.08f, new Vector4(1.6f, 0.7f, 0.7f, 1f)).Key(0.25f, start).Key(d, slot.Name == HumanoidRig.SHADOW_SLOT ? new Vector4(1, 1, 1, 0.4f) : dim);
         }
         return c;
     }
 
-    static AnimationClip Grab(HumanoidRig.Bones b, float h, string name, float d, float energy)
+    static AnimationClip Grab(SkeletonData data, HumanoidRig.Bones b, float h, string name, float d, float energy, float lean)
     {
         var c = new AnimationClip(name, d);
-        // Held up by the shoulders: arms up, legs dangling and kicking.
+        // Held up by the shoulders: arms up, legs dangling and kicking, the shadow left small on the ground.
         Move(c, b.Root, (0, 0, 0.08f * h), (d * 0.5f, 0, 0.1f * h), (d, 0, 0.08f * h));
-        Rot(c, b.Root, (0, -4 * energy), (d * 0.5f, 4 * energy), (d, -4 * energy));
-        Rot(c, b.UpperArmFront, (0, 150), (d * 0.5f, 160), (d, 150));
-        Rot(c, b.UpperArmBack, (0, 150), (d * 0.5f, 140), (d, 150));
-        Rot(c, b.ForearmFront, (0, -20), (d, -20));
-        Rot(c, b.Weapon, (0, -40), (d * 0.5f, -30), (d, -40));
+        Rot(c, b.Root, (0, lean - 4 * energy), (d * 0.5f, lean + 4 * energy), (d, lean - 4 * energy));
+        // Arms thrown out forward and back, clear of the face.
+        Rot(c, b.UpperArmFront, (0, 95), (d * 0.5f, 110 + 8 * energy), (d, 95));
+        Rot(c, b.UpperArmBack, (0, -75), (d * 0.5f, -90 - 8 * energy), (d, -75));
+        Rot(c, b.ForearmFront, (0, 10), (d * 0.5f, 25), (d, 10));
+        Rot(c, b.ForearmBack, (0, 15), (d * 0.5f, 30), (d, 15));
+        Rot(c, b.Weapon, (0, -20), (d * 0.5f, -10), (d, -20));
         Rot(c, b.ThighFront, (0, 14 * energy), (d * 0.5f, -10 * energy), (d, 14 * energy));
         Rot(c, b.ShinFront, (0, -10), (d * 0.5f, -30 * energy), (d, -10));
         Rot(c, b.ThighBack, (0, -10 * energy), (d * 0.5f, 14 * energy), (d, -10 * energy));
@@ -158,6 +204,9 @@ public static class HumanoidAnimations
         Rot(c, b.FootFront, (0, -20), (d, -20));
         Rot(c, b.FootBack, (0, -20), (d, -20));
         Rot(c, b.Head, (0, -6), (d * 0.5f, 6), (d, -6));
+        c.Scale(b.Ground).Key(0, new Vector4(0.72f, 0.72f, 1, 1)).Key(d * 0.5f, new Vector4(0.66f, 0.66f, 1, 1)).Key(d, new Vector4(0.72f, 0.72f, 1, 1));
+        if (data.FindSlot(HumanoidRig.SHADOW_SLOT) is { } shadow)
+            c.SlotColor(shadow).Key(0, new Vector4(1, 1, 1, 0.6f)).Key(d * 0.5f, new Vector4(1, 1, 1, 0.5f)).Key(d, new Vector4(1, 1, 1, 0.6f));
         return c;
     }
 }

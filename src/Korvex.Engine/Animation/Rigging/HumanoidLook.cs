@@ -1,10 +1,38 @@
 namespace Korvex.Engine.Animation.Rigging;
 
-public enum Headgear { None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet }
-public enum BodyStyle { Tunic, Armor, Robe }
-public enum WeaponKind { None, Spear, Sword, Club, Axe, Bow, Gun, Staff }
-public enum ShieldKind { None, Round, Tower, Kite }
-public enum AttackStyle { Thrust, Swing, Shoot }
+public enum Headgear { None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet, Headband, LeatherCap, NasalHelmet, KettleHat }
+public enum HairStyle { Short, Wild, Bald }
+public enum BodyStyle { Tunic, Armor, Robe, Hide, Cuirass, Mail, Padded }
+public enum WeaponKind { None, Spear, Sword, Club, Axe, Bow, Gun, Staff, BoneClub, Sling, Recurve, Crossbow }
+public enum ShieldKind { None, Round, Tower, Kite, Heater }
+public enum AttackStyle { Thrust, Swing, Shoot, Whirl }
+
+/// <summary>Extra pieces of kit a look can wear on top of its body.</summary>
+[Flags]
+public enum Accessory
+{
+    None = 0,
+    /// <summary>A quiver of arrows or bolts on the back.</summary>
+    Quiver = 1,
+    /// <summary>A pelt thrown over the shoulders.</summary>
+    FurMantle = 2,
+    /// <summary>A string of teeth and bones at the neck.</summary>
+    ToothNecklace = 4,
+    /// <summary>Plates over the shoulders.</summary>
+    Pauldrons = 8,
+    /// <summary>Leather guards on the forearms.</summary>
+    Bracers = 16,
+    /// <summary>Metal guards on the shins.</summary>
+    Greaves = 32,
+    /// <summary>A bag at the belt (sling stones, bolts).</summary>
+    Pouch = 64,
+    /// <summary>A coloured surcoat over the armour with the look's emblem.</summary>
+    Tabard = 128,
+    /// <summary>Stripes of paint across the cheek.</summary>
+    WarPaint = 256,
+    /// <summary>A feather standing up from the headgear.</summary>
+    Feather = 512,
+}
 
 /// <summary>
 /// Everything that makes one humanoid look: proportions, parts and colours. <see cref="HumanoidRig.Build"/>
@@ -25,28 +53,62 @@ public sealed class HumanoidLook
     public float HeadSize = 0.13f;
     /// <summary>Arm and leg thickness as a fraction of the height.</summary>
     public float LimbThickness = 0.05f;
+    /// <summary>Hip to sole, torso, and shoulder to wrist, as fractions of the height.</summary>
+    public float LegLength = 0.42f, TorsoLength = 0.28f, ArmLength = 0.3f;
+    /// <summary>Outline width as a fraction of the height.</summary>
+    public float OutlineWidth = 0.012f;
+    /// <summary>Degrees the upper body leans forward at rest (a crouching brute leans, a knight stands straight).</summary>
+    public float Hunch;
 
     public Headgear Headgear = Headgear.None;
+    public HairStyle Hair = HairStyle.Short;
     public BodyStyle Body = BodyStyle.Tunic;
     public WeaponKind Weapon = WeaponKind.Sword;
     public ShieldKind Shield = ShieldKind.None;
+    public Accessory Accessories;
     public bool Beard;
     public bool Cape;
     public bool Belt = true;
+    /// <summary>World angle of the weapon at rest, in degrees (0 points forward, 90 up); by default it follows the weapon.</summary>
+    public float? WeaponAngle;
+    /// <summary>Scales the weapon's length.</summary>
+    public float WeaponScale = 1f;
 
     /// <summary>How the attack animation moves; by default it follows the weapon.</summary>
     public AttackStyle? Attack;
     /// <summary>Seconds of one attack pass; the hit event comes a little past its middle.</summary>
     public float AttackDuration = 0.9f;
+    /// <summary>Seconds of one idle breath.</summary>
+    public float IdleDuration = 1.4f;
+    /// <summary>How much the idle breath moves the body (a restless brute more, a knight in mail less).</summary>
+    public float IdleEnergy = 1f;
     /// <summary>Name of the attack's hit event; by default "attack_event" for strikes and "shot" for shooters.</summary>
     public string? HitEvent;
+
+    public bool Has(Accessory a) => (Accessories & a) != 0;
 
     public AttackStyle EffectiveAttack => Attack ?? Weapon switch
     {
         WeaponKind.Spear or WeaponKind.Staff => AttackStyle.Thrust,
-        WeaponKind.Bow or WeaponKind.Gun => AttackStyle.Shoot,
+        WeaponKind.Bow or WeaponKind.Gun or WeaponKind.Recurve or WeaponKind.Crossbow => AttackStyle.Shoot,
+        WeaponKind.Sling => AttackStyle.Whirl,
         _ => AttackStyle.Swing,
     };
 
-    public string EffectiveHitEvent => HitEvent ?? (EffectiveAttack == AttackStyle.Shoot ? HumanoidRig.EVENT_SHOT : HumanoidRig.EVENT_HIT);
+    public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl;
+
+    public string EffectiveHitEvent => HitEvent ?? (IsRanged ? HumanoidRig.EVENT_SHOT : HumanoidRig.EVENT_HIT);
+
+    public float EffectiveWeaponAngle => WeaponAngle ?? Weapon switch
+    {
+        WeaponKind.Spear => 15f,
+        WeaponKind.Bow or WeaponKind.Staff or WeaponKind.Recurve => 88f,
+        WeaponKind.Gun => 0f,
+        WeaponKind.Crossbow => 20f,
+        WeaponKind.Sling => -95f,
+        _ => 62f,
+    };
+
+    /// <summary>Whether the weapon is held like a firearm (level at the shoulder) when aiming.</summary>
+    public bool AimsLevel => Weapon is WeaponKind.Gun or WeaponKind.Crossbow;
 }

@@ -4,13 +4,16 @@ namespace Korvex.Engine.Animation.Rigging;
 public static class RigRoles
 {
     public const int Skin = 0, Hair = 1, Cloth = 2, ClothDark = 3, Metal = 4, MetalDark = 5, Wood = 6,
-        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12;
+        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12, Trim = 13, Fur = 14, Shine = 15, EyeWhite = 16;
 
-    public const int Count = 13;
+    public const int Count = 17;
 
-    /// <summary>A palette with every role, from the colours a look cares about.</summary>
+    /// <summary>
+    /// A palette with every role, from the colours a look cares about. Trim (gold, bone, emblems) is a
+    /// lighter accent and fur a lighter leather unless given.
+    /// </summary>
     public static SkeletonPalette Palette(string name, Color skin, Color hair, Color cloth, Color metal, Color wood,
-        Color leather, Color accent)
+        Color leather, Color accent, Color? trim = null, Color? fur = null, Color? outline = null)
     {
         var c = new Color[Count];
         c[Skin] = skin;
@@ -22,10 +25,14 @@ public static class RigRoles
         c[Wood] = wood;
         c[Leather] = leather;
         c[Accent] = accent;
-        c[Outline] = new Color(0.11f, 0.09f, 0.1f);
+        c[Outline] = outline ?? new Color(0.11f, 0.09f, 0.1f);
         c[Eye] = new Color(0.08f, 0.07f, 0.08f);
-        c[Shadow] = new Color(0f, 0f, 0f, 0.35f);
+        c[Shadow] = new Color(0.1f, 0.05f, 0f, 0.45f);
         c[Clear] = new Color(0f, 0f, 0f, 0f);
+        c[Trim] = trim ?? accent.Shade(1.35f);
+        c[Fur] = fur ?? leather.Shade(1.45f);
+        c[Shine] = new Color(1f, 1f, 1f, 0.55f);
+        c[EyeWhite] = new Color(1f, 0.98f, 0.94f);
         return new SkeletonPalette(name, c);
     }
 }

@@ -1,3 +1,4 @@
+using Korvex.Engine.Animation;
 using Korvex.Engine.Scene;
 
 namespace Korvex.MergeMechanic;
@@ -41,13 +42,13 @@ public sealed class UnitTypeConfig
     public UnitSkinEntry[]? LevelSkins;
 }
 
-/// <summary>
-/// One look of a unit. The skeletal data and material arrive with the rigged looks; until then
-/// <see cref="Look"/> describes the placeholder figure.
-/// </summary>
+/// <summary>One look of a unit: its skeleton and the palette it is worn in.</summary>
 public sealed class UnitSkinEntry
 {
-    public object? SkeletonData;
-    public object? Material;
-    public UnitLook? Look;
+    public SkeletonData? SkeletonData;
+    /// <summary>The colours of the look; null wears the skeleton's own.</summary>
+    public SkeletonPalette? Material;
+    /// <summary>The era and the name the showcases print under the look.</summary>
+    public string Era = "";
+    public string Name = "";
 }

@@ -1,17 +1,28 @@
 using System.Numerics;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
 using Korvex.Engine.Physics;
 using Korvex.Engine.Scene;
 using Korvex.Modules.UserInput;
 using Korvex.Modules.ViewHub;
+using Korvex.Units;
 
 namespace Korvex.MergeMechanic;
 
 /// <summary>
-/// One template per unit type: the root takes presses (its box covers the whole figure and, once the
-/// unit stands on a tile, the tile's centre) and a "View" child draws the figure.
+/// One template per unit type: the root takes presses (its box covers the figure and the tile's
+/// centre), a "View" child shows the skeletal figure standing a little below the tile's centre, and a
+/// "LevelBadge" child shows the level. <see cref="UnitLookApplier"/> gives the figure its look.
 /// </summary>
 public static class UnitTemplates
 {
+    public const int SORTING_LAYER = 20;
+
+    /// <summary>Where the figure's feet stand, from the unit's (the tile's) centre.</summary>
+    public static readonly Vector3 FeetOffset = new(0f, -0.6f, 0f);
+    public static readonly Vector3 BadgeOffset = new(-0.62f, 0.72f, 0f);
+
+    /// <summary>The box before a look is applied; the look then fits it round the figure.</summary>
     public static readonly Vector2 ColliderOffset = new(0f, 0.25f);
     public static readonly Vector2 ColliderSize = new(1.3f, 1.7f);
 
@@ -23,7 +34,13 @@ public static class UnitTemplates
         var root = new SceneObject("Unit_" + type);
         var view = new SceneObject("View");
         view.Transform.SetParent(root.Transform, false);
-        view.AddComponent(new UnitFigureRenderer { Type = type });
+        view.Transform.LocalPosition = FeetOffset;
+        var figure = view.AddComponent(new SkeletonAnimation { StartingAnimation = HumanoidRig.ANIM_IDLE, SortingLayer = SORTING_LAYER });
+
+        var badgeObject = new SceneObject("LevelBadge");
+        badgeObject.Transform.SetParent(root.Transform, false);
+        badgeObject.Transform.LocalPosition = BadgeOffset;
+        var badge = badgeObject.AddComponent(new UnitLevelBadge { Type = type, SortingLayer = SORTING_LAYER });
 
         var unitView = root.AddComponent(new MergeUnitViewComponent
         {
@@ -32,6 +49,7 @@ public static class UnitTemplates
         });
         var listener = root.AddComponent<UPointerListener>();
         root.AddComponent(new BoxCollider2D { Offset = ColliderOffset, Size = ColliderSize });
+        root.AddComponent(new UnitFigureView { Figure = figure, Badge = badge });
         root.AddComponent(new ViewElement { _components = [unitView, listener] });
         return root;
     }

@@ -1,0 +1,65 @@
+using Korvex.Engine;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+
+namespace Korvex.Units;
+
+/// <summary>
+/// The scene side of a board unit's figure: lower units draw in front of higher ones and the held unit
+/// over all; while held it dangles ("grab"), flails when moved ("drag"), and stands again ("idle") once
+/// let go.
+/// </summary>
+public sealed class UnitFigureView : Component
+{
+    /// <summary>The same order the battle's draw-order pass gives units: lower on screen is nearer.</summary>
+    public const int BASE_ORDER = 1000;
+    const int HELD_ORDER = 100_000;
+    /// <summary>World units a frame the held unit must move to flail.</summary>
+    const float MOVE_THRESHOLD = 0.02f;
+    /// <summary>Seconds without moving before a flailing unit dangles again.</summary>
+    const float SETTLE_TIME = 0.25f;
+
+    public SkeletonAnimation? Figure;
+    public Renderer? Badge;
+
+    bool _held;
+    float _still;
+    float _lastX, _lastY;
+
+    bool Pressed => Runtime.Current.Events.Pressed == SceneObject;
+
+    protected override void Update()
+    {
+        var held = Pressed;
+        var p = Transform.Position;
+        if (held && !_held) Play(HumanoidRig.ANIM_GRAB);
+        else if (!held && _held) Play(HumanoidRig.ANIM_IDLE);
+        else if (held)
+        {
+            var moved = MathF.Abs(p.X - _lastX) + MathF.Abs(p.Y - _lastY) > MOVE_THRESHOLD;
+            _still = moved ? 0f : _still + Runtime.Current.Time.UnscaledDeltaTime;
+            if (moved) Play(HumanoidRig.ANIM_DRAG);
+            else if (_still >= SETTLE_TIME) Play(HumanoidRig.ANIM_GRAB);
+        }
+        _held = held;
+        _lastX = p.X;
+        _lastY = p.Y;
+    }
+
+    protected override void LateUpdate()
+    {
+        var order = (int)MathF.Round(-Transform.Position.Y * 100f, MidpointRounding.ToEven) + BASE_ORDER + (_held ? HELD_ORDER : 0);
+        if (Figure != null) Figure.SortingOrder = order;
+        if (Badge != null) Badge.SortingOrder = order + 1;
+    }
+
+    /// <summary>Starts a looping animation unless it is already the one playing.</summary>
+    void Play(string name)
+    {
+        if (Figure == null || !Figure.Valid || !Figure.HasAnimation(name)) return;
+        if (Figure.AnimationState.GetCurrent(0)?.Animation.Name == name) return;
+        Figure.SetAnimation(name, true);
+    }
+}

@@ -1,0 +1,24 @@
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+using Korvex.MergeMechanic;
+
+namespace Korvex.Units;
+
+/// <summary>The looks of each unit type in level order, and their skeletons, built once.</summary>
+public static class UnitLookCatalog
+{
+    public static UnitLookInfo[] For(UnitType type) => type == UnitType.Range ? RangeLooks.All() : MeleeLooks.All();
+
+    /// <summary>One catalogue entry a look: its own skeleton and, as its material, its palette.</summary>
+    public static UnitSkinEntry[] Skins(UnitType type)
+    {
+        var looks = For(type);
+        var skins = new UnitSkinEntry[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            SkeletonData data = HumanoidRig.Build(looks[i].Look);
+            skins[i] = new UnitSkinEntry { SkeletonData = data, Material = looks[i].Look.Palette, Era = looks[i].Era, Name = looks[i].Name };
+        }
+        return skins;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Physics;
+using Korvex.Engine.Rendering;
+using Korvex.Game.Tests.Support;
+using Korvex.MergeMechanic;
+using Korvex.Modules.ViewHub;
+using Korvex.Units;
+using static Korvex.MergeMechanic.UnitType;
+
+namespace Korvex.Game.Tests.Units;
+
+/// <summary>Board units wear the look of their type and level, keep it through merges and show it in their press box.</summary>
+public sealed class UnitFigureTests
+{
+    static SkeletonAnimation Figure(EcsEntity unit) =>
+        unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<SkeletonAnimation>(includeInactive: true)!;
+
+    static string? Playing(EcsEntity unit) => Figure(unit).AnimationState.GetCurrent(0)?.Animation.Name;
+
+    static SkeletonData? Look(GameHarness game, UnitType type, int look) =>
+        game.Content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![look].SkeletonData;
+
+    [Theory]
+    [InlineData(Melee, 0, 0)]
+    [InlineData(Melee, 1, 1)]
+    [InlineData(Melee, 2, 2)]
+    [InlineData(Melee, 3, 0)]
+    [InlineData(UnitType.Range, 0, 0)]
+    [InlineData(UnitType.Range, 2, 2)]
+    [InlineData(UnitType.Range, 3, 0)]
+    public void A_restored_unit_wears_the_look_of_its_level_and_idles(UnitType type, int level, int look)
+    {
+        using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 4))).StepUntilLevel();
+        game.Step(3);
+        var unit = game.UnitOn(4);
+        var figure = Figure(unit);
+        Assert.Same(Look(game, type, look), figure.SkeletonDataAsset);
+        Assert.Same(figure.SkeletonDataAsset!.DefaultPalette, figure.Instance.EffectivePalette);
+        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+        Assert.True(figure.AnimationState.GetCurrent(0)!.Loop);
+        Assert.Equal($"Unit_{type}_{level}", unit.Get<ObjectView>().SceneObject!.Name);
+        Assert.Equal(level, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
+    }
+
+    [Theory]
+    [InlineData(Melee, 0, true)]
+    [InlineData(Melee, 1, true)]
+    [InlineData(UnitType.Range, 2, true)]
+    [InlineData(Melee, 0, false)]   // the new level's look has no skeleton: the old look stays
+    public void A_merge_reskins_the_upgraded_unit(UnitType type, int level, bool nextLookComplete)
+    {
+        using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 0), (type, level, 1)), content =>
+        {
+            if (!nextLookComplete) content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![(level + 1) % 3].SkeletonData = null;
+        }).StepUntilLevel();
+        var before = Figure(game.UnitOn(0)).SkeletonDataAsset;
+        game.Drag(1, game.Screen(game.TilePosition(0)));
+        game.Step(2);
+
+        var unit = game.UnitOn(0);
+        Assert.Equal(level + 1, unit.Get<MergeUnit>().CurrentLevel);
+        Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 3) : before, Figure(unit).SkeletonDataAsset);
+        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+        Assert.Equal($"Unit_{type}_{level + 1}", unit.Get<ObjectView>().SceneObject!.Name);
+        Assert.Equal(level + 1, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
+        Assert.Equal([$"Unit_{type}_{level + 1}"], game.UnitObjectNames());
+    }
+
+    [Fact]
+    public void The_press_box_covers_every_drawn_point_of_every_idling_look()
+    {
+        using var game = new GameHarness(GameHarness.StoreWithBoard(
+            (Melee, 0, 0), (Melee, 1, 1), (Melee, 2, 2), (UnitType.Range, 0, 3), (UnitType.Range, 1, 4), (UnitType.Range, 2, 5))).StepUntilLevel();
+        var list = new DrawList { PixelsPerUnit = 60f };
+        foreach (var unit in game.Entities<MergeUnit>())
+        {
+            var obj = unit.Get<ObjectView>().SceneObject!;
+            var (min, max) = obj.GetComponent<BoxCollider2D>()!.WorldBounds();
+            var figure = Figure(unit);
+            // Every pose of a whole idle breath, a frame at a time.
+            var frames = (int)(figure.SkeletonDataAsset!.FindAnimation(HumanoidRig.ANIM_IDLE)!.Duration * 60f) + 1;
+            for (var f = 0; f < frames; f++)
+            {
+                game.Step();
+                list.Clear();
+                figure.Draw(list);
+                Assert.True(list.VertexCount > 0);
+                foreach (var v in list.Vertices)
+                    Assert.True(v.Position.X >= min.X && v.Position.X <= max.X && v.Position.Y >= min.Y && v.Position.Y <= max.Y,
+                        $"{obj.Name}: {v.Position} lies outside the box {min}..{max} in frame {f}");
+            }
+            // And the box stays within its tile's neighbourhood, so it never takes a neighbour's press.
+            Assert.True(max.X - min.X < 2f && max.Y - min.Y < 2.6f, $"{obj.Name}: box {max - min} is too large");
+        }
+    }
+
+    [Fact]
+    public void A_held_unit_dangles_flails_while_moved_and_stands_again_on_release()
+    {
+        using var game = new GameHarness(GameHarness.StoreWithBoard((Melee, 1, 4), (UnitType.Range, 0, 7))).StepUntilLevel();
+        var unit = game.UnitOn(4);
+        var below = Figure(game.UnitOn(7));
+        game.Step(2);
+        // At rest the lower unit stands in front; held, a unit goes over everything.
+        Assert.True(below.SortingOrder > Figure(unit).SortingOrder);
+        var from = game.Screen(game.TilePosition(4));
+        game.Move(from);
+        game.Press(from);
+        game.Step();
+        Assert.Equal(HumanoidRig.ANIM_GRAB, Playing(unit));
+
+        var to = game.Screen(game.TilePosition(1));
+        for (var i = 1; i <= 4; i++)
+        {
+            game.Move(Vector2.Lerp(from, to, i / 4f));
+            game.Step();
+        }
+        Assert.Equal(HumanoidRig.ANIM_DRAG, Playing(unit));
+        Assert.True(Figure(unit).SortingOrder > below.SortingOrder);
+        game.Step(30);
+        Assert.Equal(HumanoidRig.ANIM_GRAB, Playing(unit));
+
+        game.Release(to);
+        game.Step();
+        Assert.Equal("1:M1 7:R0", game.Board());
+        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+    }
+}

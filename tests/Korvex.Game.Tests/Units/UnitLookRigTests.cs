@@ -1,0 +1,112 @@
+using System.Numerics;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+using Korvex.MergeMechanic;
+using Korvex.Units;
+
+namespace Korvex.Game.Tests.Units;
+
+/// <summary>The six looks as rigs: their animations, their hit events and their drawn shapes.</summary>
+public sealed class UnitLookRigTests
+{
+    static readonly UnitConfig Catalog = UnitCatalog.Create();
+
+    static SkeletonData Data(UnitType type, int look) => Catalog.GetSkin(type, look)!.SkeletonData!;
+
+    public static TheoryData<UnitType, int> Looks()
+    {
+        var d = new TheoryData<UnitType, int>();
+        foreach (var type in new[] { UnitType.Melee, UnitType.Range })
+            for (var i = 0; i < 3; i++) d.Add(type, i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_look_has_the_animations_the_board_and_the_battle_play(UnitType type, int look)
+    {
+        var data = Data(type, look);
+        foreach (var name in HumanoidRig.AnimationNames)
+        {
+            var clip = data.FindAnimation(name);
+            Assert.True(clip != null, $"{data.Name} lacks '{name}'");
+            Assert.True(clip!.Duration > 0f && clip.Timelines.Count > 0, $"{data.Name} '{name}' is empty");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_attack_fires_its_hit_event_exactly_once_a_pass(UnitType type, int look)
+    {
+        var data = Data(type, look);
+        var expected = type == UnitType.Melee ? HumanoidRig.EVENT_HIT : HumanoidRig.EVENT_SHOT;
+        var clip = data.FindAnimation(HumanoidRig.ANIM_ATTACK)!;
+        var state = new AnimationState();
+        var fired = new List<string>();
+        state.Event += (_, e) => fired.Add(e.Name);
+        var completed = 0;
+        state.Complete += _ => completed++;
+        state.SetAnimation(0, clip, loop: true);
+        // Three whole passes at 60 frames a second, and one frame more, well before the fourth hit.
+        var frames = (int)MathF.Round(clip.Duration * 3f * 60f) + 1;
+        for (var i = 0; i < frames; i++) state.Update(1f / 60f);
+
+        Assert.Equal(3, completed);
+        Assert.Equal(Enumerable.Repeat(expected, 3), fired);
+        // No other animation fires a hit: idling or being dragged must never strike.
+        foreach (var other in data.Animations)
+            if (other.Name != HumanoidRig.ANIM_ATTACK) Assert.Empty(other.Events);
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_drawn_polygon_is_convex(UnitType type, int look)
+    {
+        // The drawer fans polygons from their first corner; a dent would spill outside the outline.
+        var data = Data(type, look);
+        foreach (var slot in data.Slots)
+        {
+            if (data.GetAttachment(slot.Index, slot.AttachmentName) is not ShapeAttachment shape) continue;
+            for (var s = 0; s < shape.Shapes.Length; s++)
+                if (shape.Shapes[s].Kind == ShapeKind.Polygon)
+                    Assert.True(IsConvex(shape.Shapes[s].Points!), $"{data.Name}: slot '{slot.Name}' polygon {s} is not convex");
+        }
+    }
+
+    [Theory]
+    [InlineData(UnitType.Melee)]
+    [InlineData(UnitType.Range)]
+    public void Each_era_stands_taller_than_the_one_before(UnitType type)
+    {
+        // Legs, body and head all grow, whatever headgear sticks up from them.
+        float[] Measure(string bone, Func<BoneData, float> of) => Enumerable.Range(0, 3).Select(i => of(Data(type, i).FindBone(bone)!)).ToArray();
+        var hips = Measure("hip", b => b.Position.Y);
+        var torsos = Measure("torso", b => b.Length);
+        var heads = Measure("head", b => b.Length);
+        for (var i = 1; i < 3; i++)
+        {
+            Assert.True(hips[i] > hips[i - 1], $"look {i} has no longer legs than look {i - 1}");
+            Assert.True(torsos[i] > torsos[i - 1], $"look {i} has no longer body than look {i - 1}");
+            Assert.True(heads[i] > heads[i - 1], $"look {i} has no bigger head than look {i - 1}");
+        }
+        Assert.Equal(3, Enumerable.Range(0, 3).Select(i => Data(type, i).Name).Distinct().Count());
+    }
+
+    static bool IsConvex(Vector2[] p)
+    {
+        if (p.Length < 3) return false;
+        var sign = 0;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Length];
+            var c = p[(i + 2) % p.Length];
+            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-7f) continue;
+            var s = MathF.Sign(cross);
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
+}
