@@ -81,7 +81,7 @@ public static class LooksDemo
             figures.Add(f);
             var era = new SceneObject("Era_" + type + "_" + i).AddComponent(new Label { Text = skin.Era, Size = 0.24f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
             era.Transform.LocalPosition = new Vector3(x, feetY - 0.62f, 0);
-            var name = new SceneObject("Name_" + type + "_" + i).AddComponent(new Label { Text = skin.Name, Size = 0.2f, SortingOrder = 10, Color = EColor.FromHex("#2E4A22") });
+            var name = new SceneObject("Name_" + type + "_" + i).AddComponent(new Label { Text = skin.Name, Size = 0.2f, SortingOrder = 10, Color = EColor.FromHex("#2E4A22"), Outlined = false });
             name.Transform.LocalPosition = new Vector3(x, feetY - 0.92f, 0);
         }
     }
@@ -118,6 +118,8 @@ public static class LooksDemo
         public string Text = "";
         public float Size = 0.3f;
         public bool Banner;
+        /// <summary>Light text gets a dark rim so it reads on grass; dark text needs none.</summary>
+        public bool Outlined = true;
 
         public override void Draw(DrawList list)
         {
@@ -136,7 +138,7 @@ public static class LooksDemo
                 Size = Size,
                 Color = Color,
                 OutlineColor = new EColor(0.17f, 0.1f, 0.08f, 0.85f),
-                Outline = Size * 0.08f,
+                Outline = Outlined ? Size * 0.08f : 0f,
                 Align = TextAlign.Center,
             });
         }
