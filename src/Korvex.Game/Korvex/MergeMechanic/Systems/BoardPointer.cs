@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvex.Engine;
+using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
+using Korvex.Modules.ViewHub;
 
 namespace Korvex.MergeMechanic;
 
@@ -23,6 +25,28 @@ public static class BoardPointer
         var dx = position.X - pointer.X;
         var dy = position.Y - pointer.Y;
         return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>
+    /// The filter index of the tile nearest the pointer (the first found wins a tie), or -1 when no
+    /// tile has a position; <paramref name="distance"/> is its planar distance.
+    /// </summary>
+    public static int NearestTile(EcsFilter<TileViewRef, ObjectView> tiles, Vector2 pointer, out float distance)
+    {
+        var nearest = -1;
+        distance = float.MaxValue;
+        foreach (var i in tiles)
+        {
+            var t = tiles.Get2(i).Transform;
+            if (t == null) continue;
+            var d = Distance(pointer, t.Position);
+            if (d < distance)
+            {
+                distance = d;
+                nearest = i;
+            }
+        }
+        return nearest;
     }
 
     static bool IsAlive(this Camera c) => !c.IsDestroyed && c.SceneObject.IsAlive;

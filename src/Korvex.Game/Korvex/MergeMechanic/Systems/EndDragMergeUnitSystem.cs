@@ -56,19 +56,7 @@ public sealed class EndDragMergeUnitSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        var nearest = -1;
-        var best = float.MaxValue;
-        foreach (var i in _tiles)
-        {
-            var t = _tiles.Get2(i).Transform;
-            if (t == null) continue;
-            var d = BoardPointer.Distance(p, t.Position);
-            if (d < best)
-            {
-                best = d;
-                nearest = i;
-            }
-        }
+        var nearest = BoardPointer.NearestTile(_tiles, p, out var best);
         if (nearest < 0 || best > BoardPointer.TileRadius)
         {
             RequestReposition();
