@@ -18,6 +18,29 @@ public class ScreenSwitchingTests
     }
 
     [Fact]
+    public void Screens_stand_over_lower_layers_whatever_order_they_were_first_asked_for_in()
+    {
+        using var f = new ScreenFixture();
+        f.AddScreen(Layers.ResultLayer, MainScreens.RoundCompleted);
+        f.AddScreen(Layers.MainLayer, MainScreens.GamePlay);
+        f.AddScreen(Layers.MetaLayer, MetaScreens.MetaScreen);
+        f.AddScreen(Layers.MergeLayer, 0);
+        f.Start();
+        f.Request(Layers.ResultLayer, MainScreens.RoundCompleted);
+        f.Step();
+        f.Request(Layers.MetaLayer, MetaScreens.MetaScreen);
+        f.Request(Layers.MainLayer, MainScreens.GamePlay);
+        f.Step();
+        f.Request(Layers.MergeLayer, 0);
+        f.Step();
+        var order = f.UIRoot.Transform.Children
+            .Select(c => c.SceneObject.GetComponent<ECSUIScreen>())
+            .Where(s => s != null)
+            .Select(s => s!.Layer);
+        Assert.Equal([Layers.MainLayer, Layers.MergeLayer, Layers.MetaLayer, Layers.ResultLayer], order);
+    }
+
+    [Fact]
     public void A_request_for_the_second_screen_hides_the_first()
     {
         using var f = TwoScreens();

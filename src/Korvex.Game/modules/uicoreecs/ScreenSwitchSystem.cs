@@ -74,10 +74,28 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         }
         var entity = _world.NewEntity();
         var screen = view.Init(_world, entity, request.ID, request.Layer);
+        PlaceByLayer(copy.Transform, request.Layer);
         // Show chains read and move world positions: give the new screen its rectangles first.
         UISystem.EnsureLayout();
         entity.Replace(new UIScreen { ID = request.ID, Layer = request.Layer, Active = true, Screen = screen });
         screen.Show();
         entity.Get<ScreenUpdateTag>();
+    }
+
+    // Screens draw in the root's child order: keep higher layers over lower ones whatever the order
+    // they were first asked for in (the round result over the gameplay screen, for example).
+    static void PlaceByLayer(Transform screen, int layer)
+    {
+        var root = screen.Parent;
+        if (root == null) return;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var other = root.GetChild(i);
+            if (other == screen) continue;
+            var otherScreen = other.SceneObject.GetComponent<ECSUIScreen>();
+            if (otherScreen == null || otherScreen.Layer <= layer) continue;
+            screen.SetSiblingIndex(i);
+            return;
+        }
     }
 }
