@@ -1,4 +1,5 @@
 using Korvex.Engine.Assets;
+using Korvex.Engine.Persistence;
 using Korvex.Levels;
 using Korvex.MergeMechanic;
 using Korvex.Modules.LevelSpawner;
@@ -31,7 +32,13 @@ public sealed class GameContent
     /// <summary>Screen templates by layer and ID; each feature adds its screens here.</summary>
     public readonly ScreensCollection Screens = new();
 
-    public GameContent() => MergeMechanicSystems._unitConfig = UnitConfig;
+    public GameContent()
+    {
+        MergeMechanicSystems._unitConfig = UnitConfig;
+        // Designers may override the level lists and strategies without touching the code.
+        ConfigLoader.Load(LevelsCollection);
+        ConfigLoader.Load(AdditiveLevels);
+    }
 
     public static GameContent Create() => new();
 }
