@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Korvex.Desktop.Tests.Support;
 
 namespace Korvex.Desktop.Tests.Board;
 
@@ -7,8 +7,6 @@ namespace Korvex.Desktop.Tests.Board;
 public sealed class BoardEndToEndTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("korvex-e2e-board-").FullName;
-
-    static string Executable => Path.Combine(AppContext.BaseDirectory, "Korvex.dll");
 
     [Fact]
     public void A_scripted_drag_merges_the_starting_units_and_a_second_run_shows_the_merged_unit_again()
@@ -42,22 +40,8 @@ public sealed class BoardEndToEndTests : IDisposable
 
     static void Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet", [Executable, .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("Korvex did not finish");
-        }
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        var r = KorvexProcess.Run(args);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
     }
 
     static List<string> UnitNames(JsonNode dump)

@@ -10,7 +10,8 @@ public static class KorvexProcess
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Korvex.dll");
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> wraps it in a virtual X display.</summary>
-    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool window = false, IDictionary<string, string>? env = null,
+        int timeoutSeconds = 120, string? workingDirectory = null)
     {
         var psi = window
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Executable, .. args])
@@ -18,6 +19,7 @@ public static class KorvexProcess
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         if (env != null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Korvex.Desktop.Tests.Support;
 using Raylib_cs;
 
 namespace Korvex.Desktop.Tests.UI;
@@ -10,48 +10,14 @@ namespace Korvex.Desktop.Tests.UI;
 /// </summary>
 public class WindowDemoTests
 {
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Korvex.slnx"))) return d.FullName;
-        throw new InvalidOperationException("Cannot find the repository root above " + AppContext.BaseDirectory);
-    }
-
-    static string GameDll()
-    {
-#if DEBUG
-        string[] configs = ["Debug", "Release"];
-#else
-        string[] configs = ["Release", "Debug"];
-#endif
-        foreach (var c in configs)
-        {
-            var p = Path.Combine(RepoRoot(), "src", "Korvex.Desktop", "bin", c, "net10.0", "Korvex.dll");
-            if (File.Exists(p)) return p;
-        }
-        throw new InvalidOperationException("Korvex.dll is not built; build src/Korvex.Desktop first.");
-    }
-
     static (int code, string output) RunWindow(string dir, string script, params string[] extra)
     {
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script);
-        var psi = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
-        };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll(), "--demo", "ui", "--seed", "7",
-                     "--data-dir", Path.Combine(dir, "data"), "--script", scriptPath, .. extra])
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start (is the xvfb package installed?)");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("the game did not finish its script");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var r = KorvexProcess.Run(
+            ["--demo", "ui", "--seed", "7", "--data-dir", Path.Combine(dir, "data"), "--script", scriptPath, .. extra],
+            window: true, timeoutSeconds: 180, workingDirectory: dir);
+        return (r.ExitCode, r.Stdout + r.Stderr);
     }
 
     static JsonObject? Find(JsonNode? node, string name)
