@@ -3,6 +3,8 @@ using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.Modules.Container;
 
+using Korvex.Game.Tests.Support;
+
 namespace Korvex.Game.Tests.Frame;
 
 public sealed class BootFlowTests
@@ -13,7 +15,7 @@ public sealed class BootFlowTests
     [Fact]
     public void The_boot_scene_loads_the_game_scene_after_its_delay_and_the_world_gets_every_provider_in_order()
     {
-        using var h = new FrameHarness();
+        using var h = new GameHarness();
         Assert.NotNull(AppContainer.Instance);
         // Scheduled in the first frame's Start (t = 1/60 s), due 0.89 s later: asked for in frame 55
         // (t = 0.9167 s), carried out at the start of frame 56.
@@ -51,7 +53,7 @@ public sealed class BootFlowTests
     {
         using var log = Log.StartCapture();
         var vibrations = 0;
-        using var h = new FrameHarness(startScene: KorvexScenes.GAME);
+        using var h = new GameHarness(startScene: KorvexScenes.GAME);
         h.Runtime.Vibrated += () => vibrations++;
         // The provider already vibrated while the scene was built; count that from the log line.
         Assert.Contains("Vibrate", log.Infos);

@@ -4,6 +4,8 @@ using Korvex.Engine.Persistence;
 using Korvex.Modules.EventGroup;
 using Korvex.Modules.PlayerLevel;
 
+using Korvex.Game.Tests.Support;
+
 namespace Korvex.Game.Tests.Frame;
 
 public sealed class StateTests : IDisposable
@@ -89,7 +91,7 @@ public sealed class StateTests : IDisposable
 
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("qn_current_level", 7);
-        using var h = new FrameHarness(prefs);
+        using var h = new GameHarness(prefs);
         ProgressionInfo.CurrentLevel = 0;
         var startup = h.StepUntilGame();
         Assert.Equal(7, ProgressionInfo.CurrentLevel);

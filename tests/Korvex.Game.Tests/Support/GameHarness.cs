@@ -25,7 +25,8 @@ public sealed class GameHarness : IDisposable
     public readonly GameContent Content;
     public readonly PreferenceStore Prefs;
 
-    public GameHarness(PreferenceStore? prefs = null, Action<GameContent>? configure = null, int seed = 1234)
+    public GameHarness(PreferenceStore? prefs = null, Action<GameContent>? configure = null, int seed = 1234,
+        int startScene = KorvexScenes.BOOT)
     {
         GameRandom.Reseed(seed);
         Prefs = prefs ?? PreferenceStore.InMemory();
@@ -33,7 +34,7 @@ public sealed class GameHarness : IDisposable
         Content = GameContent.Create();
         configure?.Invoke(Content);
         KorvexScenes.Register(Runtime, Content);
-        Runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+        Runtime.Scenes.LoadSceneNow(startScene);
     }
 
     /// <summary>A store holding a saved board of (type, level, tile) units.</summary>
@@ -59,6 +60,17 @@ public sealed class GameHarness : IDisposable
     public EcsStartup? Startup => Runtime.Scenes.FindObjectOfType<EcsStartup>();
 
     public EcsWorld World => Startup?.World ?? throw new InvalidOperationException("The game world is not built.");
+
+    /// <summary>Steps until the game scene's world exists (at most ten seconds of game time).</summary>
+    public EcsStartup StepUntilGame()
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            if (Startup?.World != null) return Startup;
+            Step();
+        }
+        throw new InvalidOperationException("The game scene did not come up.");
+    }
 
     /// <summary>Steps until the first level is in place and its board restored (at most ten seconds of game time).</summary>
     public GameHarness StepUntilLevel()
