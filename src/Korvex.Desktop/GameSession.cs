@@ -52,6 +52,10 @@ public sealed class GameSession : IDisposable
         return new GameSession(runtime, dataDir, player);
     }
 
+    /// <summary>How many frames a host runs: <c>--frames</c>, else until a script is played out, else until told to quit.</summary>
+    public int FrameLimit(HostOptions options) =>
+        options.Frames ?? (Script != null ? Script.LastFrame + 2 : int.MaxValue);
+
     public void Dispose()
     {
         Runtime.Dispose();

@@ -13,7 +13,7 @@ public static class HeadlessHost
         var rt = session.Runtime;
         var clock = new FixedStepClock(STEP);
         var script = session.Script;
-        var limit = options.Frames ?? (script != null ? script.LastFrame + 2 : int.MaxValue);
+        var limit = session.FrameLimit(options);
         var watch = Stopwatch.StartNew();
         var frame = 0;
         for (; frame < limit && !Program.QuitRequested; frame++)

@@ -39,7 +39,8 @@ public static class WindowHost
         var paused = false;
         var targetFps = -1;
         var script = session.Script;
-        var frameLimit = options.Frames ?? (script != null ? script.LastFrame + 2 : int.MaxValue);
+        var frameLimit = session.FrameLimit(options);
+        var clock = new RaylibClock();
         var frame = 0;
         string? pendingShot = null;
         if (script != null) script.TakeScreenshot = path => pendingShot = path;
@@ -64,7 +65,7 @@ public static class WindowHost
             input.ViewOrigin = origin;
             input.Poll(rt.Pointer);
             script?.BeforeFrame(frame);
-            rt.Frame(frame == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            rt.Frame(clock.NextFrameDelta());
 
             var shake = Vector2.Zero;
             var now = Raylib.GetTime();

@@ -122,7 +122,7 @@ public abstract class Component
         Start();
     }
 
-    internal void DestroyNow(bool objectWasActive = true)
+    internal void DestroyNow()
     {
         if (IsDestroyed) return;
         if (_awoken && _enabledCalled) CallDisable();

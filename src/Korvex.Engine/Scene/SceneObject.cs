@@ -211,9 +211,8 @@ public partial class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        var wasActive = ActiveInHierarchy;
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
-        foreach (var c in _components.ToArray()) c.DestroyNow(wasActive);
+        foreach (var c in _components.ToArray()) c.DestroyNow();
         IsDestroyed = true;
         if (Transform.Parent != null) Transform.Parent.RemoveChildInternal(Transform);
         else DetachFromSceneRoots();

@@ -16,28 +16,22 @@ public sealed class Template
         _build = build;
     }
 
-    public SceneObject Instantiate(Transform? parent = null, bool worldPositionStays = false)
+    public SceneObject Instantiate(Transform? parent = null, bool worldPositionStays = false) =>
+        Build(parent, worldPositionStays, null);
+
+    /// <summary>Builds the tree at a world position.</summary>
+    public SceneObject Instantiate(System.Numerics.Vector3 position, Transform? parent = null) =>
+        Build(parent, false, position);
+
+    // Placement happens inside the build, so the components wake already in place.
+    SceneObject Build(Transform? parent, bool worldPositionStays, System.Numerics.Vector3? position)
     {
-        var rt = Runtime.Current;
-        using (rt.Construction.Begin())
+        using (Runtime.Current.Construction.Begin())
         {
             var obj = _build();
             obj.Origin = this;
             if (parent != null) obj.Transform.SetParent(parent, worldPositionStays);
-            return obj;
-        }
-    }
-
-    /// <summary>Builds the tree at a world position.</summary>
-    public SceneObject Instantiate(System.Numerics.Vector3 position, Transform? parent = null)
-    {
-        var rt = Runtime.Current;
-        using (rt.Construction.Begin())
-        {
-            var obj = _build();
-            obj.Origin = this;
-            if (parent != null) obj.Transform.SetParent(parent, false);
-            obj.Transform.Position = position;
+            if (position is { } p) obj.Transform.Position = p;
             return obj;
         }
     }
