@@ -46,6 +46,9 @@ public sealed class Runtime : IDisposable
 
     public PreferenceStore Prefs { get; set; }
 
+    /// <summary>The calendar (UTC). Replaced by tests and tools that need a given day or time.</summary>
+    public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
+
     /// <summary>Size of the game view in pixels (the letterboxed area of the window).</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
