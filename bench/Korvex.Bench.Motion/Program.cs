@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Demos;
+using Korvex.Effects;
 using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
@@ -20,7 +21,7 @@ const int Rigs = 100, Emitters = 20, Warm = 240, Measured = 1200;
 const float Step = 1f / 60f;
 
 using var rt = new Runtime();
-var looks = new[] { RigDemos.BronzeSpearman(), RigDemos.Archer() };
+var looks = new[] { SampleLooks.BronzeSpearman(), SampleLooks.Archer() };
 var anims = new[] { "idle", "walk", "attack", "grab" };
 for (var i = 0; i < Rigs; i++)
 {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Units;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.MergeMechanic;
@@ -27,7 +27,7 @@ static class UnitLooksBench
     static void Case(UnitConfig config, int count, bool battle)
     {
         using var rt = new Runtime();
-        var anims = battle ? new[] { HumanoidRig.ANIM_WALK, HumanoidRig.ANIM_ATTACK, HumanoidRig.ANIM_IDLE } : [HumanoidRig.ANIM_IDLE];
+        var anims = battle ? new[] { UnitRig.ANIM_WALK, UnitRig.ANIM_ATTACK, UnitRig.ANIM_IDLE } : [UnitRig.ANIM_IDLE];
         var types = new[] { UnitType.Melee, UnitType.Range };
         for (var i = 0; i < count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvex.Demos;
 
 namespace Korvex.Desktop;
 
@@ -74,7 +75,7 @@ public static class CommandLine
                 case "--demo":
                 {
                     var v = Value();
-                    if (v is not ("motion" or "sound" or "ui" or "looks")) throw new UsageException($"option --demo needs motion, sound, ui or looks, not '{v}'");
+                    if (!DemoScenes.Exists(v)) throw new UsageException($"option --demo needs {DemoScenes.NameList()}, not '{v}'");
                     o.Demo = v;
                     break;
                 }

@@ -35,7 +35,7 @@ public static class Program
 
         using (session)
         {
-            if (options.Demo != null) Demo.DemoScenes.Load(session.Runtime, options.Demo);
+            if (options.Demo != null) Korvex.Demos.DemoScenes.Load(session.Runtime, options.Demo);
             if (options.Headless) HeadlessHost.Run(session, options);
             else WindowHost.Run(session, options);
             return Log.ErrorCount > 0 ? 1 : 0;

@@ -5,6 +5,9 @@ using Raylib_cs;
 
 namespace Korvex.Desktop.Audio;
 
+// Inside the namespace, so raylib's sound wins over the game's Korvex.Sound namespace.
+using Sound = Raylib_cs.Sound;
+
 /// <summary>
 /// Sounds through raylib's audio device. Each clip becomes a sound once (one-shots play on aliases of
 /// it, so they overlap); a looping voice is a music stream over the clip's wave in memory. Without a

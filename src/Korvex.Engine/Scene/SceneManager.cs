@@ -36,8 +36,11 @@ public sealed class SceneManager
 
     public Scene GetSceneAt(int i) => _loaded[i];
 
+    /// <summary>Adds a scene by build index and name; a build index already taken by another scene is refused.</summary>
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
+        if (_byIndex.TryGetValue(buildIndex, out var taken) && taken.name != name)
+            throw new ArgumentException($"Build index {buildIndex} is taken by scene '{taken.name}'; '{name}' needs a number of its own.", nameof(buildIndex));
         _byIndex[buildIndex] = (name, build);
         _byName[name] = (buildIndex, build);
     }

@@ -30,6 +30,68 @@ public sealed class SkeletonTests : IDisposable
         return d;
     }
 
+    static readonly HumanoidFrame Frame = new()
+    {
+        Height = 1.5f, HeadSize = 0.13f, LegLength = 0.42f, TorsoLength = 0.28f, ArmLength = 0.3f, Hunch = 6f, WeaponAngle = 62f,
+    };
+
+    /// <summary>A humanoid from the toolkit alone: a limb shape on every bone with a length, a head, a point at the weapon's tip, and a swing with one hit.</summary>
+    static SkeletonData Humanoid()
+    {
+        var d = new SkeletonData("toolkit_humanoid");
+        var b = HumanoidRig.AddBones(d, Frame);
+        foreach (var bone in d.Bones)
+            if (bone.Length > 0f)
+                HumanoidRig.AddPart(d, bone.Name, bone, 3, ShapeKit.Limb(Vector2.Zero, new Vector2(bone.Length, 0), 0.06f, 0.04f, 1, 1f, 0.015f));
+        HumanoidRig.AddPart(d, "face", b.Head, 3, ShapeKit.Circle(new Vector2(0.2f, 0), 0.18f, 0, 1f, 0.015f));
+        HumanoidRig.AddPoint(d, "tip_slot", b.Weapon, "tip", new Vector2(0.5f, 0));
+        var swing = new AnimationClip("swing", 0.6f);
+        ClipKeys.Rot(swing, b.UpperArmFront, (0, 0), (0.3f, 120), (0.6f, 0));
+        ClipKeys.Move(swing, b.Hip, (0, 0, 0), (0.3f, 0.05f, -0.02f), (0.6f, 0, 0));
+        swing.AddEvent("hit", 0.3f);
+        d.AddAnimation(swing);
+        return d;
+    }
+
+    [Fact]
+    public void The_humanoid_rig_builds_its_bones_parents_first_from_the_frame()
+    {
+        var data = Humanoid();
+        var b = HumanoidRig.Find(data);
+        foreach (var bone in data.Bones)
+            Assert.True(bone.Parent == null || bone.Parent.Index < bone.Index, $"'{bone.Name}' comes before its parent");
+        Assert.Null(b.Ground.Parent);
+        // Legs of 0.42 of the height under the hip, 0.03 of it for the ankles.
+        Assert.Equal(0.45f * Frame.Height, b.Hip.Position.Y, 4);
+        var skeleton = new Skeleton(data);
+        skeleton.UpdateWorldTransform();
+        float Angle(string bone)
+        {
+            var w = skeleton.FindBone(bone)!.World;
+            return MathF.Atan2(w.M12, w.M11) * 180f / MathF.PI;
+        }
+        // The torso leans by the hunch and the weapon rests at its angle whatever the arms do.
+        Assert.Equal(90f - Frame.Hunch, Angle("torso"), 2);
+        Assert.Equal(Frame.WeaponAngle, Angle("weapon"), 2);
+        Assert.Throws<ArgumentException>(() => HumanoidRig.Find(Arm()));
+    }
+
+    [Fact]
+    public void The_shape_kit_dome_closes_an_arc_by_its_chord()
+    {
+        var dome = ShapeKit.Dome(new Vector2(1, 2), new Vector2(3, 4), -90f, 90f, 4);
+        Assert.Equal(5, dome.Length);
+        Assert.Equal(new Vector2(1, -2), dome[0], new ToleranceComparer(1e-5f));
+        Assert.Equal(new Vector2(4, 2), dome[2], new ToleranceComparer(1e-5f));
+        Assert.Equal(new Vector2(1, 6), dome[4], new ToleranceComparer(1e-5f));
+    }
+
+    sealed class ToleranceComparer(float eps) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= eps;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     [Theory]
     [InlineData("swing", true, new[] { 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f }, new[] { 0, 0, 0, 0, 1, 0 })]
     [InlineData("swing", true, new[] { 0.7f, 0.7f, 0.7f }, new[] { 1, 0, 1 })]
@@ -121,10 +183,10 @@ public sealed class SkeletonTests : IDisposable
         anim.SetAnimation("swing", true);
         for (var i = 0; i < 36; i++) _rt.Frame(1f / 60f);
         Assert.Equal(1, events);
-        anim.SetSkin(RigDemos.BronzeSpearman());
+        anim.SetSkin(Humanoid());
         Assert.Null(anim.AnimationState.GetCurrent(0));
-        anim.SetAnimation(HumanoidRig.ANIM_ATTACK, true);
-        for (var i = 0; i < 60; i++) _rt.Frame(1f / 60f);
+        anim.SetAnimation("swing", true);
+        for (var i = 0; i < 40; i++) _rt.Frame(1f / 60f);
         Assert.Equal(2, events);
         Assert.Null(anim.SetAnimation("no such animation", true));
     }
@@ -136,7 +198,7 @@ public sealed class SkeletonTests : IDisposable
     {
         var graphic = new SceneObject("portrait").AddComponent(new SkeletonGraphic
         {
-            SkeletonDataAsset = RigDemos.BronzeSpearman(), StartingAnimation = HumanoidRig.ANIM_IDLE, InitialFlipX = flip,
+            SkeletonDataAsset = Humanoid(), StartingAnimation = "swing", InitialFlipX = flip,
         });
         _rt.Frame(1f / 60f);
         var list = new Korvex.Engine.Rendering.DrawList { YDown = true };
@@ -156,26 +218,5 @@ public sealed class SkeletonTests : IDisposable
         Assert.InRange(max.Y, 200f, 601f);
         // Fitted with its proportions kept: it fills the width or the height of its box.
         Assert.True(max.X - min.X > 170f || max.Y - min.Y > 340f, $"{max - min}");
-    }
-
-    [Theory]
-    [InlineData(WeaponKind.Spear, "attack_event")]
-    [InlineData(WeaponKind.Sword, "attack_event")]
-    [InlineData(WeaponKind.Bow, "shot")]
-    [InlineData(WeaponKind.Gun, "shot")]
-    public void Humanoid_rigs_carry_the_standard_animations_and_the_spawn_point(WeaponKind weapon, string hitEvent)
-    {
-        var data = HumanoidRig.Build(new HumanoidLook { Name = weapon.ToString(), Weapon = weapon });
-        foreach (var name in new[] { "idle", "walk", "attack", "death", "grab", "drag" })
-            Assert.NotNull(data.FindAnimation(name));
-        var attack = data.FindAnimation("attack")!;
-        var hit = Assert.Single(attack.Events);
-        Assert.Equal(hitEvent, hit.Name);
-        Assert.InRange(hit.Time, attack.Duration * 0.3f, attack.Duration * 0.7f);
-        Assert.False(data.FindAnimation("death")!.Events.Count > 0);
-        var slot = data.FindSlot(HumanoidRig.SPAWN_SLOT)!;
-        Assert.IsType<PointAttachment>(data.GetAttachment(slot.Index, HumanoidRig.SPAWN_POINT));
-        var (min, max) = data.SetupBounds;
-        Assert.InRange(max.Y - min.Y, 1.3f, 2.2f);
     }
 }

@@ -98,7 +98,7 @@ public sealed class ParticleTests : IDisposable
         GameRandom.Reseed(7);
         var expected = GameRandom.Range(0, 1_000_000);
         GameRandom.Reseed(7);
-        Emitter(ParticlePresets.MergeBurst());
+        Emitter(new ParticleTemplate { Name = "burst", Burst = 26, Duration = 0.1f, LifetimeMin = 0.5f, LifetimeMax = 0.9f, SpeedMin = 1.5f, SpeedMax = 4f, RotationSpeedMin = -240, RotationSpeedMax = 240 });
         Frames(5);
         Assert.Equal(expected, GameRandom.Range(0, 1_000_000));
     }

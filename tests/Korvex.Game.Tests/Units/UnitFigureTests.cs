@@ -1,13 +1,12 @@
 using System.Numerics;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Units;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Physics;
 using Korvex.Engine.Rendering;
 using Korvex.Game.Tests.Support;
 using Korvex.MergeMechanic;
 using Korvex.Modules.ViewHub;
-using Korvex.Units;
 using static Korvex.MergeMechanic.UnitType;
 
 namespace Korvex.Game.Tests.Units;
@@ -39,7 +38,7 @@ public sealed class UnitFigureTests
         var figure = Figure(unit);
         Assert.Same(Look(game, type, look), figure.SkeletonDataAsset);
         Assert.Same(figure.SkeletonDataAsset!.DefaultPalette, figure.Instance.EffectivePalette);
-        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_IDLE, Playing(unit));
         Assert.True(figure.AnimationState.GetCurrent(0)!.Loop);
         Assert.Equal($"Unit_{type}_{level}", unit.Get<ObjectView>().SceneObject!.Name);
         Assert.Equal(level, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
@@ -63,7 +62,7 @@ public sealed class UnitFigureTests
         var unit = game.UnitOn(0);
         Assert.Equal(level + 1, unit.Get<MergeUnit>().CurrentLevel);
         Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 3) : before, Figure(unit).SkeletonDataAsset);
-        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_IDLE, Playing(unit));
         Assert.Equal($"Unit_{type}_{level + 1}", unit.Get<ObjectView>().SceneObject!.Name);
         Assert.Equal(level + 1, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
         Assert.Equal([$"Unit_{type}_{level + 1}"], game.UnitObjectNames());
@@ -81,7 +80,7 @@ public sealed class UnitFigureTests
             var (min, max) = obj.GetComponent<BoxCollider2D>()!.WorldBounds();
             var figure = Figure(unit);
             // Every pose of a whole idle breath, a frame at a time.
-            var frames = (int)(figure.SkeletonDataAsset!.FindAnimation(HumanoidRig.ANIM_IDLE)!.Duration * 60f) + 1;
+            var frames = (int)(figure.SkeletonDataAsset!.FindAnimation(UnitRig.ANIM_IDLE)!.Duration * 60f) + 1;
             for (var f = 0; f < frames; f++)
             {
                 game.Step();
@@ -110,7 +109,7 @@ public sealed class UnitFigureTests
         game.Move(from);
         game.Press(from);
         game.Step();
-        Assert.Equal(HumanoidRig.ANIM_GRAB, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_GRAB, Playing(unit));
 
         var to = game.Screen(game.TilePosition(1));
         for (var i = 1; i <= 4; i++)
@@ -118,14 +117,14 @@ public sealed class UnitFigureTests
             game.Move(Vector2.Lerp(from, to, i / 4f));
             game.Step();
         }
-        Assert.Equal(HumanoidRig.ANIM_DRAG, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_DRAG, Playing(unit));
         Assert.True(Figure(unit).SortingOrder > below.SortingOrder);
         game.Step(30);
-        Assert.Equal(HumanoidRig.ANIM_GRAB, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_GRAB, Playing(unit));
 
         game.Release(to);
         game.Step();
         Assert.Equal("1:M1 7:R0", game.Board());
-        Assert.Equal(HumanoidRig.ANIM_IDLE, Playing(unit));
+        Assert.Equal(UnitRig.ANIM_IDLE, Playing(unit));
     }
 }

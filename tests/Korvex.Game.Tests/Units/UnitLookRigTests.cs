@@ -1,8 +1,7 @@
 using System.Numerics;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
-using Korvex.MergeMechanic;
 using Korvex.Units;
+using Korvex.MergeMechanic;
 
 namespace Korvex.Game.Tests.Units;
 
@@ -26,7 +25,7 @@ public sealed class UnitLookRigTests
     public void Every_look_has_the_animations_the_board_and_the_battle_play(UnitType type, int look)
     {
         var data = Data(type, look);
-        foreach (var name in HumanoidRig.AnimationNames)
+        foreach (var name in UnitRig.AnimationNames)
         {
             var clip = data.FindAnimation(name);
             Assert.True(clip != null, $"{data.Name} lacks '{name}'");
@@ -39,8 +38,8 @@ public sealed class UnitLookRigTests
     public void The_attack_fires_its_hit_event_exactly_once_a_pass(UnitType type, int look)
     {
         var data = Data(type, look);
-        var expected = type == UnitType.Melee ? HumanoidRig.EVENT_HIT : HumanoidRig.EVENT_SHOT;
-        var clip = data.FindAnimation(HumanoidRig.ANIM_ATTACK)!;
+        var expected = type == UnitType.Melee ? UnitRig.EVENT_HIT : UnitRig.EVENT_SHOT;
+        var clip = data.FindAnimation(UnitRig.ANIM_ATTACK)!;
         var state = new AnimationState();
         var fired = new List<string>();
         state.Event += (_, e) => fired.Add(e.Name);
@@ -55,7 +54,7 @@ public sealed class UnitLookRigTests
         Assert.Equal(Enumerable.Repeat(expected, 3), fired);
         // No other animation fires a hit: idling or being dragged must never strike.
         foreach (var other in data.Animations)
-            if (other.Name != HumanoidRig.ANIM_ATTACK) Assert.Empty(other.Events);
+            if (other.Name != UnitRig.ANIM_ATTACK) Assert.Empty(other.Events);
     }
 
     [Theory]
@@ -90,6 +89,29 @@ public sealed class UnitLookRigTests
             Assert.True(heads[i] > heads[i - 1], $"look {i} has no bigger head than look {i - 1}");
         }
         Assert.Equal(3, Enumerable.Range(0, 3).Select(i => Data(type, i).Name).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(WeaponKind.Spear, "attack_event")]
+    [InlineData(WeaponKind.Sword, "attack_event")]
+    [InlineData(WeaponKind.Bow, "shot")]
+    [InlineData(WeaponKind.Gun, "shot")]
+    [InlineData(WeaponKind.Sling, "shot")]
+    public void Any_look_carries_the_standard_animations_and_the_spawn_point(WeaponKind weapon, string hitEvent)
+    {
+        // A look beyond the catalogue: the battle finds its hit event and projectile point all the same.
+        var data = UnitRig.Build(new HumanoidLook { Name = weapon.ToString(), Weapon = weapon });
+        foreach (var name in new[] { "idle", "walk", "attack", "death", "grab", "drag" })
+            Assert.NotNull(data.FindAnimation(name));
+        var attack = data.FindAnimation("attack")!;
+        var hit = Assert.Single(attack.Events);
+        Assert.Equal(hitEvent, hit.Name);
+        Assert.InRange(hit.Time, attack.Duration * 0.3f, attack.Duration * 0.7f);
+        Assert.Empty(data.FindAnimation("death")!.Events);
+        var slot = data.FindSlot("projectile_spawn_slot")!;
+        Assert.IsType<PointAttachment>(data.GetAttachment(slot.Index, "projectile_spawn_point"));
+        var (min, max) = data.SetupBounds;
+        Assert.InRange(max.Y - min.Y, 1.3f, 2.2f);
     }
 
     static bool IsConvex(Vector2[] p)

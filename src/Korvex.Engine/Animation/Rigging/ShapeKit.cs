@@ -31,4 +31,16 @@ public static class ShapeKit
     /// <summary>A convex polygon; with a second role or shade it is shaded along bone-space y.</summary>
     public static ShapeCommand Polygon(Vector2[] points, int role, float shade = 1f, float outline = 0f, int? role2 = null, float? shade2 = null) =>
         new() { Kind = ShapeKind.Polygon, Points = points, Role = role, Role2 = role2 ?? role, Shade = shade, Shade2 = shade2 ?? shade, Outline = outline };
+
+    /// <summary>The outline of a dome: an arc of an ellipse from one angle to another (degrees from +x), closed by its chord.</summary>
+    public static Vector2[] Dome(Vector2 center, Vector2 radii, float fromDeg, float toDeg, int steps)
+    {
+        var p = new Vector2[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = (fromDeg + (toDeg - fromDeg) * i / steps) * MathF.PI / 180f;
+            p[i] = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+        }
+        return p;
+    }
 }

@@ -1,6 +1,5 @@
 using Korvex.Engine;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 
@@ -34,14 +33,14 @@ public sealed class UnitFigureView : Component
     {
         var held = Pressed;
         var p = Transform.Position;
-        if (held && !_held) Play(HumanoidRig.ANIM_GRAB);
-        else if (!held && _held) Play(HumanoidRig.ANIM_IDLE);
+        if (held && !_held) Play(UnitRig.ANIM_GRAB);
+        else if (!held && _held) Play(UnitRig.ANIM_IDLE);
         else if (held)
         {
             var moved = MathF.Abs(p.X - _lastX) + MathF.Abs(p.Y - _lastY) > MOVE_THRESHOLD;
             _still = moved ? 0f : _still + Runtime.Current.Time.UnscaledDeltaTime;
-            if (moved) Play(HumanoidRig.ANIM_DRAG);
-            else if (_still >= SETTLE_TIME) Play(HumanoidRig.ANIM_GRAB);
+            if (moved) Play(UnitRig.ANIM_DRAG);
+            else if (_still >= SETTLE_TIME) Play(UnitRig.ANIM_GRAB);
         }
         _held = held;
         _lastX = p.X;

@@ -1,5 +1,4 @@
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
 using Korvex.MergeMechanic;
 
 namespace Korvex.Units;
@@ -16,7 +15,7 @@ public static class UnitLookCatalog
         var skins = new UnitSkinEntry[looks.Length];
         for (var i = 0; i < looks.Length; i++)
         {
-            SkeletonData data = HumanoidRig.Build(looks[i].Look);
+            SkeletonData data = UnitRig.Build(looks[i].Look);
             skins[i] = new UnitSkinEntry { SkeletonData = data, Material = looks[i].Look.Palette, Era = looks[i].Era, Name = looks[i].Name };
         }
         return skins;

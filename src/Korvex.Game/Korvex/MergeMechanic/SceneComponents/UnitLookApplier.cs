@@ -1,11 +1,10 @@
 using System.Numerics;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Units;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Physics;
 using Korvex.Engine.Scene;
 using Korvex.Modules.ViewHub;
-using Korvex.Units;
 
 namespace Korvex.MergeMechanic;
 
@@ -49,7 +48,7 @@ public static class UnitLookApplier
         var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
         if (figure == null || skin?.SkeletonData == null) return;
         figure.SetSkin(skin.SkeletonData, skin.Material);
-        figure.SetAnimation(HumanoidRig.ANIM_IDLE, true);
+        figure.SetAnimation(UnitRig.ANIM_IDLE, true);
         FitCollider(obj, figure, skin.SkeletonData);
     }
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Units;
 using Korvex.Engine.Physics;
 using Korvex.Engine.Scene;
 using Korvex.Modules.UserInput;
 using Korvex.Modules.ViewHub;
-using Korvex.Units;
 
 namespace Korvex.MergeMechanic;
 
@@ -35,7 +34,7 @@ public static class UnitTemplates
         var view = new SceneObject("View");
         view.Transform.SetParent(root.Transform, false);
         view.Transform.LocalPosition = FeetOffset;
-        var figure = view.AddComponent(new SkeletonAnimation { StartingAnimation = HumanoidRig.ANIM_IDLE, SortingLayer = SORTING_LAYER });
+        var figure = view.AddComponent(new SkeletonAnimation { StartingAnimation = UnitRig.ANIM_IDLE, SortingLayer = SORTING_LAYER });
 
         var badgeObject = new SceneObject("LevelBadge");
         badgeObject.Transform.SetParent(root.Transform, false);

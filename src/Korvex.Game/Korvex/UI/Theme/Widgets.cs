@@ -7,6 +7,10 @@ using Korvex.Modules.UICoreEcs;
 
 namespace Korvex.UI.Theme;
 
+/// <summary>
+/// The icons a currency pill can show. The interface's own choice until the wallets exist; then a pill
+/// names its wallet type and <see cref="Widgets.Icon"/> maps wallet types to these icons.
+/// </summary>
 public enum Currency { Gold, Diamonds, Dust }
 
 /// <summary>Builders of the common widgets in the theme's look, for screens to assemble.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
+using Korvex.Effects;
 using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
@@ -10,7 +10,7 @@ using Korvex.MergeMechanic;
 using Korvex.Units;
 using EColor = Korvex.Engine.Color;
 
-namespace Korvex.Desktop.Demo;
+namespace Korvex.Demos;
 
 /// <summary>
 /// The unit looks behind <c>--demo looks</c>: the melee line above the ranged line, one era a column,
@@ -19,26 +19,19 @@ namespace Korvex.Desktop.Demo;
 /// </summary>
 public static class LooksDemo
 {
-    public const int SCENE = 101;
     const float COLUMN = 1.85f;
     static readonly float[] RowFeet = [1.15f, -3.05f];
 
     /// <summary>What the figures do in turn, and for how long.</summary>
     static readonly (string anim, string label, float seconds)[] Acts =
     [
-        (HumanoidRig.ANIM_IDLE, "Idle", 2.5f),
-        (HumanoidRig.ANIM_GRAB, "Grab", 2f),
-        (HumanoidRig.ANIM_DRAG, "Drag", 2f),
-        (HumanoidRig.ANIM_ATTACK, "Attack", 2.6f),
+        (UnitRig.ANIM_IDLE, "Idle", 2.5f),
+        (UnitRig.ANIM_GRAB, "Grab", 2f),
+        (UnitRig.ANIM_DRAG, "Drag", 2f),
+        (UnitRig.ANIM_ATTACK, "Attack", 2.6f),
     ];
 
-    public static void Load(Runtime rt)
-    {
-        rt.Scenes.Register(SCENE, "LooksDemo", _ => Build());
-        rt.Scenes.LoadSceneNow(SCENE);
-    }
-
-    static void Build()
+    public static void Build()
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -75,7 +68,7 @@ public static class LooksDemo
             var f = o.AddComponent(new SkeletonAnimation
             {
                 SkeletonDataAsset = skin.SkeletonData, Palette = skin.Material,
-                StartingAnimation = HumanoidRig.ANIM_IDLE, SortingOrder = 5,
+                StartingAnimation = UnitRig.ANIM_IDLE, SortingOrder = 5,
             });
             f.AnimationState.Event += (_, e) => Burst(f, e.Name);
             figures.Add(f);
@@ -88,8 +81,8 @@ public static class LooksDemo
 
     static void Burst(SkeletonAnimation figure, string eventName)
     {
-        var at = figure.GetPointWorldPosition(HumanoidRig.SPAWN_SLOT, HumanoidRig.SPAWN_POINT);
-        MotionDemo.Burst(eventName == HumanoidRig.EVENT_SHOT ? ParticlePresets.SpawnPuff() : ParticlePresets.HitSparks(), at);
+        var at = figure.GetPointWorldPosition(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT);
+        MotionDemo.Burst(eventName == UnitRig.EVENT_SHOT ? ParticlePresets.SpawnPuff() : ParticlePresets.HitSparks(), at);
     }
 
     /// <summary>Plays each act on every figure in turn and names it under the rows.</summary>

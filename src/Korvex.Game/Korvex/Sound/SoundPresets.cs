@@ -1,6 +1,8 @@
-namespace Korvex.Engine.Audio;
+using Korvex.Engine.Audio;
 
-/// <summary>A few ready-made sounds and a music loop, made by the synthesiser.</summary>
+namespace Korvex.Sound;
+
+/// <summary>The game's sounds and its board music, made by the synthesiser.</summary>
 public static class SoundPresets
 {
     public static AudioClip Hit() => Synth.Render("hit",

@@ -1,12 +1,13 @@
 using System.Numerics;
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // The chest, the skirt (drawn over the near thigh) and what hangs round the shoulders. Torso space:
 // x up from the hip to the shoulders, +y towards the back.
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static ShapeCommand[] Torso(HumanoidLook l, float len, float ol)
     {

@@ -1,8 +1,9 @@
 using Korvex.Engine;
 using Korvex.Engine.Audio;
+using Korvex.Sound;
 using Korvex.Engine.Scene;
 
-namespace Korvex.Desktop.Demo;
+namespace Korvex.Demos;
 
 /// <summary>
 /// <c>--demo sound</c>: an empty scene that is silent for its first <see cref="TONE_FRAME"/> frames,
@@ -10,18 +11,14 @@ namespace Korvex.Desktop.Demo;
 /// </summary>
 public static class SoundDemo
 {
-    public const int SCENE = 101, TONE_FRAME = 60;
+    public const int TONE_FRAME = 60;
     public const float TONE_HZ = 440f, TONE_SECONDS = 1f;
 
-    public static void Load(Runtime rt)
+    public static void Build()
     {
-        rt.Scenes.Register(SCENE, "SoundDemo", _ =>
-        {
-            var cam = new SceneObject("Main Camera");
-            cam.AddComponent(new Camera { Background = new Color(0.1f, 0.1f, 0.14f) });
-            new SceneObject("Tone").AddComponent<ToneAtFrame>();
-        });
-        rt.Scenes.LoadSceneNow(SCENE);
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent(new Camera { Background = new Color(0.1f, 0.1f, 0.14f) });
+        new SceneObject("Tone").AddComponent<ToneAtFrame>();
     }
 
     sealed class ToneAtFrame : Component

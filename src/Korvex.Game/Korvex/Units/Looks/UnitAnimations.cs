@@ -1,13 +1,15 @@
 using System.Numerics;
-using Korvex.Engine.Tweening;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+using static Korvex.Engine.Animation.Rigging.ClipKeys;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 /// <summary>
-/// The standard humanoid animations, written as keyed offsets from the setup pose so they fit every
+/// The animations every unit look has, written as keyed offsets from the setup pose so they fit every
 /// look's proportions. Positions scale with the figure's height.
 /// </summary>
-public static class HumanoidAnimations
+public static class UnitAnimations
 {
     public static void AddAll(SkeletonData data, HumanoidRig.Bones b, HumanoidLook look)
     {
@@ -15,28 +17,8 @@ public static class HumanoidAnimations
         data.AddAnimation(Walk(b, look.Height));
         data.AddAnimation(Attack(b, look));
         data.AddAnimation(Death(data, b, look.Height));
-        data.AddAnimation(Grab(data, b, look.Height, HumanoidRig.ANIM_GRAB, 0.6f, 1f, 0f));
-        data.AddAnimation(Grab(data, b, look.Height, HumanoidRig.ANIM_DRAG, 0.8f, 1.6f, -6f));
-    }
-
-    /// <summary>Keys a rotation timeline from (time, degrees) pairs.</summary>
-    public static void Rot(AnimationClip clip, BoneData bone, params (float t, float deg)[] keys)
-    {
-        var tl = clip.Rotate(bone);
-        foreach (var (t, deg) in keys) tl.Key(t, new Vector4(deg, 0, 0, 0));
-    }
-
-    /// <summary>Keys a rotation timeline that moves at an even speed (spins).</summary>
-    public static void Spin(AnimationClip clip, BoneData bone, params (float t, float deg)[] keys)
-    {
-        var tl = clip.Rotate(bone);
-        foreach (var (t, deg) in keys) tl.Key(t, new Vector4(deg, 0, 0, 0), Ease.Linear);
-    }
-
-    public static void Move(AnimationClip clip, BoneData bone, params (float t, float x, float y)[] keys)
-    {
-        var tl = clip.Translate(bone);
-        foreach (var (t, x, y) in keys) tl.Key(t, new Vector4(x, y, 0, 0));
+        data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_GRAB, 0.6f, 1f, 0f));
+        data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_DRAG, 0.8f, 1.6f, -6f));
     }
 
     static AnimationClip Idle(HumanoidRig.Bones b, HumanoidLook look)
@@ -45,7 +27,7 @@ public static class HumanoidAnimations
         var d = look.IdleDuration;
         var m = d * 0.5f;
         var k = look.IdleEnergy;
-        var c = new AnimationClip(HumanoidRig.ANIM_IDLE, d);
+        var c = new AnimationClip(UnitRig.ANIM_IDLE, d);
         Move(c, b.Hip, (0, 0, 0), (m, 0, -0.012f * h * k), (d, 0, 0));
         Rot(c, b.ThighFront, (0, 0), (m, 3 * k), (d, 0));
         Rot(c, b.ShinFront, (0, 0), (m, -6 * k), (d, 0));
@@ -66,7 +48,7 @@ public static class HumanoidAnimations
     static AnimationClip Walk(HumanoidRig.Bones b, float h)
     {
         const float d = 0.7f;
-        var c = new AnimationClip(HumanoidRig.ANIM_WALK, d);
+        var c = new AnimationClip(UnitRig.ANIM_WALK, d);
         // One stride per leg: forward, passing (knee lifted), back, passing.
         Rot(c, b.ThighFront, (0, 28), (d * 0.25f, 0), (d * 0.5f, -26), (d * 0.75f, 4), (d, 28));
         Rot(c, b.ShinFront, (0, -4), (d * 0.25f, -12), (d * 0.5f, -18), (d * 0.75f, -52), (d, -4));
@@ -87,7 +69,7 @@ public static class HumanoidAnimations
     {
         var h = look.Height;
         var d = look.AttackDuration;
-        var c = new AnimationClip(HumanoidRig.ANIM_ATTACK, d);
+        var c = new AnimationClip(UnitRig.ANIM_ATTACK, d);
         float wind = d * 0.38f, strike = d * 0.52f, hold = d * 0.64f;
         switch (look.EffectiveAttack)
         {
@@ -159,7 +141,7 @@ public static class HumanoidAnimations
     static AnimationClip Death(SkeletonData data, HumanoidRig.Bones b, float h)
     {
         const float d = 1.1f;
-        var c = new AnimationClip(HumanoidRig.ANIM_DEATH, d);
+        var c = new AnimationClip(UnitRig.ANIM_DEATH, d);
         // Knocked back, knees give, falls on the back and stays there, colour draining.
         Rot(c, b.Root, (0, 0), (0.15f, 8), (0.6f, 84), (0.7f, 80), (d, 82));
         Move(c, b.Root, (0, 0, 0), (0.15f, -0.04f * h, 0.02f * h), (0.6f, -0.18f * h, 0.06f * h), (d, -0.2f * h, 0.05f * h));
@@ -180,7 +162,7 @@ public static class HumanoidAnimations
         foreach (var slot in data.Slots)
         {
             var start = new Vector4(slot.Color.R, slot.Color.G, slot.Color.B, slot.Color.A);
-            c.SlotColor(slot).Key(0, start).Key(0.08f, new Vector4(1.6f, 0.7f, 0.7f, 1f)).Key(0.25f, start).Key(d, slot.Name == HumanoidRig.SHADOW_SLOT ? new Vector4(1, 1, 1, 0.4f) : dim);
+            c.SlotColor(slot).Key(0, start).Key(0.08f, new Vector4(1.6f, 0.7f, 0.7f, 1f)).Key(0.25f, start).Key(d, slot.Name == UnitRig.SHADOW_SLOT ? new Vector4(1, 1, 1, 0.4f) : dim);
         }
         return c;
     }
@@ -205,7 +187,7 @@ public static class HumanoidAnimations
         Rot(c, b.FootBack, (0, -20), (d, -20));
         Rot(c, b.Head, (0, -6), (d * 0.5f, 6), (d, -6));
         c.Scale(b.Ground).Key(0, new Vector4(0.72f, 0.72f, 1, 1)).Key(d * 0.5f, new Vector4(0.66f, 0.66f, 1, 1)).Key(d, new Vector4(0.72f, 0.72f, 1, 1));
-        if (data.FindSlot(HumanoidRig.SHADOW_SLOT) is { } shadow)
+        if (data.FindSlot(UnitRig.SHADOW_SLOT) is { } shadow)
             c.SlotColor(shadow).Key(0, new Vector4(1, 1, 1, 0.6f)).Key(d * 0.5f, new Vector4(1, 1, 1, 0.5f)).Key(d, new Vector4(1, 1, 1, 0.6f));
         return c;
     }

@@ -1,4 +1,8 @@
-namespace Korvex.Engine.Animation.Rigging;
+using Korvex.Engine;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Animation.Rigging;
+
+namespace Korvex.Units;
 
 public enum Headgear { None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet, Headband, LeatherCap, NasalHelmet, KettleHat }
 public enum HairStyle { Short, Wild, Bald }
@@ -35,7 +39,7 @@ public enum Accessory
 }
 
 /// <summary>
-/// Everything that makes one humanoid look: proportions, parts and colours. <see cref="HumanoidRig.Build"/>
+/// Everything that makes one humanoid look: proportions, parts and colours. <see cref="UnitRig.Build"/>
 /// turns it into its own skeleton with the standard animations.
 /// </summary>
 public sealed class HumanoidLook
@@ -97,7 +101,7 @@ public sealed class HumanoidLook
 
     public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl;
 
-    public string EffectiveHitEvent => HitEvent ?? (IsRanged ? HumanoidRig.EVENT_SHOT : HumanoidRig.EVENT_HIT);
+    public string EffectiveHitEvent => HitEvent ?? (IsRanged ? UnitRig.EVENT_SHOT : UnitRig.EVENT_HIT);
 
     public float EffectiveWeaponAngle => WeaponAngle ?? Weapon switch
     {
@@ -111,4 +115,11 @@ public sealed class HumanoidLook
 
     /// <summary>Whether the weapon is held like a firearm (level at the shoulder) when aiming.</summary>
     public bool AimsLevel => Weapon is WeaponKind.Gun or WeaponKind.Crossbow;
+
+    /// <summary>The proportions the platform's humanoid skeleton is built from.</summary>
+    public HumanoidFrame Frame => new()
+    {
+        Height = Height, HeadSize = HeadSize, LegLength = LegLength, TorsoLength = TorsoLength, ArmLength = ArmLength,
+        Hunch = Hunch, WeaponAngle = EffectiveWeaponAngle,
+    };
 }

@@ -1,6 +1,9 @@
-namespace Korvex.Engine.Animation.Rigging;
+using Korvex.Engine;
+using Korvex.Engine.Animation;
 
-/// <summary>Palette roles of humanoid rigs: index into <see cref="SkeletonPalette.Colors"/>.</summary>
+namespace Korvex.Units;
+
+/// <summary>Palette roles of the unit looks: index into <see cref="SkeletonPalette.Colors"/>.</summary>
 public static class RigRoles
 {
     public const int Skin = 0, Hair = 1, Cloth = 2, ClothDark = 3, Metal = 4, MetalDark = 5, Wood = 6,

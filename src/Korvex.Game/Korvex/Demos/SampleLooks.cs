@@ -1,7 +1,11 @@
-namespace Korvex.Engine.Animation.Rigging;
+using Korvex.Engine;
+using Korvex.Engine.Animation;
+using Korvex.Units;
 
-/// <summary>Sample looks that show what the rig toolkit makes.</summary>
-public static class RigDemos
+namespace Korvex.Demos;
+
+/// <summary>Two sample figures of the motion demo, apart from the board's unit looks.</summary>
+public static class SampleLooks
 {
     /// <summary>A bronze-age spearman: crested bronze helmet, round shield, linen tunic, leaf-bladed spear.</summary>
     public static HumanoidLook BronzeSpearmanLook() => new()
@@ -23,10 +27,10 @@ public static class RigDemos
         Cape = true,
     };
 
-    public static SkeletonData BronzeSpearman() => HumanoidRig.Build(BronzeSpearmanLook());
+    public static SkeletonData BronzeSpearman() => UnitRig.Build(BronzeSpearmanLook());
 
     /// <summary>A ranged counterpart: hooded archer with a bow, firing "shot".</summary>
-    public static SkeletonData Archer() => HumanoidRig.Build(new HumanoidLook
+    public static SkeletonData Archer() => UnitRig.Build(new HumanoidLook
     {
         Name = "archer",
         Palette = RigRoles.Palette("forest",

@@ -9,7 +9,7 @@ using Korvex.Modules.Ecs;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI.Theme;
 
-namespace Korvex.UI.Demo;
+namespace Korvex.Demos;
 
 /// <summary>A press of the demo's button, sent into the world.</summary>
 public struct DemoPressedSignal;
@@ -78,14 +78,11 @@ public sealed class DemoProvider(DemoState state) : ISystemsProvider
 /// </summary>
 public static class UiDemoScene
 {
-    public const int BUILD_INDEX = 90;
     public const int LAYER = Layers.MetaLayer, SCREEN = 100;
 
     public static string CounterText(int presses) => string.Format(CultureInfo.InvariantCulture, "Presses: {0}", presses);
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(BUILD_INDEX, "UiDemo", _ => Build());
-
-    static void Build()
+    public static void Build()
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);

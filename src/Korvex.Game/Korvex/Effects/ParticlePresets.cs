@@ -1,8 +1,10 @@
 using System.Numerics;
+using Korvex.Engine;
+using Korvex.Engine.Particles;
 
-namespace Korvex.Engine.Particles;
+namespace Korvex.Effects;
 
-/// <summary>Ready-made effects: a starting point for the game's own templates.</summary>
+/// <summary>The game's particle effects: merges, spawns, hits and wins.</summary>
 public static class ParticlePresets
 {
     /// <summary>Golden stars and a flash of sparks where two units merge.</summary>

@@ -1,11 +1,12 @@
 using System.Numerics;
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // Weapons, in the weapon bone's space: the hand at the origin, +x along the weapon.
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static ShapeCommand[] WeaponShapes(HumanoidLook l, float ol)
     {

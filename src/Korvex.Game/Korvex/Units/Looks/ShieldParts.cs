@@ -1,10 +1,11 @@
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // Shields, in the back hand's space: +x runs down the forearm's line, so a kite's point is at +x.
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static ShapeCommand[] ShieldShapes(HumanoidLook l, float ol)
     {

@@ -1,5 +1,4 @@
 using Korvex.Engine;
-using Korvex.Engine.Animation.Rigging;
 
 namespace Korvex.Units;
 

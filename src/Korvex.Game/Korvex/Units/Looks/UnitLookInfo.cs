@@ -1,4 +1,3 @@
-using Korvex.Engine.Animation.Rigging;
 
 namespace Korvex.Units;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // The head and what is worn on it. Head space: x up from the neck, +y towards the back; the skull is
 // a circle of about r round (r, -0.1 r), so the brow is near x = 1.4 r and the crown near 1.9 r.
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static ShapeCommand[] Head(HumanoidLook l, float ol)
     {
@@ -46,18 +47,6 @@ public static partial class HumanoidRig
             list.Add(Capsule(V(r * 0.58f, -r * 0.85f), V(r * 0.58f, -r * 0.45f), r * 0.07f, Hair, 0.95f));
         }
         return list.ToArray();
-    }
-
-    /// <summary>A dome: an arc of a circle from one angle to another (degrees from the +x axis), closed by its chord.</summary>
-    static Vector2[] Dome(Vector2 center, Vector2 radii, float fromDeg, float toDeg, int steps)
-    {
-        var p = new Vector2[steps + 1];
-        for (var i = 0; i <= steps; i++)
-        {
-            var a = (fromDeg + (toDeg - fromDeg) * i / steps) * MathF.PI / 180f;
-            p[i] = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
-        }
-        return p;
     }
 
     static ShapeCommand[] HeadgearShapes(HumanoidLook l, float ol)

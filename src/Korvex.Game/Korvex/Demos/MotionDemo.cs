@@ -2,15 +2,17 @@ using System.Collections;
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Animation;
-using Korvex.Engine.Animation.Rigging;
 using Korvex.Engine.Audio;
+using Korvex.Sound;
 using Korvex.Engine.Cameras;
+using Korvex.Effects;
 using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
+using Korvex.Units;
 using EColor = Korvex.Engine.Color;
 
-namespace Korvex.Desktop.Demo;
+namespace Korvex.Demos;
 
 /// <summary>
 /// The motion showcase behind <c>--demo motion</c>: rigs idling, walking, attacking and dying, particle
@@ -18,15 +20,7 @@ namespace Korvex.Desktop.Demo;
 /// </summary>
 public static class MotionDemo
 {
-    public const int SCENE = 100;
-
-    public static void Load(Runtime rt)
-    {
-        rt.Scenes.Register(SCENE, "MotionDemo", _ => Build());
-        rt.Scenes.LoadSceneNow(SCENE);
-    }
-
-    static void Build()
+    public static void Build()
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -37,31 +31,31 @@ public static class MotionDemo
         var overview = Rig("CM Overview", Vector2.Zero, 6f, true);
         var close = Rig("CM Close", new Vector2(1.6f, -1.6f), 2.6f, false);
 
-        var spearman = RigDemos.BronzeSpearman();
-        var archer = RigDemos.Archer();
-        Figure("Idle", spearman, new Vector2(-2.6f, 1.2f), HumanoidRig.ANIM_IDLE, true);
-        var walker = Figure("Walk", spearman, new Vector2(-3.5f, -1.5f), HumanoidRig.ANIM_WALK, true);
+        var spearman = SampleLooks.BronzeSpearman();
+        var archer = SampleLooks.Archer();
+        Figure("Idle", spearman, new Vector2(-2.6f, 1.2f), UnitRig.ANIM_IDLE, true);
+        var walker = Figure("Walk", spearman, new Vector2(-3.5f, -1.5f), UnitRig.ANIM_WALK, true);
         walker.SceneObject.AddComponent(new Walker { From = -4f, To = 4f, Speed = 1.2f });
-        var attacker = Figure("Attack", spearman, new Vector2(1.6f, -2.6f), HumanoidRig.ANIM_ATTACK, true);
-        var shooter = Figure("Shoot", archer, new Vector2(2.6f, 1.2f), HumanoidRig.ANIM_ATTACK, true);
+        var attacker = Figure("Attack", spearman, new Vector2(1.6f, -2.6f), UnitRig.ANIM_ATTACK, true);
+        var shooter = Figure("Shoot", archer, new Vector2(2.6f, 1.2f), UnitRig.ANIM_ATTACK, true);
         var sfx = new SceneObject("SFX").AddComponent<AudioSource>();
         var hit = SoundPresets.Hit();
         var shoot = SoundPresets.Shoot();
         attacker.AnimationState.Event += (_, e) =>
         {
-            Burst(ParticlePresets.HitSparks(), attacker.GetPointWorldPosition(HumanoidRig.SPAWN_SLOT, HumanoidRig.SPAWN_POINT));
+            Burst(ParticlePresets.HitSparks(), attacker.GetPointWorldPosition(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT));
             sfx.PlayOneShot(hit, 0.7f);
         };
         shooter.AnimationState.Event += (_, e) =>
         {
-            Burst(ParticlePresets.SpawnPuff(), shooter.GetPointWorldPosition(HumanoidRig.SPAWN_SLOT, HumanoidRig.SPAWN_POINT));
+            Burst(ParticlePresets.SpawnPuff(), shooter.GetPointWorldPosition(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT));
             sfx.PlayOneShot(shoot, 0.6f);
         };
         var music = new SceneObject("Music").AddComponent(new AudioSource { Clip = SoundPresets.BoardTheme(), Loop = true, Volume = 0.35f });
         music.Play();
-        var dying = Figure("Death", spearman, new Vector2(0f, 1.2f), HumanoidRig.ANIM_DEATH, false);
-        Figure("Grab", archer, new Vector2(-1.2f, 3.6f), HumanoidRig.ANIM_GRAB, true);
-        Figure("Enemy", spearman, new Vector2(3.0f, -2.9f), HumanoidRig.ANIM_IDLE, true, flip: true);
+        var dying = Figure("Death", spearman, new Vector2(0f, 1.2f), UnitRig.ANIM_DEATH, false);
+        Figure("Grab", archer, new Vector2(-1.2f, 3.6f), UnitRig.ANIM_GRAB, true);
+        Figure("Enemy", spearman, new Vector2(3.0f, -2.9f), UnitRig.ANIM_IDLE, true, flip: true);
 
         var director = new SceneObject("[Director]").AddComponent(new Director { Overview = overview, Close = close, Dying = dying });
         _ = director;
@@ -123,7 +117,7 @@ public static class MotionDemo
             {
                 yield return new WaitForSeconds(2.5f);
                 Close.Enabled = true;
-                Dying.SetAnimation(HumanoidRig.ANIM_DEATH, false);
+                Dying.SetAnimation(UnitRig.ANIM_DEATH, false);
                 Burst(ParticlePresets.MergeBurst(), new Vector3(-3f, 2f, 0));
                 yield return new WaitForSeconds(2.5f);
                 Close.Enabled = false;

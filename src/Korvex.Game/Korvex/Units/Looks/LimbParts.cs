@@ -1,12 +1,13 @@
 using System.Numerics;
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // The drawn limbs and body. Limb bones point along +x; the torso and head point up, so in their space
 // +x is up and +y is towards the figure's back.
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static bool BareArms(HumanoidLook l) => l.Body == BodyStyle.Hide;
 

@@ -1,10 +1,11 @@
-using static Korvex.Engine.Animation.Rigging.RigRoles;
+using Korvex.Engine.Animation;
+using static Korvex.Units.RigRoles;
 using static Korvex.Engine.Animation.Rigging.ShapeKit;
 
-namespace Korvex.Engine.Animation.Rigging;
+namespace Korvex.Units;
 
 // Kit worn on the back, in torso space (x up, +y towards the back).
-public static partial class HumanoidRig
+public static partial class UnitRig
 {
     static ShapeCommand[] Quiver(HumanoidLook l, float ol)
     {

@@ -1,4 +1,3 @@
-using Korvex.Engine.Animation.Rigging;
 using static Korvex.Units.UnitProportions;
 
 namespace Korvex.Units;
