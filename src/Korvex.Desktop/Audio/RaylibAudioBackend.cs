@@ -10,8 +10,9 @@ using Sound = Raylib_cs.Sound;
 
 /// <summary>
 /// Sounds through raylib's audio device. Each clip becomes a sound once (one-shots play on aliases of
-/// it, so they overlap); a looping voice is a music stream over the clip's wave in memory. Without a
-/// device the backend says so once and stays silent, keeping time like the silent backend.
+/// it, so they overlap); a looping voice, or one that starts part-way through its clip (carried over
+/// from the silent backend), is a music stream over the clip's wave in memory. Without a device the
+/// backend says so once and stays silent, keeping time like the silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -24,7 +25,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     sealed class Voice
     {
-        public bool Loop;
+        /// <summary>Played as a music stream rather than a sound.</summary>
+        public bool Stream;
         public Sound Sound;
         public Music Music;
         public IntPtr Memory;
@@ -56,21 +58,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool HasDevice => _device;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float startAt)
     {
-        if (!_device) return _silent.Play(clip, volume, loop);
-        if (clip.IsEmpty) return 0;
+        if (!_device) return _silent.Play(clip, volume, loop, startAt);
+        if (clip.IsEmpty || (!loop && startAt >= clip.Length)) return 0;
         var c = Prepare(clip);
-        var voice = new Voice { Loop = loop };
-        if (loop)
+        // A sound can only start at its beginning; a stream can be sought.
+        var voice = new Voice { Stream = loop || startAt > 0f };
+        if (voice.Stream)
         {
             // The stream reads the wave from this memory while it plays, so it must not move or go away.
             voice.Memory = (IntPtr)NativeMemory.Alloc((nuint)c.Wav.Length);
             Marshal.Copy(c.Wav, 0, voice.Memory, c.Wav.Length);
             fixed (byte* type = ".wav\0"u8)
                 voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)voice.Memory, c.Wav.Length);
-            voice.Music.Looping = true;
+            voice.Music.Looping = loop;
             Raylib.SetMusicVolume(voice.Music, volume);
+            if (startAt > 0f) Raylib.SeekMusicStream(voice.Music, startAt);
             Raylib.PlayMusicStream(voice.Music);
         }
         else
@@ -113,7 +117,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_device) { _silent.SetVolume(voice, volume); return; }
         if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.Loop) Raylib.SetMusicVolume(v.Music, volume);
+        if (v.Stream) Raylib.SetMusicVolume(v.Music, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
@@ -126,7 +130,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static void Release(Voice v)
     {
-        if (v.Loop)
+        if (v.Stream)
         {
             Raylib.StopMusicStream(v.Music);
             Raylib.UnloadMusicStream(v.Music);
@@ -139,7 +143,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_device) return _silent.IsPlaying(voice);
         if (!_voices.TryGetValue(voice, out var v)) return false;
-        return v.Loop ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+        return v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
     }
 
     public void Update(float realDelta)
@@ -148,10 +152,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         List<int>? ended = null;
         foreach (var (id, v) in _voices)
         {
-            if (v.Loop) Raylib.UpdateMusicStream(v.Music);
-            else if (!Raylib.IsSoundPlaying(v.Sound)) (ended ??= new List<int>()).Add(id);
+            if (v.Stream) Raylib.UpdateMusicStream(v.Music);
+            if (!(v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound))) (ended ??= new List<int>()).Add(id);
         }
-        if (ended != null) foreach (var id in ended) _voices.Remove(id);
+        if (ended != null)
+            foreach (var id in ended)
+                if (_voices.Remove(id, out var v) && v.Stream) Release(v);
     }
 
     public void Dispose()

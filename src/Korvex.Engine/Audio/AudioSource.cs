@@ -23,19 +23,19 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            var b = Backend;
+            var b = Audio;
             if (_main != 0) b.SetVolume(_main, _volume);
             foreach (var (voice, scale) in _oneShots) b.SetVolume(voice, _volume * scale);
         }
     }
 
-    static IAudioBackend Backend => AudioSystem.Current.Backend;
+    static AudioSystem Audio => AudioSystem.Current;
 
     public bool IsPlaying
     {
         get
         {
-            var b = Backend;
+            var b = Audio;
             if (_main != 0 && b.IsPlaying(_main)) return true;
             for (var i = _oneShots.Count - 1; i >= 0; i--)
             {
@@ -53,7 +53,7 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        var b = Backend;
+        var b = Audio;
         if (_main != 0) b.Stop(_main);
         _main = 0;
         if (Clip == null || Clip.IsEmpty || !IsActiveAndEnabled) return;
@@ -64,7 +64,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || clip.IsEmpty || !IsActiveAndEnabled) return;
-        var b = Backend;
+        var b = Audio;
         for (var i = _oneShots.Count - 1; i >= 0; i--)
             if (!b.IsPlaying(_oneShots[i].voice)) _oneShots.RemoveAt(i);
         volumeScale = Math.Max(0f, volumeScale);
@@ -73,7 +73,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        var b = Backend;
+        var b = Audio;
         if (_main != 0) b.Stop(_main);
         _main = 0;
         foreach (var (voice, _) in _oneShots) b.Stop(voice);

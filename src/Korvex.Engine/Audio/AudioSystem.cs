@@ -1,18 +1,38 @@
 namespace Korvex.Engine.Audio;
 
 /// <summary>
-/// The audio output of one runtime. It starts silent; the window host puts its device backend in with
-/// <see cref="UseBackend"/>. The backend is updated once a frame after the late updates.
+/// The audio output of one runtime. Three rules:
+/// 1. Sources talk to the system, never to a backend. Voice numbers are the system's own and never
+///    reused, so a number a source holds cannot reach another source's sound after a change of backend.
+/// 2. It starts silent; a host puts its device backend in with <see cref="UseBackend"/>. Every voice
+///    still playing then carries on through the new backend from where it had got to, at its volume:
+///    music started while the first scene was built is heard once the device opens.
+/// 3. The backend is updated once a frame after the late updates, with real time; a voice that has
+///    ended is forgotten there.
 /// </summary>
 public sealed class AudioSystem
 {
+    sealed class Voice
+    {
+        public required AudioClip Clip;
+        public float Volume;
+        public bool Loop;
+        /// <summary>Audio time at which the clip's start played.</summary>
+        public double StartedAt;
+        public int BackendVoice;
+    }
+
     readonly Runtime _runtime;
+    readonly Dictionary<int, Voice> _voices = new();
     IAudioBackend _backend = new SilentAudioBackend();
+    /// <summary>Real seconds of audio updates so far.</summary>
+    double _time;
+    int _next;
 
     AudioSystem(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.AddTicker(FrameStage.AfterLateUpdate, () => _backend.Update(_runtime.Time.UnscaledDeltaTime));
+        runtime.AddTicker(FrameStage.AfterLateUpdate, Tick);
     }
 
     public static AudioSystem Of(Runtime runtime) => runtime.GetOrCreateService(() => new AudioSystem(runtime));
@@ -21,11 +41,60 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend => _backend;
 
+    /// <summary>Voices started and not yet ended or stopped.</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Starts the clip on a new voice and returns its number (0 for an empty clip, which plays nothing).</summary>
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (clip.IsEmpty) return 0;
+        var id = ++_next;
+        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, StartedAt = _time, BackendVoice = _backend.Play(clip, volume, loop, 0f) };
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        v.Volume = volume;
+        _backend.SetVolume(v.BackendVoice, volume);
+    }
+
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _backend.Stop(v.BackendVoice);
+    }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && _backend.IsPlaying(v.BackendVoice);
+
     public void UseBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
         if (ReferenceEquals(backend, _backend)) return;
-        _backend.Dispose();
+        var old = _backend;
         _backend = backend;
+        foreach (var (id, v) in _voices)
+        {
+            var at = (float)(_time - v.StartedAt);
+            if (!old.IsPlaying(v.BackendVoice) || (!v.Loop && at >= v.Clip.Length))
+            {
+                _voices.Remove(id);
+                continue;
+            }
+            if (v.Loop) at %= v.Clip.Length;
+            old.Stop(v.BackendVoice);
+            v.BackendVoice = backend.Play(v.Clip, v.Volume, v.Loop, at);
+        }
+        old.Dispose();
+    }
+
+    void Tick()
+    {
+        var dt = _runtime.Time.UnscaledDeltaTime;
+        _time += dt;
+        _backend.Update(dt);
+        foreach (var (id, v) in _voices)
+            if (!_backend.IsPlaying(v.BackendVoice)) _voices.Remove(id);
     }
 }

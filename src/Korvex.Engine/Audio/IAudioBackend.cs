@@ -6,8 +6,8 @@ namespace Korvex.Engine.Audio;
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
-    /// <summary>Starts the clip on a new voice and returns its number.</summary>
-    int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>Starts the clip on a new voice, <paramref name="startAt"/> seconds into it, and returns its number.</summary>
+    int Play(AudioClip clip, float volume, bool loop, float startAt);
     void SetVolume(int voice, float volume);
     void Stop(int voice);
     bool IsPlaying(int voice);
@@ -36,10 +36,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Every voice started, for tests to inspect (finished ones are removed on the next update).</summary>
     public IReadOnlyDictionary<int, Voice> Voices => _voices;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float startAt)
     {
         var id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, Playing = !clip.IsEmpty };
+        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, Position = startAt, Playing = !clip.IsEmpty && (loop || startAt < clip.Length) };
         return id;
     }
 

@@ -1,14 +1,18 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Korvex.Desktop.Tests.Audio;
 
 /// <summary>
 /// Runs the real executable in a window under Xvfb with ALSA pointed at a file sink, and listens to
-/// what it played: silence first, then the 440 Hz test tone of <c>--demo sound</c>.
+/// what it played: silence first, then the 440 Hz test tone of <c>--demo sound</c>; and the motion
+/// demo's music, started while its scene was built, before the window opened its audio device.
 /// </summary>
 public sealed class AudioCaptureTests : IDisposable
 {
     const int Rate = 48000, Channels = 2;
+    /// <summary>Stream frames in a measuring block: 10 ms.</summary>
+    const int Block = Rate / 100;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "korvex-audio-" + Guid.NewGuid().ToString("N"));
 
     public AudioCaptureTests() => Directory.CreateDirectory(_dir);
@@ -31,84 +35,83 @@ public sealed class AudioCaptureTests : IDisposable
         return File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Audio", "asoundrc"));
     }
 
-    sealed class Listener
+    /// <summary>The left channel of the captured stream, summed up per 10 ms block.</summary>
+    sealed class Stream
     {
-        const int Block = Rate / 100;
-        public long Frames, Onset = -1;
-        readonly List<float> _blockPeaks = new();
+        public long Frames;
+        public readonly List<float> BlockPeaks = new();
+        public readonly List<double> BlockSquares = new();
+        /// <summary>Every left sample of the first seconds, for measuring a tone.</summary>
+        public readonly List<float> Head = new();
         float _peak;
-        public int Crossings;
-        public double SumSquares;
-        public long Measured;
-        float _prev;
-
-        /// <summary>The loudest sample of the stream until 50 ms before the tone rises.</summary>
-        public float LoudestBeforeOnset
-        {
-            get
-            {
-                var loudest = 0f;
-                var blocks = (Onset - Rate / 20) / Block;
-                for (var i = 0; i < blocks && i < _blockPeaks.Count; i++) loudest = MathF.Max(loudest, _blockPeaks[i]);
-                return loudest;
-            }
-        }
+        double _squares;
 
         public void Feed(ReadOnlySpan<float> samples)
         {
             for (var i = 0; i + 1 < samples.Length; i += Channels)
             {
                 var x = samples[i];
-                if (Onset < 0)
-                {
-                    if (MathF.Abs(x) > 0.01f) Onset = Frames;
-                    _peak = MathF.Max(_peak, MathF.Abs(x));
-                    if (Frames % Block == Block - 1) { _blockPeaks.Add(_peak); _peak = 0f; }
-                }
-                // Half a second of the tone, starting a little after its start.
-                if (Onset >= 0 && Frames >= Onset + Rate / 20 && Measured < Rate / 2)
-                {
-                    if (Measured > 0 && (x >= 0) != (_prev >= 0)) Crossings++;
-                    SumSquares += x * x;
-                    Measured++;
-                    _prev = x;
-                }
-                Frames++;
+                _peak = MathF.Max(_peak, MathF.Abs(x));
+                _squares += x * x;
+                if (Head.Count < Rate * 4) Head.Add(x);
+                if (++Frames % Block != 0) continue;
+                BlockPeaks.Add(_peak);
+                BlockSquares.Add(_squares);
+                _peak = 0f;
+                _squares = 0;
             }
+        }
+
+        /// <summary>The first frame louder than <paramref name="threshold"/>, or -1.</summary>
+        public long Onset(float threshold = 0.01f)
+        {
+            for (var i = 0; i < Head.Count; i++)
+                if (MathF.Abs(Head[i]) > threshold) return i;
+            return -1;
+        }
+
+        /// <summary>The RMS of the blocks from <paramref name="fromBlock"/> on, <paramref name="count"/> at a time.</summary>
+        public double Rms(int fromBlock, int count)
+        {
+            double sum = 0;
+            for (var i = fromBlock; i < fromBlock + count && i < BlockSquares.Count; i++) sum += BlockSquares[i];
+            return Math.Sqrt(sum / (count * Block));
         }
     }
 
-    [Fact]
-    public async Task The_window_plays_the_test_tone_after_silence()
+    /// <summary>Runs the game in a window with the file sink behind a pipe, and returns what it played and logged.</summary>
+    async Task<(Stream stream, string log)> Capture(params string[] args)
     {
         var home = Path.Combine(_dir, "home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), AsoundConfig());
-        // The sink writes as fast as it is fed; a pipe lets the test listen without storing it all.
+        // The sink writes as fast as it is fed; a pipe read at the stream's own rate paces the device like a sound card.
         var fifo = Path.Combine(_dir, "capture.raw");
-        Run("mkfifo", fifo).WaitForExit();
+        Process.Start(new ProcessStartInfo("mkfifo", [fifo]))!.WaitForExit();
         Assert.True(File.Exists(fifo));
 
-        var listener = new Listener();
+        var stream = new Stream();
         var reader = new Thread(() =>
         {
             using var pipe = new FileStream(fifo, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            var bytes = new byte[1 << 16];
+            var clock = Stopwatch.StartNew();
+            var bytes = new byte[Block * Channels * 4];
             int n, carry = 0;
             while ((n = pipe.Read(bytes, carry, bytes.Length - carry)) > 0)
             {
                 var total = carry + n;
                 var whole = total / 8 * 8;
-                listener.Feed(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, whole)));
+                stream.Feed(MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, whole)));
                 carry = total - whole;
                 Array.Copy(bytes, whole, bytes, 0, carry);
+                var ahead = stream.Frames * 1000.0 / Rate - clock.Elapsed.TotalMilliseconds;
+                if (ahead > 1) Thread.Sleep((int)ahead);
             }
         }) { IsBackground = true };
         reader.Start();
 
-        var game = Path.Combine(AppContext.BaseDirectory, "Korvex.dll");
-        var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x1024x24", "dotnet", game,
-            "--data-dir", Path.Combine(_dir, "data"), "--demo", "sound", "--frames", "150"])
+        var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Korvex.dll"),
+            "--data-dir", Path.Combine(_dir, "data"), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -128,16 +131,49 @@ public sealed class AudioCaptureTests : IDisposable
             using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
         }
         Assert.True(reader.Join(30_000), "the capture did not end");
-
-        Assert.Contains("Test tone started at frame 60", log);
         Assert.DoesNotContain("runs silent", log);
-        Assert.True(listener.Onset > Rate / 2, $"signal from the first frames of the stream (onset {listener.Onset} of {listener.Frames})");
-        Assert.Equal(0f, listener.LoudestBeforeOnset, 4);
-        Assert.Equal(Rate / 2, listener.Measured);
-        var rms = Math.Sqrt(listener.SumSquares / listener.Measured);
-        Assert.InRange(rms, 0.2, 0.5); // a sine of amplitude 0.5 has an RMS of 0.354
-        Assert.InRange(listener.Crossings, 420, 460); // 440 Hz crosses zero 880 times a second
+        return (stream, log);
     }
 
-    static Process Run(string file, params string[] args) => Process.Start(new ProcessStartInfo(file, args))!;
+    [Fact]
+    public async Task The_window_plays_the_test_tone_after_silence()
+    {
+        var (stream, log) = await Capture("--demo", "sound", "--frames", "150");
+
+        Assert.Contains("Test tone started at frame 60", log);
+        var onset = stream.Onset();
+        Assert.True(onset > Rate / 2, $"signal from the first frames of the stream (onset {onset} of {stream.Frames})");
+        // Nothing at all until 50 ms before the tone rises.
+        for (var b = 0; b < (onset - Rate / 20) / Block; b++) Assert.Equal(0f, stream.BlockPeaks[b], 4);
+        // Half a second of the tone, starting a little after its start.
+        var from = (int)onset + Rate / 20;
+        Assert.True(stream.Head.Count >= from + Rate / 2, $"only {stream.Head.Count} frames captured");
+        double squares = 0;
+        var crossings = 0;
+        for (var i = from; i < from + Rate / 2; i++)
+        {
+            squares += stream.Head[i] * stream.Head[i];
+            if (i > from && (stream.Head[i] >= 0) != (stream.Head[i - 1] >= 0)) crossings++;
+        }
+        Assert.InRange(Math.Sqrt(squares / (Rate / 2)), 0.2, 0.5); // a sine of amplitude 0.5 has an RMS of 0.354
+        Assert.InRange(crossings, 420, 460); // 440 Hz crosses zero 880 times a second
+    }
+
+    [Fact]
+    public async Task Music_started_while_the_scene_was_built_plays_once_the_device_opens()
+    {
+        // The motion demo starts its looping board music in the scene build, before the window and its
+        // device exist; its hits and shots are short bursts about a second apart.
+        var (stream, _) = await Capture("--demo", "motion", "--frames", "240");
+
+        var onset = stream.Onset();
+        Assert.True(onset >= 0, $"nothing was heard in {stream.Frames} frames");
+        var first = (int)(onset / Block);
+        Assert.True(stream.BlockSquares.Count >= first + 250, $"only {stream.BlockSquares.Count} blocks after the onset at block {first}");
+        // Two and a half seconds of music without a gap: every 100 ms carries sound, where the bursts
+        // alone leave most of each second silent.
+        for (var b = first; b < first + 250; b += 10)
+            Assert.True(stream.Rms(b, 10) > 0.01, $"silence {(b - first) * 10} ms after the onset (RMS {stream.Rms(b, 10):0.0000})");
+        Assert.InRange(stream.Rms(first, 250), 0.02, 0.3);
+    }
 }

@@ -99,4 +99,89 @@ public sealed class AudioTests : IDisposable
         SceneObject.DestroyImmediate(music.SceneObject);
         Assert.Empty(backend.Voices);
     }
+
+    /// <summary>A device stand-in that records what it was asked to play.</summary>
+    sealed class RecordingBackend : IAudioBackend
+    {
+        public readonly List<(string clip, float volume, bool loop, float startAt)> Started = new();
+        public readonly Dictionary<int, float> Volumes = new();
+        public readonly HashSet<int> Playing = new();
+
+        public int Play(AudioClip clip, float volume, bool loop, float startAt)
+        {
+            Started.Add((clip.Name, volume, loop, startAt));
+            var id = Started.Count;
+            Playing.Add(id);
+            Volumes[id] = volume;
+            return id;
+        }
+
+        public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
+        public void Stop(int voice) => Playing.Remove(voice);
+        public bool IsPlaying(int voice) => Playing.Contains(voice);
+        public void Update(float realDelta) { }
+        public void Dispose() { }
+    }
+
+    static AudioClip Seconds(string name, float seconds) => new(name, new float[(int)(seconds * AudioClip.DEFAULT_RATE)]);
+
+    [Fact]
+    public void Sound_started_before_the_device_opens_carries_on_through_it_from_where_it_had_got_to()
+    {
+        var system = AudioSystem.Of(_rt);
+        var silent = (SilentAudioBackend)system.Backend;
+        var music = new SceneObject("music").AddComponent(new AudioSource { Clip = Seconds("music", 1f), Loop = true, Volume = 0.4f });
+        var sfx = new SceneObject("sfx").AddComponent(new AudioSource { Volume = 0.5f });
+        music.Play();
+        sfx.PlayOneShot(Seconds("long", 2f), 0.8f);
+        sfx.PlayOneShot(Seconds("short", 0.1f));
+        // 1.25 s pass: the loop wraps once, the long effect is not yet done, the short one is over.
+        for (var i = 0; i < 75; i++) _rt.Frame(Step);
+
+        var device = new RecordingBackend();
+        system.UseBackend(device);
+
+        Assert.Empty(silent.Voices);
+        Assert.Equal(2, device.Started.Count);
+        var (clip, volume, loop, at) = device.Started[0];
+        Assert.Equal("music", clip);
+        Assert.True(loop);
+        Assert.Equal(0.4f, volume, 5);
+        Assert.Equal(0.25f, at, 2);
+        (clip, volume, loop, at) = device.Started[1];
+        Assert.Equal("long", clip);
+        Assert.False(loop);
+        Assert.Equal(0.4f, volume, 5);
+        Assert.Equal(1.25f, at, 2);
+        Assert.True(music.IsPlaying);
+        Assert.True(sfx.IsPlaying);
+
+        // The sources now steer the new voices: their volume and their stop reach the device.
+        music.Volume = 0.2f;
+        Assert.Equal(0.2f, device.Volumes[1], 5);
+        music.Stop();
+        Assert.False(device.IsPlaying(1));
+        Assert.True(device.IsPlaying(2));
+        SceneObject.DestroyImmediate(sfx.SceneObject);
+        Assert.Empty(device.Playing);
+        Assert.Equal(0, system.VoiceCount);
+    }
+
+    [Fact]
+    public void A_voice_number_never_reaches_another_sources_sound_after_a_change_of_backend()
+    {
+        var system = AudioSystem.Of(_rt);
+        var early = new SceneObject("early").AddComponent(new AudioSource { Clip = Synth.Tone(220, 0.2f) });
+        early.Play();
+        for (var i = 0; i < 20; i++) _rt.Frame(Step); // the early sound is over before the device opens
+        var device = new RecordingBackend();
+        system.UseBackend(device);
+        var late = new SceneObject("late").AddComponent(new AudioSource { Clip = Synth.Tone(440, 1f) });
+        late.Play();
+        // The device numbered the late sound 1, as the silent backend had numbered the early one.
+        Assert.True(device.IsPlaying(1));
+        early.Stop();
+        Assert.True(late.IsPlaying);
+        Assert.False(early.IsPlaying);
+    }
 }
