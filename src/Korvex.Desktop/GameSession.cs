@@ -56,6 +56,19 @@ public sealed class GameSession : IDisposable
     public int FrameLimit(HostOptions options) =>
         options.Frames ?? (Script != null ? Script.LastFrame + 2 : int.MaxValue);
 
+    /// <summary>
+    /// The way out after a failure escaped the host loop: the failure is logged, the quit notification
+    /// still goes out (so the board and the other quit saves are written) and the store is flushed.
+    /// </summary>
+    public void Stop(Exception failure)
+    {
+        Log.Error($"The game stopped: the host loop failed: {failure}");
+        try { Runtime.NotifyQuit(); }
+        catch (Exception e) { Log.Error($"The quit notification failed after the host loop stopped: {e}"); }
+        try { Runtime.Prefs.Save(); }
+        catch (Exception e) { Log.Error($"The store could not be written after the host loop stopped: {e}"); }
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

@@ -6,6 +6,9 @@ namespace Korvex.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit codes: 0 a clean run, 1 an error was logged, 2 refused input or configuration, 3 the host loop itself failed.</summary>
+    public const int EXIT_OK = 0, EXIT_ERRORS = 1, EXIT_REFUSED = 2, EXIT_CRASHED = 3;
+
     static volatile bool _quitRequested;
 
     public static bool QuitRequested => _quitRequested;
@@ -30,16 +33,31 @@ public static class Program
         catch (ConfigException e)
         {
             Console.Error.WriteLine("Korvex: " + e.Message);
-            return 2;
+            return EXIT_REFUSED;
         }
 
         using (session)
+            return RunHost(session, options, options.Headless ? HeadlessHost.Run : WindowHost.Run);
+    }
+
+    /// <summary>
+    /// Runs a host over the session and turns the outcome into the exit code. The frame contains the
+    /// game's own failures; one that escapes the host loop broke the host itself, and the game stops
+    /// through <see cref="GameSession.Stop"/> so the quit saves still happen.
+    /// </summary>
+    public static int RunHost(GameSession session, HostOptions options, Action<GameSession, HostOptions> host)
+    {
+        try
         {
             if (options.Demo != null) Korvex.Demos.DemoScenes.Load(session.Runtime, options.Demo);
-            if (options.Headless) HeadlessHost.Run(session, options);
-            else WindowHost.Run(session, options);
-            return Log.ErrorCount > 0 ? 1 : 0;
+            host(session, options);
         }
+        catch (Exception e)
+        {
+            session.Stop(e);
+            return EXIT_CRASHED;
+        }
+        return Log.ErrorCount > 0 ? EXIT_ERRORS : EXIT_OK;
     }
 
     static void OnSignal(PosixSignalContext context)
@@ -53,6 +71,6 @@ public static class Program
     {
         Console.Error.WriteLine("Korvex: " + message);
         Console.Error.WriteLine(CommandLine.Usage);
-        return 2;
+        return EXIT_REFUSED;
     }
 }

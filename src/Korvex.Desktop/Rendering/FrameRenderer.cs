@@ -39,7 +39,9 @@ public sealed class FrameRenderer : IDisposable
         var ui = UISystem.Find();
         if (ui != null)
         {
-            ui.Build();
+            // The engine guards the world's renderers one by one; the interface is guarded as a whole.
+            try { ui.Build(); }
+            catch (Exception e) { FaultLog.Current.Report("Drawing the interface", e); }
             var toScreen = new Matrix3x2(ui.Scale, 0, 0, ui.Scale, origin.X, origin.Y);
             _lists.Add(ui.List, toScreen, view);
         }

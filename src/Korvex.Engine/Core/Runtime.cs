@@ -21,6 +21,8 @@ public enum FrameStage
 /// store. Hosts and tests create one, make it current and call <see cref="Frame"/> once per frame.
 /// Order of a frame: fixed steps, pending scene load and scene operations, pointer events, Start,
 /// Update, routines and delayed calls, tweens, LateUpdate, animation, end-of-frame destruction.
+/// A failure in any step is reported to <see cref="Faults"/> and the frame goes on with the next
+/// step, so end-of-frame destruction always runs.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -31,6 +33,8 @@ public sealed class Runtime : IDisposable
     public static bool HasCurrent => _current != null;
 
     public readonly Clock Time = new();
+    /// <summary>Exceptions the frame caught and went on from, each logged once.</summary>
+    public readonly FaultLog Faults = new();
     public readonly SceneManager Scenes;
     public readonly Construction Construction = new();
     internal readonly ComponentRegistry Components = new();
@@ -109,26 +113,65 @@ public sealed class Runtime : IDisposable
     {
         _current = this;
         Time.BeginFrame(realDelta);
-        while (Time.TakeFixedStep()) Components.RunFixedUpdate();
-        Scenes.BeginFrame();
-        Pointer.BeginFrame();
-        Events.Process(Pointer);
-        RunTickers(FrameStage.BeforeUpdate);
-        Components.RunStarts();
-        Components.RunUpdate();
-        Routines.Tick();
-        Invokes.Tick();
-        RunTickers(FrameStage.AfterUpdate);
-        Components.RunLateUpdate();
-        RunTickers(FrameStage.AfterLateUpdate);
-        Destruction.Flush();
+        while (Time.TakeFixedStep()) Run(Step.FixedUpdate);
+        Run(Step.Scenes);
+        Run(Step.Pointer);
+        Run(Step.BeforeUpdate);
+        Run(Step.Start);
+        Run(Step.Update);
+        Run(Step.Routines);
+        Run(Step.Invokes);
+        Run(Step.AfterUpdate);
+        Run(Step.LateUpdate);
+        Run(Step.AfterLateUpdate);
+        Run(Step.Destruction);
+    }
+
+    enum Step { FixedUpdate, Scenes, Pointer, BeforeUpdate, Start, Update, Routines, Invokes, AfterUpdate, LateUpdate, AfterLateUpdate, Destruction }
+
+    // The pieces guard their own callbacks; this catches what escapes the engine's own code, so a
+    // fault there costs one step of one frame, not the game.
+    void Run(Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.FixedUpdate: Components.RunFixedUpdate(); break;
+                case Step.Scenes: Scenes.BeginFrame(); break;
+                case Step.Pointer:
+                    Pointer.BeginFrame();
+                    Events.Process(Pointer);
+                    break;
+                case Step.BeforeUpdate: RunTickers(FrameStage.BeforeUpdate); break;
+                case Step.Start: Components.RunStarts(); break;
+                case Step.Update: Components.RunUpdate(); break;
+                case Step.Routines: Routines.Tick(); break;
+                case Step.Invokes: Invokes.Tick(); break;
+                case Step.AfterUpdate: RunTickers(FrameStage.AfterUpdate); break;
+                case Step.LateUpdate: Components.RunLateUpdate(); break;
+                case Step.AfterLateUpdate: RunTickers(FrameStage.AfterLateUpdate); break;
+                case Step.Destruction: Destruction.Flush(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Faults.Report("The frame's " + step + " step", e);
+        }
     }
 
     void RunTickers(FrameStage stage)
     {
         var list = _tickers[(int)stage];
-        for (var i = 0; i < list.Count; i++) list[i]();
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Faults.Report(TickerName(list[i]), e); }
+        }
     }
+
+    static string TickerName(Action tick) =>
+        (tick.Target?.GetType() ?? tick.Method.DeclaringType)?.Name + " (frame ticker)";
 
     // ---- application notifications ----------------------------------------------------------
 
@@ -142,6 +185,7 @@ public sealed class Runtime : IDisposable
         IsQuitting = true;
         Components.ForEachLive(c => c.InvokeQuit());
         Prefs.Save();
+        Faults.LogSummary();
     }
 
     public void Vibrate()

@@ -24,6 +24,10 @@ internal abstract class EcsPool
     public abstract void Resize(int entityCapacity);
     public abstract object? GetBoxed(int entity);
 
+    internal EcsWorld World = null!;
+
+    protected EcsException Missing(int entity) => new(World.DescribeMissing(entity, Type));
+
     internal void AddIncludeFilter(EcsFilter f) => IncludeFilters = [.. IncludeFilters, f];
     internal void AddExcludeFilter(EcsFilter f) => ExcludeFilters = [.. ExcludeFilters, f];
 }
@@ -47,7 +51,13 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
 
     public override bool Has(int entity) => _sparse[entity] != 0;
 
-    public ref T Get(int entity) => ref _items[_sparse[entity]];
+    /// <summary>The entity's component; throws when it has none (never the dummy slot).</summary>
+    public ref T Get(int entity)
+    {
+        var slot = _sparse[entity];
+        if (slot == 0) throw Missing(entity);
+        return ref _items[slot];
+    }
 
     /// <summary>Allocates a slot for the entity; the caller has checked it is absent.</summary>
     public ref T AddRaw(int entity)

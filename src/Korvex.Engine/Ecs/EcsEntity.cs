@@ -2,8 +2,9 @@ namespace Korvex.Engine.Ecs;
 
 /// <summary>
 /// Handle of an entity: its slot and the generation of that slot. A handle outlives its entity
-/// safely: once the entity is destroyed the generation no longer matches and every call becomes a no-op
-/// (or reports absence).
+/// safely: once the entity is destroyed the generation no longer matches; <see cref="Has{T}"/> reports
+/// absence, <see cref="Del{T}"/> and <see cref="Destroy"/> do nothing, and reading or writing a component
+/// through it throws an <see cref="EcsException"/> naming the component and the entity.
 /// </summary>
 public readonly struct EcsEntity : IEquatable<EcsEntity>
 {
@@ -27,12 +28,12 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     public EcsWorld? World => Owner;
 
     /// <summary>Returns the component, adding a default one first when it is missing.</summary>
-    public ref T Get<T>() where T : struct => ref Checked().GetOrAdd<T>(Id);
+    public ref T Get<T>() where T : struct => ref Checked<T>("read").GetOrAdd<T>(Id);
 
     /// <summary>Sets the component to <paramref name="value"/>, adding it when missing.</summary>
     public ref T Replace<T>(in T value) where T : struct
     {
-        ref var c = ref Checked().GetOrAdd<T>(Id);
+        ref var c = ref Checked<T>("write").GetOrAdd<T>(Id);
         c = value;
         return ref c;
     }
@@ -54,10 +55,12 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     /// <summary>Types of the components currently on the entity, in the order they were added.</summary>
     public Type[] GetComponentTypes() => IsAlive() ? Owner!.ComponentTypes(Id) : Array.Empty<Type>();
 
-    EcsWorld Checked()
+    EcsWorld Checked<T>(string what) where T : struct
     {
-        if (!IsAlive()) throw new InvalidOperationException($"Entity {Id}:{Gen} is not alive.");
-        return Owner!;
+        if (IsAlive()) return Owner!;
+        throw new EcsException(IsNull()
+            ? $"Cannot {what} {typeof(T).Name} through a null entity handle."
+            : $"Cannot {what} {typeof(T).Name} through entity {Id}:{Gen}: the entity was destroyed.");
     }
 
     public bool Equals(EcsEntity other) => Id == other.Id && Gen == other.Gen && ReferenceEquals(Owner, other.Owner);

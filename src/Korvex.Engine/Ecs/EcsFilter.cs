@@ -42,7 +42,8 @@ public abstract class EcsFilter
 
     public bool IsEmpty() => _count == 0;
 
-    public ref EcsEntity GetEntity(int idx) => ref _entities[idx];
+    /// <summary>The entity at a position of the filter; read-only, since the filter's own list must not be written.</summary>
+    public ref readonly EcsEntity GetEntity(int idx) => ref _entities[idx];
 
     protected int EntityIdAt(int idx) => _entities[idx].Id;
 

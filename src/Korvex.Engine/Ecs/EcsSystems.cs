@@ -3,6 +3,9 @@ namespace Korvex.Engine.Ecs;
 /// <summary>
 /// An ordered list of steps: systems, nested lists and one-frame removal points. Injections made on a
 /// list reach its nested lists at initialisation, the parent's entry replacing a nested one of the same type.
+/// A system that throws (in Init, Run or Destroy) is reported to the <see cref="FaultLog"/> and the list
+/// goes on with its next step: the failure costs that system's turn, never the frame. A filter walk the
+/// exception broke out of still applies its queued membership changes, since the walk's end runs on the way out.
 /// </summary>
 public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
@@ -13,6 +16,7 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     readonly Dictionary<Type, object> _injections = new();
     bool _initialized;
     bool _destroyed;
+    bool _reportedEmpty;
 
     public EcsSystems(EcsWorld world, string? name = null)
     {
@@ -74,14 +78,34 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         foreach (var step in _steps)
         {
             if (step is EcsSystems nested) nested.InitAll();
-            else if (step is IEcsInitSystem init) init.Init();
+            else if (step is IEcsInitSystem init)
+            {
+                try { init.Init(); }
+                catch (Exception e) { Fault(step, nameof(IEcsInitSystem.Init), e); }
+            }
         }
     }
 
     public void Run()
     {
         if (!_initialized || _destroyed) return;
-        for (var i = 0; i < _runSteps.Count; i++) _runSteps[i].Run();
+        for (var i = 0; i < _runSteps.Count; i++)
+        {
+            try { _runSteps[i].Run(); }
+            catch (Exception e) { Fault(_runSteps[i], nameof(IEcsRunSystem.Run), e); }
+        }
+        // One comparison a run; the search only happens when some system forgot an add.
+        if (World.EmptyEntityCount != 0) ClearEmptyEntities();
+    }
+
+    void ClearEmptyEntities()
+    {
+        var n = World.DestroyEmptyEntities();
+        if (n == 0 || _reportedEmpty) return;
+        _reportedEmpty = true;
+        Log.Error($"{n} {(n == 1 ? "entity was" : "entities were")} left without any component at the end of the list " +
+                  $"'{Name ?? "(unnamed)"}' and destroyed: an entity exists only through its components (a forgotten add?). " +
+                  "Reported once for this list.");
     }
 
     public void Destroy()
@@ -89,8 +113,15 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         if (_destroyed) return;
         _destroyed = true;
         for (var i = _steps.Count - 1; i >= 0; i--)
-            if (_steps[i] is IEcsDestroySystem d) d.Destroy();
+        {
+            if (_steps[i] is not IEcsDestroySystem d) continue;
+            try { d.Destroy(); }
+            catch (Exception e) { Fault(_steps[i], nameof(IEcsDestroySystem.Destroy), e); }
+        }
     }
+
+    void Fault(IEcsSystem step, string what, Exception e) =>
+        FaultLog.Current.Report($"{StepName(step)}.{what} in the list '{Name ?? "(unnamed)"}'", e);
 
     interface IRemovalStep { }
 

@@ -6,6 +6,9 @@ namespace Korvex.Engine.Ecs;
 /// - an entity whose last component goes away ceases to exist;
 /// - filters keep their own order (append on match, last-into-place on leave), and membership
 ///   changes made while a filter is walked are applied when that walk ends.
+/// Misuse is loud: reading a component the entity lacks (through a filter, after a change during the
+/// walk) or going through a dead handle throws <see cref="EcsException"/>; an entity still without any
+/// component when a system list ends its run is destroyed there and reported once for that list.
 /// </summary>
 public sealed class EcsWorld
 {
@@ -25,6 +28,9 @@ public sealed class EcsWorld
     int[] _pendingFree = new int[16];
     int _pendingFreeCount;
     int _lockedFilters;
+
+    // Live entities that have never had a component: a new entity counts here until its first add.
+    int _emptyCount;
 
     EcsPool[] _pools = new EcsPool[32];
     int _poolCount;
@@ -60,6 +66,7 @@ public sealed class EcsWorld
         ref var e = ref _entities[id];
         e.Gen = (e.Gen < 0 ? -e.Gen : e.Gen) + 1;
         e.ComponentCount = 0;
+        _emptyCount++;
         return new EcsEntity(this, id, e.Gen);
     }
 
@@ -102,6 +109,7 @@ public sealed class EcsWorld
 
     void Register(EcsPool pool)
     {
+        pool.World = this;
         if (_poolCount == _pools.Length) Array.Resize(ref _pools, _poolCount * 2);
         _pools[_poolCount++] = pool;
         _poolsByType[pool.Type] = pool;
@@ -119,6 +127,7 @@ public sealed class EcsWorld
 
         pool.AddRaw(id);
         ref var data = ref _entities[id];
+        if (data.ComponentCount == 0) _emptyCount--;
         if (data.ComponentCount == data.Components.Length) Array.Resize(ref data.Components, data.ComponentCount * 2);
         data.Components[data.ComponentCount++] = pool.TypeIndex;
 
@@ -169,6 +178,7 @@ public sealed class EcsWorld
     internal void DestroyEntity(int id)
     {
         var gen = _entities[id].Gen;
+        if (_entities[id].ComponentCount == 0) _emptyCount--;
         // Last added first, so a component's reset hook still sees the ones added before it.
         while (_entities[id].ComponentCount > 0 && _entities[id].Gen == gen)
         {
@@ -208,6 +218,33 @@ public sealed class EcsWorld
     }
 
     internal int ComponentCount(int id) => _entities[id].ComponentCount;
+
+    /// <summary>Live entities that were created and never given a component (a forgotten add).</summary>
+    public int EmptyEntityCount => _emptyCount;
+
+    /// <summary>
+    /// Destroys every entity that has no component, as the rule "no component, no entity" asks, and
+    /// returns how many there were. The system lists call it when <see cref="EmptyEntityCount"/> is not zero.
+    /// </summary>
+    public int DestroyEmptyEntities()
+    {
+        var n = 0;
+        for (var i = 0; i < _entityCount; i++)
+        {
+            if (_entities[i].Gen <= 0 || _entities[i].ComponentCount != 0) continue;
+            DestroyEntity(i);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The message of a read of <paramref name="type"/> that entity <paramref name="id"/> does not have.</summary>
+    internal string DescribeMissing(int id, Type type)
+    {
+        if (id >= _entityCount || _entities[id].Gen <= 0)
+            return $"Cannot read {type.Name} of entity {id}: the entity was destroyed (during this walk, or earlier through another handle).";
+        return $"Entity {id}:{_entities[id].Gen} has no {type.Name} (removed during this walk, or never added).";
+    }
 
     internal Type[] ComponentTypes(int id)
     {

@@ -83,6 +83,10 @@ public sealed class EventSystem
         var owner = HandlerOwner<T>(start);
         if (owner == null) return;
         foreach (var c in owner.Components.ToArray())
-            if (c is T h && c.IsActiveAndEnabled) call(h);
+        {
+            if (c is not T h || !c.IsActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception e) { c.Fault(typeof(T).Name.TrimStart('I').Replace("Handler", ""), e); }
+        }
     }
 }

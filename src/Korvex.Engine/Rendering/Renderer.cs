@@ -53,7 +53,12 @@ public sealed class WorldRenderPass
             return c != 0 ? c : a.index.CompareTo(b.index);
         });
         RendererCount = _items.Count;
-        for (var i = 0; i < _items.Count; i++) _items[i].r.Draw(List);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            // A renderer that throws loses its own picture for the frame, not everyone's.
+            try { _items[i].r.Draw(List); }
+            catch (Exception e) { _items[i].r.Fault(nameof(Renderer.Draw), e); }
+        }
         for (var i = 0; i < Overlays.Count; i++) Overlays[i](List);
     }
 

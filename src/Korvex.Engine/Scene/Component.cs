@@ -6,7 +6,8 @@ namespace Korvex.Engine.Scene;
 /// Behaviour attached to a scene object. Lifecycle: Awake once the object is first active (after the
 /// whole tree of a template or scene has been built), OnEnable/OnDisable as it becomes active and
 /// enabled or stops being so, Start before its first frame, Update/LateUpdate/FixedUpdate while active
-/// and enabled, OnDestroy when destroyed.
+/// and enabled, OnDestroy when destroyed. A callback that throws is reported to the runtime's
+/// <see cref="FaultLog"/> and the rest of the frame still runs (the lifecycle goes on as if it had returned).
 /// </summary>
 public abstract class Component
 {
@@ -56,11 +57,41 @@ public abstract class Component
     /// <summary>The application is about to exit.</summary>
     protected virtual void OnApplicationQuit() { }
 
-    internal void InvokeUpdate() => Update();
-    internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeFixedUpdate() => FixedUpdate();
-    internal void InvokePause(bool paused) => OnApplicationPause(paused);
-    internal void InvokeQuit() => OnApplicationQuit();
+    // Every callback is guarded: a component that throws is reported and the frame goes on with the
+    // next component, so one broken object never stops the game or the saves at quit.
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Fault(nameof(Update), e); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Fault(nameof(LateUpdate), e); }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { Fault(nameof(FixedUpdate), e); }
+    }
+
+    internal void InvokePause(bool paused)
+    {
+        try { OnApplicationPause(paused); }
+        catch (Exception e) { Fault(nameof(OnApplicationPause), e); }
+    }
+
+    internal void InvokeQuit()
+    {
+        try { OnApplicationQuit(); }
+        catch (Exception e) { Fault(nameof(OnApplicationQuit), e); }
+    }
+
+    /// <summary>Reports an exception thrown by one of this component's callbacks (or a handler it implements).</summary>
+    internal void Fault(string callback, Exception e) =>
+        FaultLog.Current.Report(GetType().Name + "." + callback, e, SceneObject == null ? null : $"'{SceneObject.Name}'");
 
     /// <summary>Adds fields to the scene dump (names, texts, rects); the default adds nothing.</summary>
     public virtual void DescribeForDump(IDictionary<string, object?> into) { }
@@ -80,7 +111,8 @@ public abstract class Component
         {
             _awoken = true;
             Runtime.Current.Components.Register(this);
-            Awake();
+            try { Awake(); }
+            catch (Exception e) { Fault(nameof(Awake), e); }
             if (IsDestroyed) return;
         }
         if (_enabled && SceneObject.ActiveInHierarchy) CallEnable();
@@ -105,21 +137,24 @@ public abstract class Component
         if (_enabledCalled) return;
         _enabledCalled = true;
         if (!Started) Runtime.Current.Components.QueueStart(this);
-        OnEnable();
+        try { OnEnable(); }
+        catch (Exception e) { Fault(nameof(OnEnable), e); }
     }
 
     void CallDisable()
     {
         if (!_enabledCalled) return;
         _enabledCalled = false;
-        OnDisable();
+        try { OnDisable(); }
+        catch (Exception e) { Fault(nameof(OnDisable), e); }
     }
 
     internal void RunStart()
     {
         if (Started || IsDestroyed) return;
         Started = true;
-        Start();
+        try { Start(); }
+        catch (Exception e) { Fault(nameof(Start), e); }
     }
 
     internal void DestroyNow()
@@ -132,7 +167,8 @@ public abstract class Component
         if (_awoken)
         {
             Runtime.Current.Components.Unregister(this);
-            OnDestroy();
+            try { OnDestroy(); }
+            catch (Exception e) { Fault(nameof(OnDestroy), e); }
         }
         SceneObject.DetachComponent(this);
     }

@@ -27,11 +27,15 @@ public sealed class DestructionQueue
         // Destroying may request more destruction; that happens in this flush too.
         for (var i = 0; i < _endOfFrame.Count; i++)
         {
-            switch (_endOfFrame[i])
+            try
             {
-                case SceneObject o: o.DestroyNow(); break;
-                case Component c: c.DestroyNow(); break;
+                switch (_endOfFrame[i])
+                {
+                    case SceneObject o: o.DestroyNow(); break;
+                    case Component c: c.DestroyNow(); break;
+                }
             }
+            catch (Exception e) { FaultLog.Current.Report("Destroying " + _endOfFrame[i], e); }
         }
         _endOfFrame.Clear();
     }

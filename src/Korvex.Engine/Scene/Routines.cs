@@ -128,7 +128,7 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             r.Stop();
-            Log.Error($"Routine of '{r.Owner.Name}' failed: {e}");
+            FaultLog.Current.Report("A routine of " + r.Owner.GetType().Name, e, $"'{r.Owner.Name}'");
             return;
         }
         if (!more) { r.IsRunning = false; return; }
@@ -209,7 +209,7 @@ public sealed class InvokeScheduler
             _pending[i] = p;
             if (owner.IsDestroyed) continue;
             try { p.Action(); }
-            catch (Exception e) { Log.Error($"Delayed call on '{owner.Name}' failed: {e}"); }
+            catch (Exception e) { FaultLog.Current.Report("A delayed call of " + owner.GetType().Name, e, $"'{owner.Name}'"); }
         }
         var w = 0;
         for (var i = 0; i < _pending.Count; i++)

@@ -50,8 +50,10 @@ public sealed class SceneOperation
     {
         if (IsDone) return;
         if (--FramesLeft > 0) return;
-        Complete?.Invoke();
+        // Done even when the scene's building throws, so a broken scene is not built again every frame.
+        var complete = Complete;
         Complete = null;
         IsDone = true;
+        complete?.Invoke();
     }
 }

@@ -123,8 +123,17 @@ public sealed class SceneManager
 
     internal void BeginFrame()
     {
-        if (_pendingLoad is { } index) LoadSceneNow(index);
-        for (var i = 0; i < _operations.Count; i++) _operations[i].Step();
+        // A scene whose building throws stays as far as it got; the load is not tried again.
+        if (_pendingLoad is { } index)
+        {
+            try { LoadSceneNow(index); }
+            catch (Exception e) { FaultLog.Current.Report("Loading scene " + index, e); }
+        }
+        for (var i = 0; i < _operations.Count; i++)
+        {
+            try { _operations[i].Step(); }
+            catch (Exception e) { FaultLog.Current.Report("An additive scene operation", e); }
+        }
         _operations.RemoveAll(o => o.IsDone);
     }
 

@@ -105,7 +105,7 @@ public sealed class TweenEngine
                 core.Completed = true;
                 core.OnComplete?.Invoke();
             }
-            catch (Exception e) { Log.Error($"Tween callback failed: {e}"); }
+            catch (Exception e) { FaultLog.Current.Report("A tween's completion callback", e, core.Target?.ToString()); }
         }
         Release(core);
     }
@@ -116,6 +116,7 @@ public sealed class TweenEngine
         core.Active = false;
         core.Version++;
         var onKill = core.OnKill;
+        var target = core.Target;
         if (core.IsSequence)
             for (var i = 0; i < core.Items.Count; i++)
                 if (core.Items[i].Child is { } child) Release(child);
@@ -123,7 +124,7 @@ public sealed class TweenEngine
         if (onKill != null)
         {
             try { onKill(); }
-            catch (Exception e) { Log.Error($"Tween callback failed: {e}"); }
+            catch (Exception e) { FaultLog.Current.Report("A tween's kill callback", e, target?.ToString()); }
         }
     }
 
@@ -176,7 +177,7 @@ public sealed class TweenEngine
             }
             catch (Exception e)
             {
-                Log.Error($"Tween of {c.Target?.ToString() ?? "no target"} failed and was stopped: {e}");
+                FaultLog.Current.Report("A tween (stopped)", e, c.Target?.ToString());
                 Release(c);
                 continue;
             }

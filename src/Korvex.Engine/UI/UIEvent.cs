@@ -18,7 +18,7 @@ public sealed class UIEvent
         for (var i = 0; i < n && i < _listeners.Count; i++)
         {
             try { _listeners[i](); }
-            catch (Exception e) { Log.Error($"A click listener failed: {e}"); }
+            catch (Exception e) { FaultLog.Current.Report("A click listener", e); }
         }
     }
 }
@@ -38,7 +38,7 @@ public sealed class UIEvent<T>
         for (var i = 0; i < n && i < _listeners.Count; i++)
         {
             try { _listeners[i](value); }
-            catch (Exception e) { Log.Error($"A value listener failed: {e}"); }
+            catch (Exception e) { FaultLog.Current.Report("A value listener", e); }
         }
     }
 }

@@ -69,7 +69,8 @@ public static class KorvexScenes
         return bindings;
     }
 
-    static void BuildGame(GameContent content)
+    /// <summary>Builds the game scene's objects; the world is built when the returned driver wakes, once the scene is complete.</summary>
+    public static EcsStartup BuildGame(GameContent content)
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
@@ -94,7 +95,7 @@ public static class KorvexScenes
 
         // Built last, so every authored object exists and is awake when the world is built.
         var startup = new SceneObject("EcsStartup");
-        startup.AddComponent(new EcsStartup
+        return startup.AddComponent(new EcsStartup
         {
             _systemProviders =
             [

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Korvex.Desktop.Tests.Support;
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
 
 namespace Korvex.Desktop.Tests.Hosts;
 
@@ -113,5 +115,34 @@ public sealed class HostTests : IDisposable
         Assert.True(bytes.Length > 100);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         Assert.Contains("Wrote screenshot", r.Stderr);
+    }
+
+    [Fact]
+    public void A_failure_that_escapes_the_host_loop_is_logged_the_store_flushed_and_the_exit_code_is_3()
+    {
+        var data = _tmp.File("data");
+        var options = new HostOptions { Headless = true, DataDir = data, Seed = 7 };
+        int code;
+        Log.ResetCounters();
+        try
+        {
+            using var session = GameSession.Start(options);
+            code = Program.RunHost(session, options, (s, _) =>
+            {
+                for (var i = 0; i < 200; i++) s.Runtime.Frame(HeadlessHost.STEP); // the first level is in place
+                s.Runtime.Prefs.SetInt("unsaved_until_quit", 5);
+                throw new IOException("the host lost its display");
+            });
+        }
+        finally { Log.ToStandardError = false; }
+
+        Assert.Equal(Program.EXIT_CRASHED, code);
+        var log = File.ReadAllText(Path.Combine(data, "korvex.log"));
+        Assert.Contains("The game stopped: the host loop failed", log);
+        Assert.Contains("the host lost its display", log);
+        // The quit notification went out (the board's quit save) and the store reached the disk.
+        var store = PreferenceStore.Open(data);
+        Assert.Equal(5, store.GetInt("unsaved_until_quit"));
+        Assert.True(store.HasKey("typeID"));
     }
 }

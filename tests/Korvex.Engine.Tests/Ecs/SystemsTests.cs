@@ -113,4 +113,102 @@ public class SystemsTests
         Assert.Same(parentService, inner.Service);
         Assert.Null(inner.Base); // injected as DerivedService, the field asks for BaseService
     }
+
+    struct Mark { public int Value; }
+
+    /// <summary>Walks the marks, adds one more mark to each as it goes, and throws in the middle of the walk.</summary>
+    sealed class Breaker : IEcsRunSystem, IEcsInitSystem
+    {
+        readonly EcsWorld _world = null!;
+        readonly EcsFilter<Mark> _marks = null!;
+        public bool FailInit;
+        public void Init()
+        {
+            _world.NewEntity().Get<Mark>();
+            if (FailInit) throw new InvalidOperationException("init broke");
+        }
+        public void Run()
+        {
+            foreach (var i in _marks)
+            {
+                _world.NewEntity().Get<Mark>().Value = 1; // queued until the walk ends
+                if (i == 0) throw new InvalidOperationException("run broke");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_system_that_throws_costs_its_own_turn_and_is_logged_once_naming_it_and_its_list()
+    {
+        var log = new List<string>();
+        var w = new EcsWorld();
+        var endFrame = new EcsSystems(w, "EndFrame");
+        var raiser = new Watcher("raiser", log) { Raise = true };
+        var after = new Watcher("after", log);
+        var breaker = new Breaker { FailInit = true };
+        var game = new EcsSystems(w, "Game").Add(raiser).Add(breaker).Add(after);
+        var root = new EcsSystems(w).Add(game).Add(endFrame);
+        endFrame.OneFrame<Ping>();
+        using var capture = Engine.Log.StartCapture();
+        root.Init();
+        Assert.Contains("init after", log); // the init after the broken one still ran
+        log.Clear();
+        for (var frame = 0; frame < 3; frame++) root.Run();
+
+        // The systems after the broken one ran every frame, and the removal step at the end of the list too.
+        Assert.Equal(new[] { "0:raiser", "0:after" }, log);
+        Assert.Equal(3, after.Frame);
+        Assert.Equal(2, capture.Errors.Count());
+        Assert.Single(capture.Errors, e => e.Contains("Breaker.Init in the list 'Game'") && e.Contains("init broke"));
+        Assert.Single(capture.Errors, e => e.Contains("Breaker.Run in the list 'Game'") && e.Contains("run broke"));
+
+        // The walk the exception left still applied what it had queued: one new mark a frame, no lock left behind.
+        Assert.Equal(4, w.GetFilter<EcsFilter<Mark>>().GetEntitiesCount());
+        var fresh = w.NewEntity();
+        fresh.Get<Mark>();
+        Assert.Equal(5, w.GetFilter<EcsFilter<Mark>>().GetEntitiesCount());
+    }
+
+    sealed class Forgetful : IEcsRunSystem
+    {
+        readonly EcsWorld _world = null!;
+        public EcsEntity Last;
+        public void Run() => Last = _world.NewEntity(); // the add that should follow is missing
+    }
+
+    /// <summary>Makes an entity for the next system of its list to fill.</summary>
+    sealed class Maker : IEcsRunSystem
+    {
+        readonly EcsWorld _world = null!;
+        public EcsEntity Made;
+        public void Run() => Made = _world.NewEntity();
+    }
+
+    sealed class Filler(Maker maker) : IEcsRunSystem
+    {
+        public void Run() => maker.Made.Get<Mark>();
+    }
+
+    [Fact]
+    public void An_entity_left_without_components_at_the_end_of_a_list_is_destroyed_and_reported_once_naming_the_list()
+    {
+        var w = new EcsWorld();
+        var forgetful = new Forgetful();
+        var spawners = new EcsSystems(w, "Spawners").Add(forgetful);
+        // Made by one system and given its component by the next one of the same list: nothing to report.
+        var maker = new Maker();
+        var fillers = new EcsSystems(w, "Fillers").Add(maker).Add(new Filler(maker));
+        var root = new EcsSystems(w).Add(spawners).Add(fillers);
+        root.Init();
+        using var capture = Engine.Log.StartCapture();
+        for (var frame = 0; frame < 4; frame++) root.Run();
+
+        var error = Assert.Single(capture.Errors);
+        Assert.Contains("'Spawners'", error);
+        Assert.Contains("1 entity was left without any component", error);
+        Assert.False(forgetful.Last.IsAlive());
+        Assert.Equal(0, w.EmptyEntityCount);
+        Assert.Equal(4, w.GetFilter<EcsFilter<Mark>>().GetEntitiesCount());
+        Assert.Equal(4, w.EntityCount); // the forgotten ones did not pile up
+    }
 }

@@ -172,4 +172,63 @@ public class WorldRulesTests
         Assert.Equal(100L * (199 * 200 / 2), total);
         Assert.Equal(before, after);
     }
+
+    public enum Misuse { RemovedDuringWalk, DestroyedDuringWalk, ReadThroughDeadHandle, WriteThroughDeadHandle, ReadThroughNullHandle }
+
+    [Theory]
+    // A walk still visits an entity that lost the component in it; reading it there is a bug, not a default.
+    [InlineData(Misuse.RemovedDuringWalk, "Entity 1:1 has no A")]
+    [InlineData(Misuse.DestroyedDuringWalk, "Cannot read A of entity 1: the entity was destroyed")]
+    // A handle kept past its entity's end must not reach the entity that takes the slot next.
+    [InlineData(Misuse.ReadThroughDeadHandle, "Cannot read A through entity 1:1: the entity was destroyed")]
+    [InlineData(Misuse.WriteThroughDeadHandle, "Cannot write A through entity 1:1: the entity was destroyed")]
+    [InlineData(Misuse.ReadThroughNullHandle, "Cannot read A through a null entity handle")]
+    public void Reading_what_is_not_there_throws_naming_the_component_and_the_entity(Misuse misuse, string message)
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A>>();
+        var first = w.NewEntity();
+        first.Get<A>().Value = 1;
+        var second = w.NewEntity();
+        second.Get<A>().Value = 2;
+        second.Get<B>();
+
+        var newcomer = EcsEntity.Null;
+        var e = Assert.Throws<EcsException>(() =>
+        {
+            switch (misuse)
+            {
+                case Misuse.RemovedDuringWalk:
+                case Misuse.DestroyedDuringWalk:
+                    foreach (var i in f)
+                    {
+                        if (i == 0 && misuse == Misuse.RemovedDuringWalk) second.Del<A>();
+                        if (i == 0 && misuse == Misuse.DestroyedDuringWalk) second.Destroy();
+                        f.Get1(i).Value += 10;
+                    }
+                    break;
+                case Misuse.ReadThroughDeadHandle:
+                    second.Destroy();
+                    newcomer = w.NewEntity(); // takes the slot of the dead one
+                    newcomer.Get<A>().Value = 3;
+                    second.Get<A>().Value = 4;
+                    break;
+                case Misuse.WriteThroughDeadHandle:
+                    second.Destroy();
+                    second.Replace(new A { Value = 9 });
+                    break;
+                case Misuse.ReadThroughNullHandle:
+                    _ = EcsEntity.Null.Get<A>();
+                    break;
+            }
+        });
+        Assert.StartsWith(message, e.Message);
+        // Nothing written by the misuse landed on another entity: the walk's own write went where it belonged.
+        Assert.Equal(misuse is Misuse.RemovedDuringWalk or Misuse.DestroyedDuringWalk ? 11 : 1, first.Get<A>().Value);
+        if (misuse == Misuse.ReadThroughDeadHandle)
+        {
+            Assert.Equal(second.Id, newcomer.Id);
+            Assert.Equal(3, newcomer.Get<A>().Value);
+        }
+    }
 }

@@ -25,8 +25,9 @@ public sealed class GameHarness : IDisposable
     public readonly GameContent Content;
     public readonly PreferenceStore Prefs;
 
+    /// <param name="beforeWorld">Sees the game scene's world driver after the scene is built and before its world is (to add a provider, for instance).</param>
     public GameHarness(PreferenceStore? prefs = null, Action<GameContent>? configure = null, int seed = 1234,
-        int startScene = KorvexScenes.BOOT)
+        int startScene = KorvexScenes.BOOT, Action<EcsStartup>? beforeWorld = null)
     {
         GameRandom.Reseed(seed);
         Prefs = prefs ?? PreferenceStore.InMemory();
@@ -34,6 +35,8 @@ public sealed class GameHarness : IDisposable
         Content = GameContent.Create();
         configure?.Invoke(Content);
         KorvexScenes.Register(Runtime, Content);
+        if (beforeWorld != null)
+            Runtime.Scenes.Register(KorvexScenes.GAME, "Game", _ => beforeWorld(KorvexScenes.BuildGame(Content)));
         Runtime.Scenes.LoadSceneNow(startScene);
     }
 
