@@ -151,7 +151,8 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         return sb.ToString();
     }
 
-    internal static string StepName(IEcsSystem s)
+    /// <summary>A step's name as rosters show it: the system's type, or OneFrame&lt;T&gt; for a removal step.</summary>
+    public static string StepName(IEcsSystem s)
     {
         var t = s.GetType();
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(RemoveOneFrame<>))
