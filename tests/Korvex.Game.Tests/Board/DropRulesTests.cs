@@ -9,7 +9,7 @@ namespace Korvex.Game.Tests.Board;
 
 public sealed class DropRulesTests
 {
-    public enum Target { PitCentre, HiddenPitCentre, PitExactlyAtRadius, TileExactlyAtRadius, FarAway, OwnTile, Tile0, Tile1, Tile3, SameFrameToTile7 }
+    public enum Target { PitCentre, HiddenPitCentre, PitJustInsideRadius, PitExactlyAtRadius, TileExactlyAtRadius, TileJustOutsideRadius, FarAway, OwnTile, Tile0, Tile1, Tile3, SameFrameToTile7 }
 
     static readonly (UnitType, int, int)[] FullBoard = [(Melee, 0, 0), (UnitType.Range, 0, 1), (Melee, 3, 2), (Melee, 3, 3), (Melee, 0, 4)];
     const string Untouched = "0:M0 1:R0 2:M3 3:M3 4:M0";
@@ -17,8 +17,10 @@ public sealed class DropRulesTests
     [Theory]
     [InlineData(4, Target.PitCentre, "0:M0 1:R0 2:M3 3:M3 4:M0*")]       // sold: waits for confirmation on its own tile
     [InlineData(4, Target.HiddenPitCentre, Untouched)]                     // the tutorial hides the pit: back to its tile
+    [InlineData(4, Target.PitJustInsideRadius, "0:M0 1:R0 2:M3 3:M3 4:M0*")] // 0.79 from the pit's centre sells
     [InlineData(4, Target.PitExactlyAtRadius, Untouched)]                  // 0.8 from the pit's centre does not sell
     [InlineData(4, Target.TileExactlyAtRadius, "0:M0 1:R0 2:M3 3:M3 5:M0")] // 0.8 from a tile's centre is on that tile
+    [InlineData(4, Target.TileJustOutsideRadius, Untouched)]               // 0.81 from the nearest tile is on none
     [InlineData(4, Target.FarAway, Untouched)]
     [InlineData(4, Target.OwnTile, Untouched)]
     [InlineData(4, Target.Tile0, "0:M1 1:R0 2:M3 3:M3")]                   // equal units merge on the tile of the one standing there
@@ -87,16 +89,21 @@ public sealed class DropRulesTests
             case Target.HiddenPitCentre:
                 pit.Get<TutorialHiddenTag>();
                 return game.Screen(pitTransform.Position);
+            case Target.PitJustInsideRadius:
             case Target.PitExactlyAtRadius:
             case Target.TileExactlyAtRadius:
+            case Target.TileJustOutsideRadius:
             {
                 // The centre column of the screen maps to x = 0 exactly, so a piece at x = 0.8 is exactly 0.8 away.
+                // The distances are the game's designed catch radius, written out.
                 var screen = new Vector2(game.Runtime.ScreenSize.X / 2f, game.Screen(new Vector3(0, -0.5f, 0)).Y);
                 var p = game.WorldAt(screen);
                 Assert.Equal(0f, p.X);
-                var moved = target == Target.PitExactlyAtRadius ? pitTransform : game.TileEntity(5).Get<ObjectView>().Transform!;
-                moved.Position = new Vector3(p.X + BoardPointer.TileRadius, p.Y, 0);
-                Assert.Equal(BoardPointer.TileRadius, BoardPointer.Distance(new Vector2(p.X, p.Y), moved.Position));
+                var pitMoves = target is Target.PitJustInsideRadius or Target.PitExactlyAtRadius;
+                var moved = pitMoves ? pitTransform : game.TileEntity(5).Get<ObjectView>().Transform!;
+                var distance = target switch { Target.PitJustInsideRadius => 0.79f, Target.TileJustOutsideRadius => 0.81f, _ => 0.8f };
+                moved.Position = new Vector3(p.X + distance, p.Y, 0);
+                Assert.Equal(distance, BoardPointer.Distance(new Vector2(p.X, p.Y), moved.Position));
                 return screen;
             }
             case Target.FarAway:

@@ -66,7 +66,7 @@ public sealed class TileHighlightTests
         // Exactly 0.8 from the nearest tile shows no hover (a drop there would still be accepted).
         var screen = new Vector2(game.Runtime.ScreenSize.X / 2f, game.Screen(new Vector3(0, -0.5f, 0)).Y);
         var p = game.WorldAt(screen);
-        game.TileEntity(5).Get<ObjectView>().Transform!.Position = new Vector3(p.X + BoardPointer.TileRadius, p.Y, 0);
+        game.TileEntity(5).Get<ObjectView>().Transform!.Position = new Vector3(p.X + 0.8f, p.Y, 0);
         game.Move(screen);
         game.Step(2);
         Assert.Equal(0, game.Count<ActiveTileTag>());
