@@ -3,6 +3,7 @@ using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.Modules.Currency;
 using Korvex.UI.Theme;
 
 namespace Korvex.Bench.Rendering;
@@ -11,6 +12,7 @@ namespace Korvex.Bench.Rendering;
 public sealed class BenchScene : IDisposable
 {
     public const int SPRITES = 500, ELEMENTS = 200;
+    static readonly WalletType[] Icons = [WalletType.Player, WalletType.Diamonds, WalletType.TimeDust];
 
     public readonly Runtime Runtime = new();
     public readonly WorldRenderPass World = new();
@@ -45,7 +47,7 @@ public sealed class BenchScene : IDisposable
         {
             var img = UIElements.CreateElement("Icon" + i, canvas.Transform);
             img.Rect().Place(new Vector2(i % 10 / 10f + 0.05f, 0.1f + i / 10 * 0.05f), new Vector2(64, 64));
-            img.AddComponent(new Image { Sprite = Widgets.Icon((Currency)(i % 3)), PreserveAspect = true });
+            img.AddComponent(new Image { Sprite = Widgets.Icon(Icons[i % Icons.Length]), PreserveAspect = true });
         }
         for (var i = 0; i < 50; i++)
         {

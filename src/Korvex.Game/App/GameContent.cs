@@ -2,10 +2,14 @@ using Korvex.Engine.Assets;
 using Korvex.Engine.Persistence;
 using Korvex.Levels;
 using Korvex.MergeMechanic;
+using Korvex.MergeStep;
 using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
+using Korvex.OfflineIncome;
+using Korvex.Relics;
+using Korvex.UI.Screens;
 
 namespace Korvex.App;
 
@@ -25,6 +29,14 @@ public sealed class GameContent
     /// <summary>How the game scene loads its levels.</summary>
     public LevelSpawnerMode LevelSpawnerMode = LevelSpawnerMode.byAddress;
 
+    public readonly PricesConfig PricesConfig = new();
+    public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
+    public readonly RelicConfig RelicConfig = RelicContent.Create();
+    /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
+    public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
+    /// <summary>Which levels are boss levels, for the level strip; none until the battle's boss configuration exists.</summary>
+    public IBossLevels? BossLevels;
+
     public readonly UserInputSystems UserInputSystems = new();
     public readonly MergeMechanicSystems MergeMechanicSystems = new();
     public readonly KXProvider KXProvider = new();
@@ -34,11 +46,34 @@ public sealed class GameContent
 
     public GameContent()
     {
-        MergeMechanicSystems._unitConfig = UnitConfig;
-        // Designers may override the level lists and strategies without touching the code.
+        // Designers may override the level lists and strategies, the prices, the offline income, the
+        // relic catalogue and the wallet count without touching the code.
         ConfigLoader.Load(LevelsCollection);
         ConfigLoader.Load(AdditiveLevels);
+        ConfigLoader.Load(PricesConfig);
+        ConfigLoader.Load(OfflineIncomeConfig);
+        ConfigLoader.Load(RelicConfig);
+        ConfigLoader.Load(CurrencyInstaller);
+        if (CurrencyInstaller._totalWallets < CurrencyProvider.WALLET_COUNT)
+            throw new ConfigException($"Configuration of {nameof(CurrencyInstaller)}: field '{nameof(CurrencyInstaller._totalWallets)}' must be at least {CurrencyProvider.WALLET_COUNT}, one wallet for each kind the game uses.");
+
+        MergeMechanicSystems._unitConfig = UnitConfig;
+        KXProvider._unitConfig = UnitConfig;
+        KXProvider._pricesConfig = PricesConfig;
+        KXProvider._offlineIncomeConfig = OfflineIncomeConfig;
+        KXProvider._relicConfig = RelicConfig;
+        KXProvider._screens = Screens;
     }
+
+    /// <summary>Puts the screens into the collection; called once the content is configured, so screens see the final settings.</summary>
+    public void RegisterScreens()
+    {
+        if (_screensRegistered) return;
+        _screensRegistered = true;
+        GameScreens.Register(Screens, BossLevels, OfflineIncomeConfig);
+    }
+
+    bool _screensRegistered;
 
     public static GameContent Create() => new();
 }

@@ -26,6 +26,7 @@ public static class KorvexScenes
 
     public static void Register(Runtime runtime, GameContent content)
     {
+        content.RegisterScreens();
         runtime.Scenes.Register(BOOT, "Boot", scene => BuildBoot(content));
         runtime.Scenes.Register(GAME, "Game", scene => BuildGame(content));
         LevelContent.RegisterScenes(runtime);
@@ -38,6 +39,7 @@ public static class KorvexScenes
         root.AddComponent<FPSLocker>();
         var container = new AppContainer();
         container._monoInstallers.Add(startup);
+        container._soInstallers.Add(content.CurrencyInstaller);
         root.AddComponent(container);
 
         var camera = new SceneObject("Boot Camera");

@@ -1,10 +1,15 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.EventHandlers;
+using Korvex.MergeMechanic;
+using Korvex.MergeStep;
 using Korvex.Modules.Container;
 using Korvex.Modules.Ecs;
 using Korvex.Modules.EventGroup;
+using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.Utils;
+using Korvex.OfflineIncome;
+using Korvex.Relics;
 
 namespace Korvex;
 
@@ -16,6 +21,13 @@ namespace Korvex;
 public sealed class KXProvider : ISystemsProvider
 {
     public const int BOOT_SCENE = 0;
+
+    public PricesConfig _pricesConfig = new();
+    public UnitConfig _unitConfig = new();
+    public OfflineIncomeConfig _offlineIncomeConfig = new();
+    public RelicConfig _relicConfig = new();
+    /// <summary>The game's screens: the round flow asks whether a tutorial exists to guide the first level.</summary>
+    public ScreensCollection? _screens;
 
     public EcsSystems GetSystems(EcsWorld world, EcsSystems endFrame, EcsSystems mainSystems)
     {
@@ -32,12 +44,44 @@ public sealed class KXProvider : ISystemsProvider
         list
             .Add(new GameInit())
             .Add(new SceneEntitiesInitSystem())
+            .Add(new OfflineIncomeSystem())
+            .Add(new MergeLayerScreenSystem(_screens))
             .Add(new StateCleanupSystem())
+            .Add(new OnRestartRoundEnter())
             .Add(new OnNextLevelEnter())
+            .Add(new OnGamePlayStateEnter(_screens))
+            .Add(new OnRoundCompletedEnter())
+            .Add(new OnRoundFailedEnter())
             .Add(new WaitTimerSystem())
             .Add(new TimedDestructorSystem());
 
-        endFrame.OneFrame<StateEnter>();
+        var boughtUnits = new BoughtUnitsAmountPrefsManager();
+        app.Bind(_unitConfig);
+        app.Bind(_pricesConfig);
+        app.Bind(boughtUnits);
+        mainSystems
+            .Inject(_pricesConfig)
+            .Inject(boughtUnits)
+            .Inject(_unitConfig)
+            .Inject(_offlineIncomeConfig);
+
+        var relicInventory = new RelicInventoryData();
+        var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
+        var chestInventory = new ChestInventoryData();
+        app.Bind(_relicConfig);
+        app.Bind(relicInventory);
+        app.Bind(relicEffects);
+        app.Bind(chestInventory);
+        mainSystems
+            .Inject(_relicConfig)
+            .Inject(relicInventory)
+            .Inject(relicEffects)
+            .Inject(chestInventory);
+
+        endFrame
+            .OneFrame<StateEnter>()
+            .OneFrame<SpawnMergeUnitSignal>()
+            .OneFrame<MergeStepEndedSignal>();
         return list;
     }
 }

@@ -46,7 +46,12 @@ public sealed class RosterTests
         Assert.Equal(3, at);
         Assert.Equal(merge, endFrame.Skip(at).Take(merge.Length));
 
-        var game37 = Section(text, "KXGame");
-        Assert.Equal(game37.IndexOf("StateCleanupSystem") + 1, game37.IndexOf("OnNextLevelEnter"));
+        // The game list keeps the roster's order for every system that exists so far.
+        Assert.Equal(new[]
+        {
+            "GameInit", "SceneEntitiesInitSystem", "OfflineIncomeSystem", "MergeLayerScreenSystem", "StateCleanupSystem",
+            "OnRestartRoundEnter", "OnNextLevelEnter", "OnGamePlayStateEnter", "OnRoundCompletedEnter", "OnRoundFailedEnter",
+            "WaitTimerSystem", "TimedDestructorSystem",
+        }, Section(text, "KXGame"));
     }
 }

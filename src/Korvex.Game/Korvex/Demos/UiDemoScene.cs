@@ -5,6 +5,7 @@ using Korvex.Engine.Ecs;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.Modules.Currency;
 using Korvex.Modules.Ecs;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI.Theme;
@@ -128,9 +129,9 @@ public static class UiDemoScene
         var (root, screen) = Widgets.ScreenRoot("UiDemoScreen");
         var t = root.Transform;
         var top = new Vector2(0.5f, 1f);
-        Widgets.CurrencyPill(t, "GoldPill", Currency.Gold, "12.5K", top, new Vector2(-340, -70));
-        Widgets.CurrencyPill(t, "DiamondPill", Currency.Diamonds, "340", top, new Vector2(0, -70));
-        Widgets.CurrencyPill(t, "DustPill", Currency.Dust, "87", top, new Vector2(340, -70));
+        Widgets.CurrencyPill(t, "GoldPill", WalletType.Player, "12.5K", top, new Vector2(-340, -70));
+        Widgets.CurrencyPill(t, "DiamondPill", WalletType.Diamonds, "340", top, new Vector2(0, -70));
+        Widgets.CurrencyPill(t, "DustPill", WalletType.TimeDust, "87", top, new Vector2(340, -70));
 
         var title = Widgets.Text(t, "Title", "Korvex", Metrics.TitleSize * 1.4f, Palette.Gold, TextAnchor.MiddleCenter, true);
         title.RectTransform.Place(top, new Vector2(900, 160), new Vector2(0, -220));

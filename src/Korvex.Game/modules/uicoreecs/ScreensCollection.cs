@@ -14,6 +14,18 @@ public sealed class ScreensCollection
             if (l != null && l.LayerID == layer) return l.GetScreen(id);
         return null;
     }
+
+    /// <summary>Adds a screen template under (<paramref name="layer"/>, <paramref name="id"/>), making the layer if it is new.</summary>
+    public void Add(int layer, int id, Template screen)
+    {
+        foreach (var l in Layers)
+        {
+            if (l == null || l.LayerID != layer) continue;
+            l.Screens = [.. l.Screens, new ScreenIDEntry { ID = id, Screen = screen }];
+            return;
+        }
+        Layers = [.. Layers, new ScreenCollectionLayer { LayerID = layer, Screens = [new ScreenIDEntry { ID = id, Screen = screen }] }];
+    }
 }
 
 public sealed class ScreenCollectionLayer

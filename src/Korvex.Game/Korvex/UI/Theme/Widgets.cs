@@ -3,15 +3,10 @@ using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 
 namespace Korvex.UI.Theme;
-
-/// <summary>
-/// The icons a currency pill can show. The interface's own choice until the wallets exist; then a pill
-/// names its wallet type and <see cref="Widgets.Icon"/> maps wallet types to these icons.
-/// </summary>
-public enum Currency { Gold, Diamonds, Dust }
 
 /// <summary>Builders of the common widgets in the theme's look, for screens to assemble.</summary>
 public static class Widgets
@@ -85,15 +80,16 @@ public static class Widgets
         return button;
     }
 
-    public static Sprite Icon(Currency c) => c switch
+    /// <summary>The icon of a wallet: the coin for every kind of gold.</summary>
+    public static Sprite Icon(WalletType wallet) => wallet switch
     {
-        Currency.Gold => ThemeSprites.Coin(),
-        Currency.Diamonds => ThemeSprites.Diamond(),
-        _ => ThemeSprites.Dust(),
+        WalletType.Diamonds => ThemeSprites.Diamond(),
+        WalletType.TimeDust => ThemeSprites.Dust(),
+        _ => ThemeSprites.Coin(),
     };
 
     /// <summary>A dark translucent pill with a currency icon and an amount; returns the amount label.</summary>
-    public static Label CurrencyPill(Transform parent, string name, Currency currency, string amount, Vector2 anchor, Vector2 position, float width = 300)
+    public static Label CurrencyPill(Transform parent, string name, WalletType currency, string amount, Vector2 anchor, Vector2 position, float width = 300)
     {
         var o = UIElements.CreateElement(name, parent);
         o.Rect().Place(anchor, new Vector2(width, Metrics.PillHeight), position);
@@ -106,6 +102,33 @@ public static class Widgets
         label.RectTransform.OffsetMax = new Vector2(-22, -4);
         label.Alignment = TextAnchor.MiddleCenter;
         return label;
+    }
+
+    /// <summary>A picture in a rectangle; it does not take presses unless asked.</summary>
+    public static Image Picture(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 size, Vector2 position = default, Color? color = null, bool raycast = false)
+    {
+        var o = UIElements.CreateElement(name, parent);
+        o.Rect().Place(anchor, size, position);
+        return o.AddComponent(new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = raycast, Color = color ?? Color.White });
+    }
+
+    /// <summary>A full-screen dark veil that also keeps presses from reaching what lies below.</summary>
+    public static Image Veil(Transform parent, float alpha = 0.62f)
+    {
+        var o = UIElements.CreateElement("Veil", parent);
+        o.Rect().Stretch();
+        return o.AddComponent(new Image { Color = Palette.Night.WithAlpha(alpha) });
+    }
+
+    /// <summary>A round icon button (close, small actions).</summary>
+    public static Button RoundButton(Transform parent, string name, Sprite icon, ButtonColor color, Vector2 anchor, float size, Vector2 position = default)
+    {
+        var o = UIElements.CreateElement(name, parent);
+        o.Rect().Place(anchor, new Vector2(size), position);
+        var image = o.AddComponent(new Image { Sprite = IconSprites.RoundButton(color), PreserveAspect = true });
+        var button = o.AddComponent(new Button { TargetGraphic = image });
+        Picture(o.Transform, "Icon", icon, new Vector2(0.5f), new Vector2(size * 0.55f), new Vector2(0, size * 0.03f));
+        return button;
     }
 
     /// <summary>A full-screen gradient behind a screen's content.</summary>

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.Modules.Currency;
+using Korvex.Modules.EventGroup;
+using Korvex.Modules.LevelSpawner;
+using Korvex.Modules.UICoreEcs;
+using Korvex.Modules.Utils;
+using Korvex.Relics;
+
+namespace Korvex.OfflineIncome;
+
+/// <summary>
+/// At the first gameplay entry of a run: pays the minutes since the last visit (capped) as gold
+/// waiting to be collected, and opens the offline income screen when anything waits. What waits is
+/// kept in the store until it is collected, so stopping the game before that loses nothing.
+/// </summary>
+public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
+{
+    public const string TimestampKey = "offline_last_timestamp";
+    /// <summary>Earnings offered but not yet collected.</summary>
+    public const string PendingKey = "offline_pending_earnings";
+    const int SECONDS_PER_MINUTE = 60;
+
+    /// <summary>Gold waiting on the offline income screen; 0 when nothing waits.</summary>
+    public static int LastEarnings;
+
+    readonly EcsWorld _world = null!;
+    readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
+    readonly EcsFilter<LevelSpawnedSignal> _levelSpawned = null!;
+    readonly EcsFilter<NextLevelState> _nextLevel = null!;
+    readonly OfflineIncomeConfig? _offlineIncomeConfig = null;
+    readonly RelicEffectCalculator? _relics = null;
+    bool _collected;
+
+    // A new world starts with nothing offered: the store holds whatever still waits.
+    public void Init() => LastEarnings = 0;
+
+    public void Run()
+    {
+        if (_collected || !EntersPlay()) return;
+        _collected = true;
+        var prefs = Runtime.Current.Prefs;
+        var last = ReadTimestamp();
+        var now = Runtime.Current.WallClock.UnixSeconds();
+        var earnings = Earnings(last, now);
+        var total = prefs.GetInt(PendingKey, 0) + earnings;
+        // The new time stamp and what it leaves waiting reach the disk in one flush.
+        prefs.SetInt(PendingKey, Math.Max(0, total));
+        SaveTimestamp(now);
+        if (total <= 0) return;
+        LastEarnings = total;
+        _world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.OfflineIncome });
+    }
+
+    // The play state of a level load is made later in this same frame (when the level is in place and
+    // the next-level state waits) and loses its entry mark before this system runs again; so that frame
+    // counts as the entry too, and what waits is known before the entry handlers look at it.
+    bool EntersPlay() => !_entered.IsEmpty() || (!_levelSpawned.IsEmpty() && !_nextLevel.IsEmpty());
+
+    /// <summary>Gold for the time between two visits: whole minutes (from one on), capped, times the rate and the relic bonus.</summary>
+    public int Earnings(long last, long now)
+    {
+        if (last == 0 || now - last < SECONDS_PER_MINUTE) return 0;
+        var config = _offlineIncomeConfig ?? new OfflineIncomeConfig();
+        var minutes = (now - last) / SECONDS_PER_MINUTE;
+        var capped = (int)Math.Min(minutes, config.MaxOfflineMinutes);
+        var basis = capped * config.GoldPerMinute;
+        var multiplier = 1f + (_relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f);
+        return Math.Max(0, GameMath.RoundToInt(multiplier * basis));
+    }
+
+    /// <summary>Stores the current time as the last visit (on the first gameplay entry and at every round end).</summary>
+    public static void SaveTimestamp() => SaveTimestamp(Runtime.Current.WallClock.UnixSeconds());
+
+    static void SaveTimestamp(long unixSeconds)
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(TimestampKey, unixSeconds.ToString(CultureInfo.InvariantCulture));
+        prefs.Save();
+    }
+
+    static long ReadTimestamp()
+    {
+        var text = Runtime.Current.Prefs.GetString(TimestampKey, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)) return seconds;
+        // Treated as a first visit: nothing is paid for an unknown span, and the new stamp replaces it.
+        Log.Error($"The stored time of the last visit ('{text}') is not a number of seconds; no offline income is paid this time.");
+        return 0;
+    }
+
+    /// <summary>
+    /// Pays what waits, <paramref name="times"/> over, into the player's gold and clears it. The
+    /// cleared amount and the paid gold reach the disk in one flush, so a crash can neither pay twice
+    /// nor lose the gold.
+    /// </summary>
+    public static int Collect(WalletsFacade? wallets, int times)
+    {
+        var amount = LastEarnings * times;
+        LastEarnings = 0;
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetInt(PendingKey, 0);
+        if (wallets != null && amount > 0) wallets.Player.Amount = wallets.Player.Amount + amount;
+        else prefs.Save();
+        return amount;
+    }
+}

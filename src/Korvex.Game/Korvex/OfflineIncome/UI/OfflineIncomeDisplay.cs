@@ -1,0 +1,62 @@
+using System.Globalization;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.UI;
+using Korvex.Modules.Container;
+using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
+
+namespace Korvex.OfflineIncome;
+
+/// <summary>
+/// The offline income screen's amount and its collect and close buttons: either pays what waits once
+/// and returns to the meta hub.
+/// </summary>
+public sealed class OfflineIncomeDisplay : AUIEntity
+{
+    public Label? _earningsText;
+    public Button? _collectBtn;
+    public Button? _closeBtn;
+    EcsWorld? _world;
+    WalletsFacade? _wallets;
+    ECSUIScreen? _screen;
+
+    public override void Init(EcsWorld world, EcsEntity screen)
+    {
+        _world = world;
+        _collectBtn?.OnClick.AddListener(Collect);
+        _closeBtn?.OnClick.AddListener(Collect);
+        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
+        if (_screen != null) _screen.OnShow += Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        _collectBtn?.OnClick.RemoveListener(Collect);
+        _closeBtn?.OnClick.RemoveListener(Collect);
+        if (_screen != null) _screen.OnShow -= Refresh;
+    }
+
+    public void Refresh()
+    {
+        if (_earningsText != null) _earningsText.Text = OfflineIncomeSystem.LastEarnings.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Collect() => Pay(ref _wallets, _world, 1);
+
+    /// <summary>Pays <paramref name="times"/> what waits and asks for the meta hub.</summary>
+    internal static void Pay(ref WalletsFacade? wallets, EcsWorld? world, int times)
+    {
+        if (wallets == null) AppContainer.Instance?.SafeGetComponent(out wallets);
+        OfflineIncomeSystem.Collect(wallets, times);
+        if (world != null && world.IsAlive())
+            world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.MetaScreen });
+    }
+}
+
+/// <summary>Collects twice what waits, at once.</summary>
+public sealed class DoubleOfflineIncomeButton : WordEventButton
+{
+    WalletsFacade? _wallets;
+
+    public override void Do() => OfflineIncomeDisplay.Pay(ref _wallets, _world, 2);
+}

@@ -1,0 +1,95 @@
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
+
+namespace Korvex.Relics;
+
+/// <summary>The stored chest counts (field order is the saved order).</summary>
+public sealed class ChestSaveData
+{
+    public int CommonChests;
+    public int RareChests;
+    public int LegendaryChests;
+}
+
+/// <summary>
+/// The player's unopened chests by rarity, one JSON record under "chest_inventory", and the chest the
+/// last battle won (in memory only), which the result screen shows and the doubling gives again.
+/// </summary>
+public sealed class ChestInventoryData
+{
+    public const string SAVE_KEY = "chest_inventory";
+
+    ChestSaveData _data = new();
+
+    public ChestInventoryData() => Load();
+
+    public RelicRarity? StagedChestRarity { get; private set; }
+
+    public int CommonChests => _data.CommonChests;
+    public int RareChests => _data.RareChests;
+    public int LegendaryChests => _data.LegendaryChests;
+    public int TotalChests => _data.CommonChests + _data.RareChests + _data.LegendaryChests;
+
+    public int GetCount(RelicRarity rarity) => rarity switch
+    {
+        RelicRarity.Common => _data.CommonChests,
+        RelicRarity.Rare => _data.RareChests,
+        RelicRarity.Legendary => _data.LegendaryChests,
+        _ => 0,
+    };
+
+    public void AddChest(RelicRarity rarity)
+    {
+        switch (rarity)
+        {
+            case RelicRarity.Common: _data.CommonChests++; break;
+            case RelicRarity.Rare: _data.RareChests++; break;
+            case RelicRarity.Legendary: _data.LegendaryChests++; break;
+        }
+        Save();
+    }
+
+    public bool RemoveChest(RelicRarity rarity)
+    {
+        if (GetCount(rarity) <= 0) return false;
+        switch (rarity)
+        {
+            case RelicRarity.Common: _data.CommonChests--; break;
+            case RelicRarity.Rare: _data.RareChests--; break;
+            default: _data.LegendaryChests--; break;
+        }
+        Save();
+        return true;
+    }
+
+    /// <summary>Marks the chest a battle won; adds nothing.</summary>
+    public void StageChest(RelicRarity rarity) => StagedChestRarity = rarity;
+
+    public void ClearStagedChest() => StagedChestRarity = null;
+
+    public void Save()
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(SAVE_KEY, JsonRecord.ToJson(_data));
+        prefs.Save();
+    }
+
+    public void Load()
+    {
+        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            _data = new ChestSaveData();
+            return;
+        }
+        if (!JsonRecord.TryFromJson<ChestSaveData>(text, out var data) || data == null)
+        {
+            // As with the relics: a damaged record is logged (with its text) and replaced, never fatal.
+            Log.Error($"The stored chest inventory could not be read and was replaced by an empty one. It was: {text}");
+            _data = new ChestSaveData();
+            Save();
+            return;
+        }
+        _data = data;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
+using Korvex.UI.Theme;
+
+namespace Korvex.UI.Screens;
+
+/// <summary>
+/// The gameplay screen over the board: the gold, diamond and dust wallets along the top, and the
+/// level strip between them (the two last levels, the current one and two to come, skulls on bosses).
+/// It lies over the enemy side's margin, so it keeps clear of the tiles below.
+/// </summary>
+public static class GamePlayScreen
+{
+    public const string NAME = "GamePlayScreen";
+    public const int STRIP_SLOTS = 5;
+    const float TOP = -62f;
+
+    public static Template Build(IBossLevels? bossLevels) => new(NAME, () =>
+    {
+        var (root, screen) = Widgets.ScreenRoot(NAME);
+        var t = root.Transform;
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        Wallet(screen, t, "GoldWallet", WalletType.Player, topLeft, new Vector2(156, TOP), 280);
+        Wallet(screen, t, "DiamondWallet", WalletType.Diamonds, topRight, new Vector2(-156, TOP), 280);
+        Wallet(screen, t, "DustWallet", WalletType.TimeDust, topRight, new Vector2(-136, TOP - 94), 240);
+        LevelStrip(screen, t, bossLevels);
+        return root;
+    });
+
+    static void Wallet(ECSUIScreen screen, Transform parent, string name, WalletType type, Vector2 anchor, Vector2 position, float width)
+    {
+        var label = Widgets.CurrencyPill(parent, name, type, "0", anchor, position, width);
+        label.RectTransform.Parent!.SceneObject.Rect().Pivot = new Vector2(0.5f);
+        screen._extensions.Add(label.SceneObject.AddComponent(new WalletUI { Wallet = type, Text = label }));
+    }
+
+    static void LevelStrip(ECSUIScreen screen, Transform parent, IBossLevels? bossLevels)
+    {
+        const float slot = 60f, current = 84f, step = 80f;
+        var strip = UIElements.CreateElement("LevelStrip", parent);
+        strip.Rect().Place(new Vector2(0.5f, 1f), new Vector2(step * (STRIP_SLOTS - 1) + current + 36f, current + 20f), new Vector2(0, TOP), new Vector2(0.5f));
+        strip.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PillBack, RaycastTarget = false });
+        var slots = new LevelSlot[STRIP_SLOTS];
+        for (var k = 0; k < STRIP_SLOTS; k++)
+        {
+            var size = k == 2 ? current : slot;
+            var holder = UIElements.CreateElement($"Slot_{k}", strip.Transform);
+            holder.Rect().Place(new Vector2(0.5f), new Vector2(size), new Vector2((k - 2) * step, 0));
+            var frame = Widgets.Picture(holder.Transform, "Frame", IconSprites.LevelFrame(2), new Vector2(0.5f), new Vector2(size));
+            // The number is the frame's sibling: a boss slot hides the frame and keeps only its skull.
+            var number = Widgets.Number(holder.Transform, "LevelText", "", k == 2 ? 46f : 34f);
+            var skull = Widgets.Picture(holder.Transform, "Skull", IconSprites.Skull(), new Vector2(0.5f), new Vector2(size * 1.05f));
+            slots[k] = new LevelSlot { Frame = frame, LevelText = number, SkullImage = skull };
+        }
+        var panel = strip.AddComponent(new CurrentLevelPanel
+        {
+            _slots = slots,
+            _bossConfig = bossLevels,
+            _completedSprite = IconSprites.LevelFrame(0),
+            _currentSprite = IconSprites.LevelFrame(1),
+            _futureSprite = IconSprites.LevelFrame(2),
+        });
+        screen.OnShow += panel.UpdateView;
+    }
+}

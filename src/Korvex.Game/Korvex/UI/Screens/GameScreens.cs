@@ -1,0 +1,19 @@
+using Korvex.EventHandlers;
+using Korvex.Modules.UICoreEcs;
+using Korvex.OfflineIncome;
+
+namespace Korvex.UI.Screens;
+
+/// <summary>The screens of the round and the board, by layer and ID; other features add theirs beside these.</summary>
+public static class GameScreens
+{
+    public static void Register(ScreensCollection screens, IBossLevels? bossLevels, OfflineIncomeConfig offlineIncome)
+    {
+        screens.Add(Layers.MainLayer, MainScreens.GamePlay, GamePlayScreen.Build(bossLevels));
+        screens.Add(Layers.MergeLayer, MergeLayerScreenSystem.MERGE_PANEL, MergePanelScreen.Build());
+        screens.Add(Layers.MetaLayer, MetaScreens.MetaScreen, MetaScreen.Build(screens));
+        screens.Add(Layers.MetaLayer, MetaScreens.OfflineIncome, OfflineIncomeScreen.Build(offlineIncome));
+        screens.Add(Layers.ResultLayer, MainScreens.RoundCompleted, RoundResultScreens.Completed());
+        screens.Add(Layers.ResultLayer, MainScreens.RoundFailed, RoundResultScreens.Failed());
+    }
+}

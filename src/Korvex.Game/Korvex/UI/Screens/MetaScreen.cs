@@ -1,0 +1,52 @@
+using System.Numerics;
+using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+using Korvex.Modules.UICoreEcs;
+using Korvex.UI.Theme;
+
+namespace Korvex.UI.Screens;
+
+/// <summary>
+/// The meta hub beside the board while the player prepares: a rail of round buttons to the meta
+/// screens (shop, relics, daily rewards and quests, settings). A button appears only once the game has
+/// its screen, so features arrive on the hub as they are built.
+/// </summary>
+public static class MetaScreen
+{
+    public const string NAME = "MetaScreen";
+
+    /// <summary>A hub button: the meta screen it opens, its caption and its icon.</summary>
+    public sealed record Entry(int ScreenID, string Caption, Func<Sprite> Icon, ButtonColor Color);
+
+    /// <summary>The hub's buttons, top to bottom; those whose screen the collection lacks are left out.</summary>
+    public static readonly Entry[] Entries =
+    [
+        new(MetaScreens.Shop, "Shop", ThemeSprites.Diamond, ButtonColor.Blue),
+        new(MetaScreens.RelicInventory, "Relics", () => IconSprites.Chest(2), ButtonColor.Purple),
+        new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green),
+        new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange),
+        new(MetaScreens.Settings, "Settings", IconSprites.Clock, ButtonColor.Gray),
+    ];
+
+    public static Template Build(ScreensCollection screens) => new(NAME, () =>
+    {
+        var (root, screen) = Widgets.ScreenRoot(NAME);
+        var rail = UIElements.CreateElement("Rail", root.Transform);
+        // The left margin beside the board, from the river down to the board's last row.
+        rail.Rect().Place(new Vector2(0f, 0.5f), new Vector2(190, 700), new Vector2(104, -150), new Vector2(0.5f));
+        rail.AddComponent(new VerticalLayoutGroup { Spacing = 26, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
+        foreach (var e in Entries)
+        {
+            if (screens.GetScreen(e.ScreenID, Layers.MetaLayer) == null) continue;
+            var holder = UIElements.CreateElement(e.Caption + "Entry", rail.Transform);
+            holder.Rect().Place(new Vector2(0.5f), new Vector2(170, 190));
+            var button = Widgets.RoundButton(holder.Transform, e.Caption + "Button", e.Icon(), e.Color, new Vector2(0.5f, 1f), 132);
+            var caption = Widgets.Text(holder.Transform, "Caption", e.Caption, Metrics.SmallSize, Palette.TextLight, TextAnchor.MiddleCenter, true);
+            caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(190, 44));
+            caption.Wrap = false;
+            screen._extensions.Add(button.SceneObject.AddComponent(new ShowScreenButton { _button = button, _targetID = e.ScreenID, _targetLayer = Layers.MetaLayer }));
+        }
+        return root;
+    });
+}

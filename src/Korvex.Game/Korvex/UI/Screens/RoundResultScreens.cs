@@ -1,0 +1,106 @@
+using System.Numerics;
+using Korvex.Engine;
+using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+using Korvex.Modules.Currency;
+using Korvex.UI.Theme;
+
+namespace Korvex.UI.Screens;
+
+/// <summary>
+/// The round's result over a dimmed board: a banner, the level, what the round paid (gold always,
+/// diamonds and a chest after a boss win) and two buttons: the doubling and the way on.
+/// </summary>
+public static class RoundResultScreens
+{
+    public const string COMPLETED_NAME = "RoundCompletedScreen";
+    public const string FAILED_NAME = "RoundFailedScreen";
+
+    // The texts of both screens.
+    const string VICTORY = "VICTORY!";
+    const string DEFEAT = "DEFEAT";
+    const string CLEARED = "Level {0} cleared";
+    const string LOST = "Level {0} holds out";
+    const string REWARD = "Your reward";
+    const string CONSOLATION = "For your effort";
+    const string DOUBLE = "x2 Bonus";
+    const string CONTINUE = "Continue";
+    const string RETRY = "Try again";
+
+    public static Template Completed() => new(COMPLETED_NAME, () => Build(COMPLETED_NAME, won: true));
+
+    public static Template Failed() => new(FAILED_NAME, () => Build(FAILED_NAME, won: false));
+
+    static SceneObject Build(string name, bool won)
+    {
+        var (root, screen) = Widgets.ScreenRoot(name);
+        var t = root.Transform;
+        Widgets.Veil(t);
+        var centre = new Vector2(0.5f);
+
+        if (won)
+        {
+            var rays = Widgets.Picture(t, "Rays", IconSprites.Rays(), centre, new Vector2(1300), new Vector2(0, 420), Palette.Gold.WithAlpha(0.3f));
+            rays.SceneObject.AddComponent<Spin>();
+        }
+
+        var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 940), new Vector2(0, -20));
+        var p = panel.Transform;
+        var top = new Vector2(0.5f, 1f);
+
+        var banner = UIElements.CreateElement("Banner", p);
+        banner.Rect().Place(top, new Vector2(780, 170), new Vector2(0, 70), new Vector2(0.5f, 1f));
+        banner.AddComponent(new Image { Sprite = ThemeSprites.Button(won ? ButtonColor.Orange : ButtonColor.Blue), Type = ImageType.Sliced, RaycastTarget = false });
+        var title = Widgets.Text(banner.Transform, "Title", won ? VICTORY : DEFEAT, Metrics.TitleSize * 1.25f, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        title.OutlineWidth = 7f;
+        title.RectTransform.OffsetMin = new Vector2(20, Metrics.ButtonEdge + 8);
+        title.Wrap = false;
+
+        var level = Widgets.Text(p, "LevelCaption", "", Metrics.HeadingSize, Palette.Ink);
+        level.RectTransform.Place(top, new Vector2(780, 80), new Vector2(0, -150));
+        level.SceneObject.AddComponent(new ResultLevelCaption { Format = won ? CLEARED : LOST, LevelAlreadyAdvanced = won });
+
+        var caption = Widgets.Text(p, "RewardCaption", won ? REWARD : CONSOLATION, Metrics.BodySize, Palette.InkSoft);
+        caption.RectTransform.Place(top, new Vector2(780, 60), new Vector2(0, -245));
+
+        // The reward rows stack in a well; the diamond and chest rows collapse when the round won none.
+        var well = UIElements.CreateElement("Rewards", p);
+        well.Rect().Place(top, new Vector2(720, 380), new Vector2(0, -300), new Vector2(0.5f, 1f));
+        well.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PanelRim.WithAlpha(0.14f), RaycastTarget = false });
+        well.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
+            Padding = new Padding(0, 0, 14, 14),
+        });
+        Row(well.Transform, "GoldRow", ThemeSprites.Coin(), Palette.Gold).SceneObject.AddComponent<RewardDisplay>();
+        Row(well.Transform, "DiamondRow", ThemeSprites.Diamond(), Palette.Diamond).SceneObject.AddComponent<DiamondRewardDisplay>();
+        Row(well.Transform, "ChestRow", IconSprites.Chest(0), Palette.TextLight).SceneObject.AddComponent<ChestRewardDisplay>();
+
+        var bottom = new Vector2(0.5f, 0f);
+        var doubling = Widgets.Button(p, "DoubleRewardButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 60));
+        screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleRewardButton { _button = doubling }));
+
+        var onward = Widgets.Button(p, won ? "ContinueButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
+            bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 60));
+        screen._extensions.Add(onward.SceneObject.AddComponent(new StateTransitionButton
+        {
+            _button = onward,
+            _state = won ? StateTransitionButton.States.NextLevelState : StateTransitionButton.States.RestartRoundState,
+        }));
+        return root;
+    }
+
+    /// <summary>An icon and an amount; returns the amount's label, on which a display sits.</summary>
+    static Label Row(Transform parent, string name, Sprite icon, Color numberTint)
+    {
+        var row = UIElements.CreateElement(name, parent);
+        row.Rect().Place(new Vector2(0.5f), new Vector2(640, 110));
+        Widgets.Picture(row.Transform, "Icon", icon, new Vector2(0.5f), new Vector2(104), new Vector2(-150, 0));
+        var amount = Widgets.Number(row.Transform, "Amount", "0", Metrics.NumberSize * 1.35f);
+        amount.RectTransform.Place(new Vector2(0.5f), new Vector2(330, 100), new Vector2(70, 0));
+        amount.Alignment = TextAnchor.MiddleLeft;
+        amount.Color = numberTint;
+        return amount;
+    }
+}

@@ -1,0 +1,130 @@
+using Korvex.Engine;
+using Korvex.Engine.Input;
+using Korvex.Engine.Persistence;
+using Korvex.Engine.UI;
+using Korvex.Game.Tests.Support;
+using Korvex.Modules.UICoreEcs;
+using Korvex.OfflineIncome;
+using Korvex.Relics;
+
+namespace Korvex.Game.Tests.Economy;
+
+[Collection("ProgressionLevel")]
+public sealed class OfflineIncomeTests
+{
+    static readonly DateTime Noon = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    static GameHarness Start(PreferenceStore prefs, ManualWallClock clock, float offlineBonus = 0f)
+    {
+        var game = new GameHarness(prefs, c =>
+        {
+            if (offlineBonus <= 0f) return;
+            c.RelicConfig.Relics = [new RelicDefinition { RelicID = "sundial", EffectType = RelicEffectType.OfflineIncome, BaseEffect = offlineBonus }];
+        });
+        game.Runtime.WallClock = clock;
+        if (offlineBonus > 0f)
+        {
+            // Equip before the world exists: the inventory is read when the game scene builds its world.
+            var record = new RelicSaveData { OwnedRelics = [new RelicInstance { InstanceID = "s", RelicID = "sundial" }] };
+            record.EquippedSlots[0] = "s";
+            prefs.SetString(RelicInventoryData.SAVE_KEY, JsonRecord.ToJson(record));
+        }
+        return game.StepUntilPlaying();
+    }
+
+    static PreferenceStore LastVisit(long secondsAgo)
+    {
+        var prefs = PreferenceStore.InMemory();
+        if (secondsAgo >= 0) prefs.SetString(OfflineIncomeSystem.TimestampKey, (new ManualWallClock(Noon).UnixSeconds() - secondsAgo).ToString());
+        return prefs;
+    }
+
+    static void Click(GameHarness game, string button) =>
+        game.ScreenOf(Layers.MetaLayer, MetaScreens.OfflineIncome).Transform.FindDeep(button)!.SceneObject.GetComponent<Button>()!.OnPointerClick(new PointerEvent());
+
+    [Theory]
+    [InlineData(-1, 0f, 0)]            // first launch: nothing, the time is stored
+    [InlineData(59, 0f, 0)]            // under a minute
+    [InlineData(60, 0f, 10)]           // one minute at 10 gold
+    [InlineData(36_000, 0f, 4_800)]    // ten hours are capped at eight
+    [InlineData(180, 0.25f, 38)]       // 1.25 × 30 = 37.5 goes to the even 38
+    [InlineData(-600, 0f, 0)]          // a clock set backwards pays nothing
+    public void Gold_is_paid_by_the_whole_minute_away_capped_and_raised_by_the_relic_bonus(long secondsAgo, float bonus, int paid)
+    {
+        var prefs = LastVisit(secondsAgo == -1 ? -1 : secondsAgo);
+        var clock = new ManualWallClock(Noon);
+        using var game = Start(prefs, clock, bonus);
+
+        Assert.Equal(paid, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(clock.UnixSeconds().ToString(), prefs.GetString(OfflineIncomeSystem.TimestampKey));
+        Assert.Equal(paid > 0, game.IsShown(Layers.MetaLayer, MetaScreens.OfflineIncome));
+        Assert.Equal(paid == 0, game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
+    }
+
+    [Theory]
+    [InlineData("CloseButton", 100)]
+    [InlineData("CollectButton", 100)]
+    [InlineData("DoubleOfflineIncomeButton", 200)]
+    public void Each_button_of_the_screen_collects_once_and_returns_to_the_meta_hub(string button, int gold)
+    {
+        var prefs = LastVisit(600);
+        using var game = Start(prefs, new ManualWallClock(Noon));
+        var label = game.ScreenOf(Layers.MetaLayer, MetaScreens.OfflineIncome).Transform.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!;
+        Assert.Equal("100", label.Text);
+
+        Click(game, button);
+        Click(game, button); // nothing waits any more: a second press pays nothing
+        game.Step();
+        Assert.Equal(gold, game.Wallets().Player.Amount);
+        Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(0, prefs.GetInt(OfflineIncomeSystem.PendingKey));
+        Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
+    }
+
+    [Fact]
+    public void Earnings_offered_but_not_collected_when_the_game_stops_are_offered_again_on_the_next_start()
+    {
+        var prefs = LastVisit(600);
+        var clock = new ManualWallClock(Noon);
+        using (var first = Start(prefs, clock)) Assert.Equal(100, OfflineIncomeSystem.LastEarnings);
+
+        // The stored time moved on, but the 100 still wait; two more minutes away add 20.
+        clock.Advance(TimeSpan.FromSeconds(150));
+        using var second = Start(prefs, clock);
+        Assert.Equal(120, OfflineIncomeSystem.LastEarnings);
+        Assert.True(second.IsShown(Layers.MetaLayer, MetaScreens.OfflineIncome));
+        Click(second, "CollectButton");
+        Assert.Equal(120, second.Wallets().Player.Amount);
+
+        using var third = Start(prefs, clock);
+        Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(120, third.Wallets().Player.Amount);
+    }
+
+    [Fact]
+    public void Only_the_first_gameplay_entry_of_a_run_pays()
+    {
+        var prefs = LastVisit(600);
+        var clock = new ManualWallClock(Noon);
+        using var game = Start(prefs, clock);
+        Click(game, "CollectButton");
+        clock.Advance(TimeSpan.FromHours(2));
+        Modules.EventGroup.StateFactory.CreateState<Modules.EventGroup.NextLevelState>(game.World);
+        game.StepUntilPlaying();
+        Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(100, game.Wallets().Player.Amount);
+    }
+
+    [Fact]
+    public void A_stored_time_that_is_not_a_number_is_reported_pays_nothing_and_is_replaced()
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetString(OfflineIncomeSystem.TimestampKey, "yesterday");
+        using var log = Log.StartCapture();
+        var clock = new ManualWallClock(Noon);
+        using var game = Start(prefs, clock);
+        Assert.Contains(log.Errors, e => e.Contains("'yesterday'"));
+        Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(clock.UnixSeconds().ToString(), prefs.GetString(OfflineIncomeSystem.TimestampKey));
+    }
+}

@@ -1,0 +1,120 @@
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Persistence;
+using Korvex.Game.Tests.Support;
+using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
+
+namespace Korvex.Game.Tests.Economy;
+
+public sealed class WalletTests : IDisposable
+{
+    readonly Runtime _rt = new();
+    readonly EcsWorld _world = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    int Signals => _world.GetFilter<EcsFilter<CurrencyChangedSignal>>().GetEntitiesCount();
+
+    [Fact]
+    public void A_restart_brings_back_gold_diamonds_and_dust_while_the_round_and_offline_wallets_start_empty()
+    {
+        int[] stored = [120, 30, 40, 7, 9];
+        for (var id = 0; id < stored.Length; id++) _rt.Prefs.SetInt("c_wallet_" + id, stored[id]);
+
+        var wallets = new WalletsFacade(5, _world);
+
+        Assert.Equal([120, 0, 0, 7, 9], wallets.Wallets.Select(w => w.Amount));
+        Assert.Equal([0, 1, 2, 3, 4], wallets.Wallets.Select(w => w.ID));
+        Assert.Same(wallets.Diamonds, wallets.Get(WalletType.Diamonds));
+        Assert.Equal(0, Signals); // loading announces nothing
+    }
+
+    [Fact]
+    public void Every_write_is_flushed_under_its_key_and_announced_only_while_a_world_is_bound()
+    {
+        var wallets = new WalletsFacade(5);
+        var saves = _rt.Prefs.SaveCount;
+        wallets.Diamonds.Amount = 15;
+        Assert.Equal(15, _rt.Prefs.GetInt("c_wallet_3"));
+        Assert.Equal(saves + 1, _rt.Prefs.SaveCount);
+        Assert.Equal(0, Signals);
+
+        wallets.BindWorld(_world);
+        wallets.Player.Amount = -5; // no bound: a caller that does not check can go below zero
+        Assert.Equal(-5, _rt.Prefs.GetInt("c_wallet_0"));
+        Assert.Equal(1, Signals);
+
+        // A transfer writes the target first, then empties the source: two announcements, two flushes.
+        wallets.OfflineEarnings.Amount = 40;
+        saves = _rt.Prefs.SaveCount;
+        wallets.ConsumeOfflineEarnings();
+        Assert.Equal((35, 0), (wallets.Player.Amount, wallets.OfflineEarnings.Amount));
+        Assert.Equal(4, Signals);
+        Assert.Equal(saves + 2, _rt.Prefs.SaveCount);
+
+        // A world left behind by a scene reload no longer takes signals, but the balance is still kept.
+        _world.Destroy();
+        wallets.TimeDust.Amount = 3;
+        Assert.Equal(3, _rt.Prefs.GetInt("c_wallet_4"));
+    }
+
+    [Fact]
+    public void The_round_reward_is_paid_without_being_emptied_and_the_diamond_count_lives_only_in_memory()
+    {
+        var wallets = new WalletsFacade(5, _world);
+        wallets.AddRoundReward(70);
+        wallets.AddRoundReward(5);
+        wallets.TransitRewardToPlayer();
+        wallets.TransitRewardToPlayer(); // the doubling relies on this: the reward is still there
+        Assert.Equal((150, 75), (wallets.Player.Amount, wallets.RoundReward.Amount));
+
+        var signals = Signals;
+        wallets.AddDiamondReward(12);
+        Assert.Equal(signals, Signals);
+        Assert.DoesNotContain(_rt.Prefs.Ints, kv => kv.Value == 12);
+        wallets.TransitDiamondRewardToPlayer();
+        Assert.Equal((12, 12), (wallets.Diamonds.Amount, wallets.DiamondRoundReward));
+        wallets.ClearDiamondReward();
+        wallets.ClearReward();
+        Assert.Equal((0, 0, 12), (wallets.DiamondRoundReward, wallets.RoundReward.Amount, wallets.Diamonds.Amount));
+    }
+
+    [Fact]
+    public void Wallet_labels_show_zero_on_a_fresh_install_follow_every_change_and_refresh_on_every_served_screen()
+    {
+        using var game = new GameHarness().StepUntilPlaying();
+        var labels = game.Runtime.Scenes.FindObjectsOfType<WalletUI>().ToDictionary(w => w.Wallet, w => w.Text!);
+        Assert.Equal([WalletType.Player, WalletType.Diamonds, WalletType.TimeDust], labels.Keys.OrderBy(k => k));
+        Assert.All(labels.Values, l => Assert.Equal("0", l.Text));
+
+        game.Wallets().Player.Amount = 1234567;
+        game.Step();
+        Assert.Equal("1234567", labels[WalletType.Player].Text); // plain digits, no grouping
+        game.Wallets().TimeDust.Amount = -3;
+        game.Step();
+        Assert.Equal("-3", labels[WalletType.TimeDust].Text);
+
+        // A served screen request refreshes every label, also those whose wallet did not change.
+        labels[WalletType.Diamonds].Text = "stale";
+        game.World.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.MetaScreen });
+        game.Step();
+        Assert.Equal("0", labels[WalletType.Diamonds].Text);
+    }
+
+    [Fact]
+    public void Gold_bought_in_one_run_is_in_the_wallet_and_on_its_label_in_the_next()
+    {
+        var prefs = PreferenceStore.InMemory();
+        using (var first = new GameHarness(prefs).StepUntilPlaying())
+        {
+            first.Wallets().Player.Amount = 480;
+            first.Wallets().RoundReward.Amount = 99;
+        }
+        using var second = new GameHarness(prefs).StepUntilPlaying();
+        Assert.Equal(480, second.Wallets().Player.Amount);
+        Assert.Equal(0, second.Wallets().RoundReward.Amount);
+        var gold = second.Runtime.Scenes.FindObjectsOfType<WalletUI>().Single(w => w.Wallet == WalletType.Player);
+        Assert.Equal("480", gold.Text!.Text);
+    }
+}

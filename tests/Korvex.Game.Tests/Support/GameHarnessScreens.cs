@@ -1,0 +1,47 @@
+using Korvex.Modules.Container;
+using Korvex.Modules.Currency;
+using Korvex.Modules.UICoreEcs;
+
+namespace Korvex.Game.Tests.Support;
+
+/// <summary>What the game shows and owns, read through the harness: screens by layer, the wallets, the services.</summary>
+public static class GameHarnessScreens
+{
+    /// <summary>The shown screen of every layer that has one, as "layer:id", sorted by layer.</summary>
+    public static string Shown(this GameHarness game) =>
+        string.Join(" ", game.Entities<UIScreen>().Select(e => e.Get<UIScreen>()).Where(s => s.Active)
+            .OrderBy(s => s.Layer).Select(s => $"{s.Layer}:{s.ID}"));
+
+    public static bool IsShown(this GameHarness game, int layer, int id) =>
+        game.Entities<UIScreen>().Any(e => e.Get<UIScreen>() is { Active: true } s && s.Layer == layer && s.ID == id);
+
+    /// <summary>The built screen object of (layer, id).</summary>
+    public static ECSUIScreen ScreenOf(this GameHarness game, int layer, int id) =>
+        game.Entities<UIScreen>().Select(e => e.Get<UIScreen>()).Single(s => s.Layer == layer && s.ID == id).Screen!;
+
+    public static T Service<T>(this GameHarness game) where T : class =>
+        AppContainer.Instance!.SafeGetComponent<T>(out var s) ? s : throw new InvalidOperationException($"{typeof(T).Name} is not bound.");
+
+    public static WalletsFacade Wallets(this GameHarness game) => game.Service<WalletsFacade>();
+
+    /// <summary>Steps until the play state has shown its screens (a level is in place and the board restored), at most ten seconds.</summary>
+    public static GameHarness StepUntilPlaying(this GameHarness game) =>
+        game.StepUntil(() => game.IsShown(Layers.MainLayer, MainScreens.GamePlay), "the gameplay screen did not come up").Step(1, game);
+
+    /// <summary>Steps until <paramref name="done"/> holds (at most ten seconds of game time).</summary>
+    public static GameHarness StepUntil(this GameHarness game, Func<bool> done, string failure = "the condition did not come true")
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            if (game.Startup?.World != null && done()) return game;
+            game.Step();
+        }
+        throw new InvalidOperationException(failure);
+    }
+
+    static GameHarness Step(this GameHarness game, int frames, GameHarness same)
+    {
+        game.Step(frames);
+        return same;
+    }
+}
