@@ -64,8 +64,11 @@ public sealed class SavedFormatTests : IDisposable
 
         var reread = PreferenceStore.Open(_dir);
         Assert.Equal(
-            ["M_QN_SHUFFLE_last_id_value_levels_collection_a", "M_QN_SHUFFLE_last_value_levels_collection_a", "qn_current_level", "qn_kx_game_was_stared"],
+            ["M_QN_SHUFFLE_last_id_value_levels_collection_a", "M_QN_SHUFFLE_last_value_levels_collection_a", "c_wallet_1", "qn_current_level", "qn_kx_game_was_stared"],
             reread.Ints.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(["Level", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
+        // The round reward is emptied (and so written) as the level is entered; the first entry into
+        // play stamps the time of the visit.
+        Assert.Equal(0, reread.Ints["c_wallet_1"]);
+        Assert.Equal(["Level", "offline_last_timestamp", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
     }
 }

@@ -77,7 +77,7 @@ public sealed class OfflineIncomeTests
         game.Step();
         Assert.Equal(gold, game.Wallets().Player.Amount);
         Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
-        Assert.Equal(0, prefs.GetInt(OfflineIncomeSystem.PendingKey));
+        Assert.False(prefs.HasKey(OfflineIncomeSystem.PendingKey));
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
     }
 
@@ -86,7 +86,11 @@ public sealed class OfflineIncomeTests
     {
         var prefs = LastVisit(600);
         var clock = new ManualWallClock(Noon);
-        using (var first = Start(prefs, clock)) Assert.Equal(100, OfflineIncomeSystem.LastEarnings);
+        using (var first = Start(prefs, clock))
+        {
+            Assert.Equal(100, OfflineIncomeSystem.LastEarnings);
+            Assert.Equal(100, prefs.GetInt("offline_pending_earnings"));
+        }
 
         // The stored time moved on, but the 100 still wait; two more minutes away add 20.
         clock.Advance(TimeSpan.FromSeconds(150));

@@ -45,8 +45,10 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         var now = Runtime.Current.WallClock.UnixSeconds();
         var earnings = Earnings(last, now);
         var total = prefs.GetInt(PendingKey, 0) + earnings;
-        // The new time stamp and what it leaves waiting reach the disk in one flush.
-        prefs.SetInt(PendingKey, Math.Max(0, total));
+        // The new time stamp and what it leaves waiting reach the disk in one flush; the key exists
+        // only while something waits.
+        if (total > 0) prefs.SetInt(PendingKey, total);
+        else prefs.DeleteKey(PendingKey);
         SaveTimestamp(now);
         if (total <= 0) return;
         LastEarnings = total;
@@ -99,7 +101,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         var amount = LastEarnings * times;
         LastEarnings = 0;
         var prefs = Runtime.Current.Prefs;
-        prefs.SetInt(PendingKey, 0);
+        prefs.DeleteKey(PendingKey);
         if (wallets != null && amount > 0) wallets.Player.Amount = wallets.Player.Amount + amount;
         else prefs.Save();
         return amount;
