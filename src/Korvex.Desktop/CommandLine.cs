@@ -30,10 +30,10 @@ public static class CommandLine
           --windowed WxH    open the window at W x H pixels (default 540x960)
           --fullscreen      open the window full screen
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
-          --demo NAME       show a platform demo instead of the game: "motion" (rigs, particles,
-                            camera blends), "sound" (silence, then a test tone from frame 60),
-                            "ui" (the interface sample screen) or "looks" (the unit looks of
-                            every era: idle, grab, drag, attack)
+          --demo NAME       show a platform demo instead of the game: "motion" (rigs, health bars,
+                            particles, camera blends, music), "sound" (silence, then a test
+                            tone from frame 60), "ui" (the interface sample screen) or "looks"
+                            (the unit looks of every era: idle, grab, drag, attack)
           --help            show this text
         """;
 

@@ -109,6 +109,24 @@ public sealed class RectTransform : Transform
         _applying = false;
     }
 
+    /// <summary>
+    /// The root of a world canvas: its rectangle is its own size round its pivot, its place is wherever
+    /// its parent object puts it, and its scale is the canvas's world units per canvas unit.
+    /// </summary>
+    internal void ApplyWorldRoot(float worldUnitsPerPixel)
+    {
+        var size = _sizeDelta;
+        _rect = new UIRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        var lp = LocalPosition;
+        _appliedPosition = new Vector2(lp.X, lp.Y);
+        _anchorReference = _appliedPosition - _anchoredPosition;
+        var scale = new Vector3(worldUnitsPerPixel, worldUnitsPerPixel, 1f);
+        if (LocalScale == scale) return;
+        _applying = true;
+        LocalScale = scale;
+        _applying = false;
+    }
+
     /// <summary>Values a layout group decides for its child, without marking the layout as changed.</summary>
     internal void SetDriven(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
@@ -127,12 +145,12 @@ public sealed class RectTransform : Transform
     {
         if (_applying) return;
         var lp = LocalPosition;
-        if (lp.X != _appliedPosition.X || lp.Y != _appliedPosition.Y)
-        {
-            // Moved from outside (a tween, a transition): keep the new place through later layouts.
-            _anchoredPosition = new Vector2(lp.X, lp.Y) - _anchorReference;
-            _appliedPosition = new Vector2(lp.X, lp.Y);
-        }
+        if (lp.X == _appliedPosition.X && lp.Y == _appliedPosition.Y) return;
+        // Moved from outside (a tween, a transition): keep the new place through later layouts. Only
+        // this needs a new layout: rectangles are laid out in their parents' space, so an element moved
+        // with its parent (a health bar with its unit), turned or scaled lays out as before.
+        _anchoredPosition = new Vector2(lp.X, lp.Y) - _anchorReference;
+        _appliedPosition = new Vector2(lp.X, lp.Y);
         Changed();
     }
 
@@ -142,17 +160,25 @@ public sealed class RectTransform : Transform
     {
         min = max = default;
         var ui = UISystem.Find();
-        if (ui == null || CanvasOf() == null) return false;
+        var canvas = CanvasOf();
+        if (ui == null || canvas == null) return false;
         UISystem.EnsureLayout();
-        var m = ui.CanvasMatrix(this);
         var r = _rect;
-        var s = ui.Scale;
-        var a = Vector2.Transform(new Vector2(r.X, -r.Y - r.Height), m) * s;
-        var b = Vector2.Transform(new Vector2(r.X + r.Width, -r.Y - r.Height), m) * s;
-        var c = Vector2.Transform(new Vector2(r.X + r.Width, -r.Y), m) * s;
-        var d = Vector2.Transform(new Vector2(r.X, -r.Y), m) * s;
-        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Span<Vector2> corners = [new(r.X, -r.Y - r.Height), new(r.X + r.Width, -r.Y - r.Height), new(r.X + r.Width, -r.Y), new(r.X, -r.Y)];
+        if (canvas.IsWorldSpace)
+        {
+            // Where the main camera shows it.
+            if (Camera.Main is not { } cam) return false;
+            var w = UISystem.WorldMatrix(this);
+            for (var i = 0; i < 4; i++) corners[i] = cam.WorldToScreenPoint(new Vector3(Vector2.Transform(corners[i], w), 0));
+        }
+        else
+        {
+            var m = ui.CanvasMatrix(this);
+            for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], m) * ui.Scale;
+        }
+        min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
         return true;
     }
 

@@ -16,6 +16,24 @@ public static class UIElements
         return o;
     }
 
+    /// <summary>
+    /// A world-space canvas under a scene object: <paramref name="size"/> canvas units (each
+    /// <see cref="Canvas.WorldUnitsPerPixel"/> world units) round its centre, at <paramref name="localPosition"/>
+    /// from the parent, drawn among the sprites at the given sorting; with <paramref name="takesPresses"/>
+    /// its elements take presses (through the main camera) before the scene objects under them.
+    /// </summary>
+    public static SceneObject CreateWorldCanvas(string name, Transform parent, Vector2 size, Vector3 localPosition,
+        int sortingOrder = 0, int sortingLayer = 0, bool takesPresses = false)
+    {
+        var o = CreateElement(name, parent);
+        o.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        o.Transform.LocalPosition = localPosition;
+        o.AddComponent(new WorldCanvasRenderer { SortingOrder = sortingOrder, SortingLayer = sortingLayer });
+        o.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace });
+        if (takesPresses) o.AddComponent<GraphicRaycaster>();
+        return o;
+    }
+
     /// <summary>A new element with a rect transform, under <paramref name="parent"/> when given.</summary>
     public static SceneObject CreateElement(string name, Transform? parent = null)
     {

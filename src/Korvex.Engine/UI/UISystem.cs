@@ -6,10 +6,12 @@ using Korvex.Engine.Scene;
 namespace Korvex.Engine.UI;
 
 /// <summary>
-/// The user interface of one runtime: lays out every root canvas against the reference size scaled
-/// to the game view, collects the visible elements in draw order (canvas order, then hierarchy), draws
-/// them into <see cref="List"/> (canvas units, y down) and finds the element under a press. Created by
-/// the first canvas that is enabled.
+/// The user interface of one runtime: lays out every root canvas (screen canvases against the
+/// reference size scaled to the game view, world canvases by their own size), collects the visible
+/// elements of the screen canvases in draw order (canvas order, then hierarchy), draws them into
+/// <see cref="List"/> (canvas units, y down), draws each world canvas into the world pass when its
+/// renderer's turn comes, and finds the element under a press: screen canvases first, then world
+/// canvases through the main camera, top-most first. Created by the first canvas that is enabled.
 /// </summary>
 public sealed class UISystem
 {
@@ -31,6 +33,8 @@ public sealed class UISystem
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _layers = new();
     readonly List<Item> _items = new(512);
+    readonly List<WorldCanvasRenderer> _worldLayers = new();
+    readonly List<Item> _worldItems = new(128);
     int _serial;
     int _layoutSeen = -1;
     Vector2 _layoutScreen;
@@ -98,6 +102,12 @@ public sealed class UISystem
         {
             var c = _canvases[i];
             if (c.Transform is not RectTransform rt || !c.IsRootCanvas) continue;
+            if (c.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                rt.ApplyWorldRoot(c.WorldUnitsPerPixel);
+                LayoutChildren(rt);
+                continue;
+            }
             rt.SetDrivenAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             rt.ApplyLayout(new UIRect(0, 0, CanvasSize.X, CanvasSize.Y));
             LayoutChildren(rt);
@@ -135,12 +145,20 @@ public sealed class UISystem
         return new Matrix3x2(1, 0, 0, -1, 0, 0) * w * flipCanvas;
     }
 
+    /// <summary>Maps an element of a world canvas from its local space (y down) to the world.</summary>
+    public static Matrix3x2 WorldMatrix(Transform t) => new Matrix3x2(1, 0, 0, -1, 0, 0) * DrawList.ToMatrix3x2(t.LocalToWorld);
+
     /// <summary>A screen point (pixels of the game view, y down) in an element's local space (y up, relative to the pivot).</summary>
     public Vector2 ScreenToLocal(RectTransform rt, Vector2 screen)
     {
-        var canvas = new Vector2(screen.X / Scale, CanvasSize.Y - screen.Y / Scale);
         var w = DrawList.ToMatrix3x2(rt.LocalToWorld);
-        return Matrix3x2.Invert(w, out var inv) ? Vector2.Transform(canvas, inv) : canvas;
+        var at = new Vector2(screen.X / Scale, CanvasSize.Y - screen.Y / Scale);
+        if (rt.CanvasOf()?.IsWorldSpace == true && Camera.Main is { } cam)
+        {
+            var p = cam.ScreenToWorldPoint(screen);
+            at = new Vector2(p.X, p.Y);
+        }
+        return Matrix3x2.Invert(w, out var inv) ? Vector2.Transform(at, inv) : at;
     }
 
     /// <summary>Lays out if needed, then draws every visible element into <see cref="List"/>.</summary>
@@ -172,7 +190,50 @@ public sealed class UISystem
         {
             var layer = _layers[i];
             InheritedState(layer.Transform, out var alpha, out var raycast);
-            Walk(layer.SceneObject, layer, alpha, raycast, NoClip, populate);
+            Walk(layer.SceneObject, layer, alpha, raycast, NoClip, populate ? List : null, _items, false);
+        }
+    }
+
+    /// <summary>Draws a world canvas into the world pass's list, faded by <paramref name="alpha"/>.</summary>
+    internal void DrawWorldCanvas(Canvas canvas, DrawList list, float alpha = 1f)
+    {
+        EnsureLayout();
+        // The elements give their rectangles y down, as on a screen canvas; the matrix turns them up.
+        var yDown = list.YDown;
+        list.YDown = true;
+        InheritedState(canvas.Transform, out var inherited, out var raycast);
+        _scratchItems.Clear();
+        Walk(canvas.SceneObject, canvas, alpha * inherited, raycast, NoClip, list, _scratchItems, true);
+        list.YDown = yDown;
+    }
+
+    readonly List<Item> _scratchItems = new(64);
+
+    /// <summary>The elements of the drawn world canvases that may take presses, in hit order (last on top).</summary>
+    void CollectWorld()
+    {
+        _worldItems.Clear();
+        _worldLayers.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled || !c.IsRootCanvas || c.Transform is not RectTransform) continue;
+            var r = c.GetComponent<WorldCanvasRenderer>();
+            if (r != null && r.Enabled) _worldLayers.Add(r);
+        }
+        // The world pass's order: sorting layer, then sorting order; canvases enabled later on top of equals.
+        _worldLayers.Sort(static (a, b) =>
+        {
+            var c = a.SortingLayer.CompareTo(b.SortingLayer);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.GetComponent<Canvas>()!.EnableSerial.CompareTo(b.GetComponent<Canvas>()!.EnableSerial);
+        });
+        for (var i = 0; i < _worldLayers.Count; i++)
+        {
+            var canvas = _worldLayers[i].GetComponent<Canvas>()!;
+            InheritedState(canvas.Transform, out var alpha, out var raycast);
+            Walk(canvas.SceneObject, canvas, alpha * _worldLayers[i].Color.A, raycast, NoClip, null, _worldItems, true);
         }
     }
 
@@ -204,8 +265,9 @@ public sealed class UISystem
         raycast = (found ?? false) && blocks;
     }
 
-    void Walk(SceneObject obj, Canvas layer, float alpha, bool raycast, Vector4 clip, bool populate)
+    void Walk(SceneObject obj, Canvas layer, float alpha, bool raycast, Vector4 clip, DrawList? into, List<Item> items, bool world)
     {
+        var populate = into != null;
         if (!obj.ActiveSelf) return;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -213,7 +275,8 @@ public sealed class UISystem
             switch (comps[i])
             {
                 case Canvas c when c != layer:
-                    if (!c.Enabled || c.OverrideSorting) return;
+                    // A nested canvas that sorts on its own draws in its own turn, except inside a world canvas.
+                    if (!c.Enabled || (c.OverrideSorting && !world)) return;
                     break;
                 case GraphicRaycaster gr:
                     raycast = gr.Enabled;
@@ -235,9 +298,9 @@ public sealed class UISystem
             if (rt == null) break;
             if (comps[i] is RectMask mask && mask.Enabled)
             {
-                if (!matrixReady) { m = CanvasMatrix(rt); matrixReady = true; }
+                if (!matrixReady) { m = world ? WorldMatrix(rt) : CanvasMatrix(rt); matrixReady = true; }
                 clip = Intersect(clip, Bounds(m, rt.RawRect));
-                if (populate) List.PushClip(new Vector2(clip.X, clip.Y), new Vector2(clip.Z, clip.W));
+                if (populate) into!.PushClip(new Vector2(clip.X, clip.Y), new Vector2(clip.Z, clip.W));
                 pushed = true;
             }
         }
@@ -246,18 +309,18 @@ public sealed class UISystem
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || !g.Enabled) continue;
-                if (!matrixReady) { m = CanvasMatrix(rt); matrixReady = true; }
-                _items.Add(new Item { Graphic = g, Matrix = m, Raycast = raycast && g.RaycastTarget, Clip = clip });
+                if (!matrixReady) { m = world ? WorldMatrix(rt) : CanvasMatrix(rt); matrixReady = true; }
+                items.Add(new Item { Graphic = g, Matrix = m, Raycast = raycast && g.RaycastTarget, Clip = clip });
                 if (!populate) continue;
                 var r = rt.RawRect;
                 var tint = g.Color * g.TransitionTint;
                 tint.A *= alpha;
-                g.Populate(List, m, new Vector2(r.X, -r.Y - r.Height), new Vector2(r.X + r.Width, -r.Y), tint);
+                g.Populate(into!, m, new Vector2(r.X, -r.Y - r.Height), new Vector2(r.X + r.Width, -r.Y), tint);
             }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, layer, alpha, raycast, clip, populate);
-        if (pushed && populate) List.PopClip();
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, layer, alpha, raycast, clip, into, items, world);
+        if (pushed && populate) into!.PopClip();
     }
 
     static Vector4 Bounds(in Matrix3x2 m, UIRect r)
@@ -274,15 +337,26 @@ public sealed class UISystem
     static Vector4 Intersect(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 
-    /// <summary>The top-most element that takes a press at a screen point (pixels of the game view, y down).</summary>
+    /// <summary>
+    /// The top-most element that takes a press at a screen point (pixels of the game view, y down): the
+    /// screen canvases' first, then the world canvases' under that point of the main camera's view.
+    /// </summary>
     public Graphic? Raycast(Vector2 screen)
     {
         EnsureLayout();
         Collect(false);
-        var p = screen / Scale;
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var hit = Hit(_items, screen / Scale);
+        if (hit != null || Camera.Main is not { } cam) return hit;
+        CollectWorld();
+        var p = cam.ScreenToWorldPoint(screen);
+        return Hit(_worldItems, new Vector2(p.X, p.Y));
+    }
+
+    static Graphic? Hit(List<Item> items, Vector2 p)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            var item = items[i];
             if (!item.Raycast) continue;
             if (p.X < item.Clip.X || p.Y < item.Clip.Y || p.X > item.Clip.Z || p.Y > item.Clip.W) continue;
             if (!Matrix3x2.Invert(item.Matrix, out var inv)) continue;

@@ -9,6 +9,7 @@ using Korvex.Effects;
 using Korvex.Engine.Particles;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
 using Korvex.Units;
 using EColor = Korvex.Engine.Color;
 
@@ -20,6 +21,8 @@ namespace Korvex.Demos;
 /// </summary>
 public static class MotionDemo
 {
+    static readonly int[] HitAmounts = [12, 18, 9, 25, 14];
+
     public static void Build()
     {
         var cam = new SceneObject("Main Camera");
@@ -40,11 +43,14 @@ public static class MotionDemo
         var shooter = Figure("Shoot", archer, new Vector2(2.6f, 1.2f), UnitRig.ANIM_ATTACK, true);
         var sfx = new SceneObject("SFX").AddComponent<AudioSource>();
         var hit = SoundPresets.Hit();
+        Slider? enemyBar = null;
         var shoot = SoundPresets.Shoot();
+        var hits = 0;
         attacker.AnimationState.Event += (_, e) =>
         {
             Burst(ParticlePresets.HitSparks(), attacker.GetPointWorldPosition(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT));
             sfx.PlayOneShot(hit, 0.7f);
+            if (enemyBar != null) DemoHealthBars.Hit(enemyBar, HitAmounts[hits++ % HitAmounts.Length]);
         };
         shooter.AnimationState.Event += (_, e) =>
         {
@@ -55,7 +61,12 @@ public static class MotionDemo
         music.Play();
         var dying = Figure("Death", spearman, new Vector2(0f, 1.2f), UnitRig.ANIM_DEATH, false);
         Figure("Grab", archer, new Vector2(-1.2f, 3.6f), UnitRig.ANIM_GRAB, true);
-        Figure("Enemy", spearman, new Vector2(3.0f, -2.9f), UnitRig.ANIM_IDLE, true, flip: true);
+        var enemy = Figure("Enemy", spearman, new Vector2(3.0f, -2.9f), UnitRig.ANIM_IDLE, true, flip: true);
+        // Health bars ride on their figures; the walker's follows it across the field.
+        enemyBar = DemoHealthBars.Add(enemy, DemoHealthBars.Foe);
+        DemoHealthBars.Add(attacker, DemoHealthBars.Friend);
+        DemoHealthBars.Add(walker, DemoHealthBars.Friend);
+        DemoHealthBars.Add(shooter, DemoHealthBars.Friend).Value = 0.6f;
 
         var director = new SceneObject("[Director]").AddComponent(new Director { Overview = overview, Close = close, Dying = dying });
         _ = director;
