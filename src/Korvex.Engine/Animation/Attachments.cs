@@ -49,6 +49,9 @@ public sealed class ShapeAttachment : Attachment
     /// <summary>Palette role of the outlines.</summary>
     public int OutlineRole;
 
+    /// <summary>Triangles made for this part so far, by palette and detail.</summary>
+    internal PreparedPart[] Prepared = [];
+
     public ShapeAttachment(string name, int outlineRole, params ShapeCommand[] shapes) : base(name)
     {
         Shapes = shapes;

@@ -79,7 +79,8 @@ public sealed class DrawList
         _runOpen = false;
     }
 
-    static uint Pack(Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+    /// <summary>A colour as the vertices hold it (R in the lowest byte).</summary>
+    public static uint Pack(Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
 
     void Begin(GeneratedTexture? texture, int vertices)
     {
@@ -93,10 +94,18 @@ public sealed class DrawList
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
     }
 
+    /// <summary>
+    /// A point through a 2D matrix, written out: <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> costs
+    /// several times as much per vertex on .NET 10, and every vertex of the frame goes through here.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Vector2 TransformPoint(Vector2 p, in Matrix3x2 m) =>
+        new(p.X * m.M11 + p.Y * m.M21 + m.M31, p.X * m.M12 + p.Y * m.M22 + m.M32);
+
     void Emit(in Matrix3x2 m, Vector2 p, Vector2 uv, uint rgba)
     {
         ref var v = ref _vertices[_vertexCount++];
-        v.Position = Vector2.Transform(p, m);
+        v.Position = TransformPoint(p, m);
         v.UV = uv;
         v.Rgba = rgba;
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count++;
@@ -115,6 +124,35 @@ public sealed class DrawList
     {
         Begin(null, 3);
         Emit(m, a, default, Pack(ca)); Emit(m, b, default, Pack(cb)); Emit(m, c, default, Pack(cc));
+    }
+
+    /// <summary>
+    /// Prepared triangles in one go: every position through <paramref name="m"/>, each vertex's colour
+    /// taken from <paramref name="colors"/> at its <paramref name="colorIndex"/>. Three vertices a triangle.
+    /// </summary>
+    public void AppendTriangles(in Matrix3x2 m, ReadOnlySpan<Vector2> positions, ReadOnlySpan<ushort> colorIndex, ReadOnlySpan<uint> colors)
+    {
+        var n = positions.Length;
+        if (n == 0) return;
+        if (n % 3 != 0 || colorIndex.Length != n) throw new ArgumentException("Prepared triangles need three positions and three colour indices a triangle.");
+        Begin(null, n);
+        var local = m;
+        // Every figure's every vertex passes here: indices are checked once above, not per vertex.
+        ref var v = ref _vertices[_vertexCount];
+        ref var p = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(positions);
+        ref var k = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(colorIndex);
+        ref var c = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(colors);
+        var colorCount = (uint)colors.Length;
+        for (var i = 0; i < n; i++)
+        {
+            ref var to = ref System.Runtime.CompilerServices.Unsafe.Add(ref v, i);
+            to.Position = TransformPoint(System.Runtime.CompilerServices.Unsafe.Add(ref p, i), local);
+            to.UV = default;
+            var index = System.Runtime.CompilerServices.Unsafe.Add(ref k, i);
+            to.Rgba = index < colorCount ? System.Runtime.CompilerServices.Unsafe.Add(ref c, index) : 0u;
+        }
+        _vertexCount += n;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
     }
 
     public void Quad(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)

@@ -73,6 +73,30 @@ public sealed class UnitLookRigTests
     }
 
     [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_look_draws_from_prepared_triangles_what_tessellation_draws(UnitType type, int look)
+    {
+        // Board scale and a showcase close-up; at rest, mid-blow mirrored, and fallen (every slot dimmed).
+        var data = Data(type, look);
+        foreach (var (anim, time, flip, ppu) in new[] { ("idle", 0f, false, 960f / 18f), ("attack", 0.4f, true, 960f / 18f), ("death", 2f, false, 400f) })
+        {
+            var skeleton = new Skeleton(data) { FlipX = flip };
+            var state = new AnimationState();
+            state.SetAnimation(0, data.FindAnimation(anim)!, loop: false);
+            state.Update(time);
+            state.Apply(skeleton);
+            skeleton.UpdateWorldTransform();
+            var m = System.Numerics.Matrix3x2.CreateTranslation(1.5f, -2f);
+            var fresh = new Korvex.Engine.Rendering.DrawList { PixelsPerUnit = ppu };
+            var prepared = new Korvex.Engine.Rendering.DrawList { PixelsPerUnit = ppu };
+            SkeletonDrawer.DrawTessellated(fresh, skeleton, data.DefaultPalette, m, Korvex.Engine.Color.White);
+            SkeletonDrawer.Draw(prepared, skeleton, data.DefaultPalette, m, Korvex.Engine.Color.White);
+            Assert.Equal(fresh.VertexCount, prepared.VertexCount);
+            Assert.True(fresh.Vertices.SequenceEqual(prepared.Vertices), $"{data.Name} '{anim}' draws differently from prepared triangles");
+        }
+    }
+
+    [Theory]
     [InlineData(UnitType.Melee)]
     [InlineData(UnitType.Range)]
     public void Each_era_stands_taller_than_the_one_before(UnitType type)
