@@ -18,6 +18,9 @@ public sealed class HostOptions
 
 public sealed class UsageException(string message) : Exception(message);
 
+/// <summary>Something outside the command line keeps the game from starting: the player is told what and why.</summary>
+public sealed class CannotStartException(string message) : Exception(message);
+
 public static class CommandLine
 {
     public const string Usage =
@@ -49,6 +52,13 @@ public static class CommandLine
                     throw new UsageException($"option {a} needs a value");
                 return args[++i];
             }
+            // An empty name would quietly mean the current folder, or the player's own data folder.
+            string Name(string what)
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"option {a} needs {what}, not an empty name");
+                return v;
+            }
             int Int(string v, int min)
             {
                 if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
@@ -57,7 +67,7 @@ public static class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = Name("a folder"); break;
                 case "--seed": o.Seed = Int(Value(), int.MinValue); break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = Int(Value(), 1); break;
@@ -71,7 +81,7 @@ public static class CommandLine
                     break;
                 }
                 case "--fullscreen": o.Fullscreen = true; break;
-                case "--script": o.Script = Value(); break;
+                case "--script": o.Script = Name("a file"); break;
                 case "--demo":
                 {
                     var v = Value();

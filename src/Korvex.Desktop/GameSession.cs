@@ -5,56 +5,81 @@ using Korvex.Engine.Scripting;
 
 namespace Korvex.Desktop;
 
-/// <summary>What both hosts share: the data folder, the log, the store, the runtime with the game's scenes, and the script.</summary>
+/// <summary>
+/// What both hosts share: the data folder (held for the whole run), the log, the store, the runtime
+/// with the game's scenes, and the script.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
     public readonly Runtime Runtime;
     public readonly string DataDir;
     public readonly ScriptPlayer? Script;
+    readonly IDisposable _folderLock;
 
-    GameSession(Runtime runtime, string dataDir, ScriptPlayer? script)
+    GameSession(Runtime runtime, string dataDir, ScriptPlayer? script, IDisposable folderLock)
     {
         Runtime = runtime;
         DataDir = dataDir;
         Script = script;
+        _folderLock = folderLock;
     }
 
-    /// <summary>Prepares everything up to the first frame. Throws <see cref="UsageException"/> for input the player must fix.</summary>
+    /// <summary>
+    /// Prepares everything up to the first frame. Throws <see cref="UsageException"/> for input the
+    /// player must fix and <see cref="CannotStartException"/> for a folder or store the game cannot use.
+    /// </summary>
     public static GameSession Start(HostOptions options)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        if (!DataFolder.TryPrepare(dataDir, out var problem))
-            throw new UsageException($"cannot write the data folder {dataDir} ({problem}); choose a writable folder with --data-dir DIR");
+        IDisposable folderLock;
+        try { folderLock = DataFolder.Claim(dataDir); }
+        catch (DataFolderException e) when (e.Busy) { throw new CannotStartException(e.Message); }
+        catch (DataFolderException e) { throw new CannotStartException(e.Message + "; choose a writable folder with --data-dir DIR"); }
 
-        Log.ToStandardError = true;
-        Log.OpenFile(Path.Combine(dataDir, "korvex.log"));
-        Log.Info($"Korvex starting; data folder {dataDir}");
-
-        List<ScriptAction>? actions = null;
-        if (options.Script != null)
+        try
         {
-            try { actions = ScriptParser.ParseFile(options.Script); }
-            catch (ScriptException e) { throw new UsageException(e.Message + "\n" + ScriptParser.Syntax); }
+            Log.ToStandardError = true;
+            Log.OpenFile(Path.Combine(dataDir, "korvex.log"));
+            Log.Info($"Korvex starting; data folder {dataDir}");
+
+            List<ScriptAction>? actions = null;
+            if (options.Script != null)
+            {
+                try { actions = ScriptParser.ParseFile(options.Script); }
+                catch (ScriptException e) { throw new UsageException(e.Message + "\n" + ScriptParser.Syntax); }
+            }
+
+            var seed = options.Seed ?? Environment.TickCount;
+            GameRandom.Reseed(seed);
+            Log.Info($"Random seed {seed}");
+
+            PreferenceStore prefs;
+            try { prefs = PreferenceStore.Open(dataDir); }
+            catch (StoreUnreadableException e)
+            {
+                throw new CannotStartException(e.Message + "; move it out of the folder (or make it readable) and start again");
+            }
+            QuitSignals.Track(prefs);
+            var runtime = new Runtime(prefs);
+            var content = GameContent.Create();
+            KorvexScenes.Register(runtime, content);
+            // A platform demo shows instead of the game, so the boot scene must not start the game.
+            if (options.Demo == null) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+
+            var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
+            return new GameSession(runtime, dataDir, player, folderLock);
         }
-
-        var seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Reseed(seed);
-        Log.Info($"Random seed {seed}");
-
-        var prefs = PreferenceStore.Open(dataDir);
-        var runtime = new Runtime(prefs);
-        var content = GameContent.Create();
-        KorvexScenes.Register(runtime, content);
-        // A platform demo shows instead of the game, so the boot scene must not start the game.
-        if (options.Demo == null) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
-
-        var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
-        return new GameSession(runtime, dataDir, player);
+        catch
+        {
+            Log.CloseFile();
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     /// <summary>How many frames a host runs: <c>--frames</c>, else until a script is played out, else until told to quit.</summary>
     public int FrameLimit(HostOptions options) =>
-        options.Frames ?? (Script != null ? Script.LastFrame + 2 : int.MaxValue);
+        options.Frames ?? (Script != null ? (int)Math.Min((long)Script.LastFrame + 2, int.MaxValue) : int.MaxValue);
 
     /// <summary>
     /// The way out after a failure escaped the host loop: the failure is logged, the quit notification
@@ -73,5 +98,6 @@ public sealed class GameSession : IDisposable
     {
         Runtime.Dispose();
         Log.CloseFile();
+        _folderLock.Dispose();
     }
 }

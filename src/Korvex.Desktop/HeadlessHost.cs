@@ -16,6 +16,7 @@ public static class HeadlessHost
         var limit = session.FrameLimit(options);
         var watch = Stopwatch.StartNew();
         var frame = 0;
+        QuitSignals.EnterLoop();
         for (; frame < limit && !Program.QuitRequested; frame++)
         {
             script?.BeforeFrame(frame);

@@ -15,13 +15,42 @@ public static class WindowHost
     public const int DEFAULT_WIDTH = 540, DEFAULT_HEIGHT = 960;
     const float SHAKE_TIME = 0.3f, SHAKE_PIXELS = 6f;
 
+    /// <summary>
+    /// Opens the window hidden and shows it once it is known to be usable: every later Raylib call
+    /// needs a window, and without a display there is none (nothing may be called then, or it crashes).
+    /// Throws <see cref="CannotStartException"/> for no display and for a size larger than the screen.
+    /// </summary>
+    static void OpenWindow(HostOptions options)
+    {
+        var (w, h) = options.Windowed ?? (DEFAULT_WIDTH, DEFAULT_HEIGHT);
+        if (!DisplayProbe.TryReach(out var why)) throw NoDisplay(why);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(w, h, "Korvex");
+        if (!Raylib.IsWindowReady()) throw NoDisplay("the window could not be opened");
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))
+        {
+            if (options.Windowed != null)
+            {
+                Raylib.CloseWindow();
+                throw new CannotStartException($"option --windowed {w}x{h} is larger than the screen ({screenW} x {screenH}); choose a smaller size");
+            }
+            // The default size on a small screen: as large as fits, still portrait.
+            var k = Math.Min(screenW * 0.9f / w, screenH * 0.9f / h);
+            Raylib.SetWindowSize(Math.Max(180, (int)(w * k)), Math.Max(320, (int)(h * k)));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    static CannotStartException NoDisplay(string why) =>
+        new($"no display for the window host ({why}); run with --headless to play without a window");
+
     public static void Run(GameSession session, HostOptions options)
     {
         var rt = session.Runtime;
-        var (w, h) = options.Windowed ?? (DEFAULT_WIDTH, DEFAULT_HEIGHT);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(w, h, "Korvex");
+        OpenWindow(options);
         Raylib.SetWindowMinSize(180, 320);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,6 +74,7 @@ public static class WindowHost
         string? pendingShot = null;
         if (script != null) script.TakeScreenshot = path => pendingShot = path;
 
+        QuitSignals.EnterLoop();
         while (!Raylib.WindowShouldClose() && !Program.QuitRequested && frame < frameLimit)
         {
             if (rt.TargetFrameRate != targetFps)
@@ -84,9 +114,9 @@ public static class WindowHost
                 // Read the finished picture before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, pendingShot);
+                if (Raylib.ExportImage(image, pendingShot)) Log.Info($"Wrote screenshot {pendingShot}");
+                else Log.Error($"The screenshot {pendingShot} could not be written (a folder of that name, no permission, or not a .png name).");
                 Raylib.UnloadImage(image);
-                Log.Info($"Wrote screenshot {pendingShot}");
                 pendingShot = null;
             }
             Raylib.EndDrawing();

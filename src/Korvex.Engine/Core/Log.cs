@@ -10,6 +10,7 @@ public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? _file;
+    static string _fileName = "";
     static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static int ErrorCount { get; private set; }
@@ -18,12 +19,35 @@ public static class Log
     /// <summary>Whether lines go to standard error (the hosts switch it on; tests keep it quiet).</summary>
     public static bool ToStandardError { get; set; }
 
+    /// <summary>
+    /// Appends to the log file at <paramref name="path"/>, opened without following a link in its name.
+    /// A file that cannot be opened (or is no regular file) leaves the log on standard error alone,
+    /// after one warning saying why; so does one that later cannot be written (a full disk).
+    /// </summary>
     public static void OpenFile(string path)
+    {
+        Stream stream;
+        try
+        {
+            stream = Persistence.LogFile.OpenAppend(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            CloseFile();
+            Warning($"The log file {path} cannot be opened ({e.Message}); the log goes to standard error only.");
+            return;
+        }
+        UseFile(stream, path);
+    }
+
+    /// <summary>Appends the log to <paramref name="stream"/> (the log file; tests hand in failing ones).</summary>
+    public static void UseFile(Stream stream, string name)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            CloseFile();
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _fileName = name;
         }
     }
 
@@ -31,8 +55,10 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            var file = _file;
             _file = null;
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
         }
     }
 
@@ -59,16 +85,41 @@ public static class Log
     {
         var text = context == null ? message : $"{message} (context: {context})";
         Action<LogLevel, string>[] listeners;
+        string? fileFailure;
         lock (Gate)
         {
-            if (level == LogLevel.Error) ErrorCount++;
-            else if (level == LogLevel.Warning) WarningCount++;
-            var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {text}";
-            if (ToStandardError) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            fileFailure = Emit(level, text);
+            // The file is gone by now, so this line goes to standard error only.
+            if (fileFailure != null) Emit(LogLevel.Warning, fileFailure);
             listeners = Listeners.ToArray();
         }
         foreach (var l in listeners) l(level, text);
+        if (fileFailure == null) return;
+        foreach (var l in listeners) l(LogLevel.Warning, fileFailure);
+    }
+
+    // Counts and writes one line; returns the line to log when the file just failed.
+    static string? Emit(LogLevel level, string text)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
+        var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {text}";
+        if (ToStandardError) Console.Error.WriteLine(line);
+        if (_file == null) return null;
+        try
+        {
+            _file.WriteLine(line);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            // A log that cannot be written must not stop the game.
+            var file = _file;
+            _file = null;
+            try { file.Dispose(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or NotSupportedException) { }
+            return $"The log file {_fileName} cannot be written ({e.Message}); the log goes to standard error only.";
+        }
     }
 
     static string Tag(LogLevel l) => l switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };

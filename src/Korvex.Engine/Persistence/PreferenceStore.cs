@@ -1,17 +1,23 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Korvex.Engine.Persistence;
 
 /// <summary>
 /// Integers and strings by key, kept in memory and written to <c>prefs.json</c> on <see cref="Save"/>.
-/// A save writes a temporary file, syncs it to disk and renames it over the old one, so a crash at
-/// any moment leaves either the old or the new store, never a torn one.
+/// Rules:
+/// - a save replaces the file atomically (<see cref="StoreFile"/>), so a crash at any moment leaves
+///   either the old or the new store, never a torn one;
+/// - a save that cannot be written never throws: the last good file stays, the values stay in memory,
+///   one error is logged, <see cref="SaveProblem"/> says why for the screen, and the next save tries again;
+/// - a file that is not exactly the store's shape (<see cref="StoreFormat"/>) is moved aside to a name of
+///   its own with one logged error and the store starts empty; one that cannot be read at all, or is
+///   not a regular file, is refused (<see cref="StoreUnreadableException"/>), since starting over it would
+///   lose the player's progress at the first save.
+/// Writes and saves take a lock, so a termination signal may flush the store from its own thread.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    readonly object _gate = new();
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, string> _strings = new();
     readonly string? _path;
@@ -21,10 +27,14 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>Opens the store of a data folder. A damaged file is moved aside and the store starts empty.</summary>
+    /// <summary>
+    /// Opens the store of a data folder whose owner the caller is (leftover temporary files of killed
+    /// saves are removed). A damaged file is moved aside and the store starts empty.
+    /// </summary>
     public static PreferenceStore Open(string folder)
     {
         var store = new PreferenceStore(Path.Combine(folder, FileName));
+        StoreFile.RemoveStaleTemps(store._path!);
         store.Load();
         return store;
     }
@@ -33,36 +43,51 @@ public sealed class PreferenceStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>Why the latest save could not be written, in words for the player; null once a save succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Wraps the stream a save writes through; tests put a full disk or a failing device there.</summary>
+    public Func<Stream, Stream>? WriteThrough { get; set; }
+
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
-        _ints[key] = value;
-        _dirty = true;
+        lock (_gate)
+        {
+            _strings.Remove(key);
+            _ints[key] = value;
+            _dirty = true;
+        }
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        _strings[key] = value;
-        _dirty = true;
+        lock (_gate)
+        {
+            _ints.Remove(key);
+            _strings[key] = value;
+            _dirty = true;
+        }
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        _dirty |= _ints.Remove(key) | _strings.Remove(key);
+        lock (_gate) _dirty |= _ints.Remove(key) | _strings.Remove(key);
     }
 
     public void DeleteAll()
     {
-        _ints.Clear();
-        _strings.Clear();
-        _dirty = true;
+        lock (_gate)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            _dirty = true;
+        }
     }
 
     public IReadOnlyDictionary<string, int> Ints => _ints;
@@ -71,51 +96,113 @@ public sealed class PreferenceStore
     /// <summary>Flushes the store to disk (atomically); a store without a file only counts the call.</summary>
     public void Save()
     {
-        SaveCount++;
-        if (_path == null || !_dirty) return;
-        var json = Serialize();
-        var tmp = _path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        lock (_gate)
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(json);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
+            SaveCount++;
+            if (_path == null || !_dirty) return;
+            try
+            {
+                StoreFile.Replace(_path, stream => StoreFormat.Write(stream, _ints, _strings), WriteThrough);
+            }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+                var reason = ReasonFor(e);
+                if (reason != SaveProblem)
+                    Log.Error($"The preference store {_path} could not be saved ({e.Message}); the last saved file is kept, " +
+                              "the game goes on with its values in memory and tries again at the next save.");
+                SaveProblem = reason;
+                return;
+            }
+            _dirty = false;
+            if (SaveProblem == null) return;
+            SaveProblem = null;
+            Log.Info($"The preference store {_path} is saved again.");
         }
-        File.Move(tmp, _path, overwrite: true);
-        _dirty = false;
+    }
+
+    /// <summary>
+    /// Keeps a copy of the whole store under a name of its own beside the file, before the game
+    /// replaces damaged values with defaults. Returns the copy's name; null without a file or after a logged failure.
+    /// </summary>
+    public string? CopyAside()
+    {
+        if (_path == null) return null;
+        lock (_gate)
+        {
+            try
+            {
+                return StoreFile.CopyAside(_path, stream => StoreFormat.Write(stream, _ints, _strings));
+            }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+                Log.Error($"A copy of the preference store could not be kept beside {_path} ({e.Message}).");
+                return null;
+            }
+        }
     }
 
     public string Serialize()
     {
-        var root = new JsonObject();
-        var ints = new JsonObject();
-        foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
-        var strings = new JsonObject();
-        foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) strings[k] = v;
-        root["ints"] = ints;
-        root["strings"] = strings;
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        lock (_gate)
+        {
+            using var buffer = new MemoryStream();
+            StoreFormat.Write(buffer, _ints, _strings);
+            return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
     }
 
     void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        var bytes = StoreFile.Read(_path!);
+        if (bytes == null) return;
         try
         {
-            var text = File.ReadAllText(_path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) _ints[k] = v!.GetValue<int>();
-            if (root["strings"] is JsonObject strings)
-                foreach (var (k, v) in strings) _strings[k] = v!.GetValue<string>();
+            StoreFormat.Read(bytes, _ints, _strings);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (StoreDamageException e)
         {
             _ints.Clear();
             _strings.Clear();
-            var aside = $"{_path}.damaged-{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}";
-            File.Move(_path, aside, overwrite: true);
-            Log.Error($"The preference store {_path} was damaged ({e.Message}); it was moved to {aside} and the game starts from defaults.");
+            MoveAside(e.Message);
         }
+    }
+
+    void MoveAside(string why)
+    {
+        string aside;
+        try { aside = StoreFile.MoveAside(_path!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Starting over it would replace the damaged file at the first save, and the player could not get it back.
+            throw new StoreUnreadableException($"the preference store {_path} is damaged ({why}) and could not be moved aside ({e.Message})");
+        }
+        Log.Error($"The preference store {_path} was damaged ({why}); it was moved to {aside} and the game starts from defaults.");
+    }
+
+    // System.Text.Json refuses a single value over its limit with an ArgumentException before anything is written.
+    static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    const int EIO = 5, EISDIR = 21, ENOSPC = 28, EROFS = 30, EDQUOT = 122;
+
+    /// <summary>The failure in a few words a player can act on.</summary>
+    static string ReasonFor(Exception e) => e switch
+    {
+        StoreTooLargeException or ArgumentException => "the saved data is too large",
+        UnauthorizedAccessException => "the game may not write its data folder",
+        DirectoryNotFoundException => "the data folder is gone",
+        IOException { HResult: ENOSPC or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
+        IOException { HResult: EDQUOT } => "the disk quota is used up",
+        IOException { HResult: EROFS } => "the disk is read-only",
+        IOException { HResult: EISDIR } => FileName + " is a folder",
+        IOException { HResult: EIO } => "the disk reported an error",
+        _ => SystemText(e.Message),
+    };
+
+    // .NET's I/O messages on Unix are the system's own text followed by " : 'path'".
+    static string SystemText(string message)
+    {
+        var cut = message.IndexOf(" : '", StringComparison.Ordinal);
+        var text = cut > 0 ? message[..cut] : message;
+        return text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : "an unknown error";
     }
 }

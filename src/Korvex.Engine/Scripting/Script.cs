@@ -32,8 +32,15 @@ public static class ScriptParser
 
     public static List<ScriptAction> ParseFile(string path)
     {
+        if (Directory.Exists(path)) throw new ScriptException($"the script {path} is a folder, not a file");
         if (!File.Exists(path)) throw new ScriptException($"script file not found: {path}");
-        return Parse(File.ReadAllText(path), path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ScriptException($"the script {path} cannot be read ({e.Message})");
+        }
+        return Parse(text, path);
     }
 
     public static List<ScriptAction> Parse(string text, string source = "script")

@@ -6,7 +6,9 @@ namespace Korvex.Engine.Scripting;
 /// <summary>
 /// Plays a script into a runtime: before each frame it queues that frame's pointer and key events and
 /// carries out screenshots (through the host) and dumps. A drag presses on its start point, moves over
-/// <see cref="DragFrames"/> frames and releases on its end point.
+/// <see cref="DragFrames"/> frames and releases on its end point. Each action is visited once, so a
+/// script plays in time linear in its length; frames are counted in 64 bits where a drag reaches past
+/// the last frame a run can have. An output that cannot be written is a logged error, never a stop.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -15,8 +17,10 @@ public sealed class ScriptPlayer
 
     readonly List<ScriptAction> _actions;
     readonly Runtime _runtime;
-    readonly List<(int frame, Action act)> _scheduled = new();
-    int _next;
+    // The later steps of drags, by frame and then in the order they were planned.
+    readonly PriorityQueue<Action, (long frame, long order)> _scheduled = new();
+    long _planned;
+    int _next, _nextOutput;
 
     /// <summary>Called for a screenshot line with the path; the headless host logs that it skipped it.</summary>
     public Action<string>? TakeScreenshot;
@@ -27,20 +31,23 @@ public sealed class ScriptPlayer
         _actions = actions;
     }
 
-    public int LastFrame => _actions.Count == 0 ? 0 : _actions[^1].Frame + (_actions[^1].Verb == ScriptVerb.Drag ? DragFrames + 1 : 0);
+    /// <summary>The frame of the last event the script makes (at most <see cref="int.MaxValue"/>).</summary>
+    public int LastFrame
+    {
+        get
+        {
+            if (_actions.Count == 0) return 0;
+            var last = _actions[^1];
+            return (int)Math.Min(int.MaxValue, (long)last.Frame + (last.Verb == ScriptVerb.Drag ? DragFrames + 1 : 0));
+        }
+    }
 
     public bool Finished(int frame) => _next >= _actions.Count && _scheduled.Count == 0;
 
     /// <summary>Runs before frame number <paramref name="frame"/> (0-based) is stepped.</summary>
     public void BeforeFrame(int frame)
     {
-        for (var i = _scheduled.Count - 1; i >= 0; i--)
-        {
-            if (_scheduled[i].frame != frame) continue;
-            var act = _scheduled[i].act;
-            _scheduled.RemoveAt(i);
-            act();
-        }
+        while (_scheduled.TryPeek(out _, out var when) && when.frame <= frame) _scheduled.Dequeue()();
         while (_next < _actions.Count && _actions[_next].Frame <= frame)
         {
             var a = _actions[_next++];
@@ -52,22 +59,25 @@ public sealed class ScriptPlayer
     /// <summary>Screenshots and dumps of this frame, after it has been stepped and drawn.</summary>
     public void AfterFrame(int frame)
     {
-        foreach (var a in _actions)
+        for (; _nextOutput < _actions.Count && _actions[_nextOutput].Frame <= frame; _nextOutput++)
         {
-            if (a.Frame != frame) continue;
-            if (a.Verb == ScriptVerb.Screenshot)
+            var a = _actions[_nextOutput];
+            if (a.Frame != frame || a.Verb is not (ScriptVerb.Screenshot or ScriptVerb.Dump)) continue;
+            try
             {
                 var path = Path.GetFullPath(a.Argument!);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                if (TakeScreenshot != null) TakeScreenshot(path);
+                if (a.Verb == ScriptVerb.Dump)
+                {
+                    File.WriteAllText(path, SceneDump.Write(_runtime));
+                    Log.Info($"Wrote dump {path}");
+                }
+                else if (TakeScreenshot != null) TakeScreenshot(path);
                 else Log.Info($"Skipped screenshot {a.Argument}: the headless host draws nothing.");
             }
-            else if (a.Verb == ScriptVerb.Dump)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                var path = Path.GetFullPath(a.Argument!);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, SceneDump.Write(_runtime));
-                Log.Info($"Wrote dump {path}");
+                Log.Error($"Script line {a.Line}: the {(a.Verb == ScriptVerb.Dump ? "dump" : "screenshot")} {a.Argument} cannot be written ({e.Message}).");
             }
         }
     }
@@ -98,18 +108,19 @@ public sealed class ScriptPlayer
                 for (var i = 1; i <= DragFrames; i++)
                 {
                     var t = i / (float)DragFrames;
-                    var step = i;
-                    _scheduled.Add((frame + step, () =>
+                    Plan(frame + (long)i, () =>
                     {
                         var to = Resolve(toPoint, a);
                         p.QueueMove(Vector2.Lerp(from, to, t));
-                    }));
+                    });
                 }
-                _scheduled.Add((frame + DragFrames + 1, () => p.QueueUp(Resolve(toPoint, a))));
+                Plan(frame + (long)DragFrames + 1, () => p.QueueUp(Resolve(toPoint, a)));
                 break;
             }
         }
     }
+
+    void Plan(long frame, Action act) => _scheduled.Enqueue(act, (frame, _planned++));
 
     Vector2 Resolve(ScriptPoint point, ScriptAction a)
     {

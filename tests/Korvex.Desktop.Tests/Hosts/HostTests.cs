@@ -94,8 +94,8 @@ public sealed class HostTests : IDisposable
             UseShellExecute = false,
         };
         using var p = System.Diagnostics.Process.Start(psi)!;
-        // Wait until the run is under way, then signal it.
-        for (var line = p.StandardError.ReadLine(); line != null && !line.Contains("Random seed"); line = p.StandardError.ReadLine()) { }
+        // Wait until the frame loop runs, then signal it.
+        for (var line = p.StandardError.ReadLine(); line != null && !line.Contains("First frame after"); line = p.StandardError.ReadLine()) { }
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString()])) kill!.WaitForExit();
         var rest = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(30_000), name + " did not end the run");

@@ -1,0 +1,26 @@
+namespace Korvex.Engine.Persistence;
+
+/// <summary>The log file, opened for appending the way the store opens its files: never through a link, never a pipe.</summary>
+internal static class LogFile
+{
+    public static Stream OpenAppend(string path)
+    {
+        if (!UnixFile.Supported) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(UnixFile.Open(path, UnixFile.Access.Write, create: true, append: true), FileAccess.Write, bufferSize: 0);
+        }
+        catch (IOException e) when (UnixFile.IsLinkError(e))
+        {
+            throw new IOException($"it is a symbolic link : '{path}'", e.HResult);
+        }
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException($"it is a pipe, a socket or a device, not a regular file : '{path}'");
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+}
