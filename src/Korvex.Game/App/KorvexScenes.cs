@@ -12,6 +12,7 @@ using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
 using Korvex.Modules.ViewHub;
+using Korvex.UI.SaveProblem;
 
 namespace Korvex.App;
 
@@ -46,6 +47,7 @@ public static class KorvexScenes
         camera.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
         camera.AddComponent(new Camera { OrthographicSize = 9f });
         new SceneObject("Splash").AddComponent<BootSplash>();
+        SaveProblemBanner.Create();
     }
 
     /// <summary>The board (0), battlefield (1) and new-unit (2) cameras; the board camera is the one live at start.</summary>

@@ -9,8 +9,15 @@ public enum UnitType
 /// <summary>A unit of the board: its type and its 0-based level.</summary>
 public struct MergeUnit
 {
+    /// <summary>No merge goes beyond it (only a stored board can come near).</summary>
+    public const int MAX_LEVEL = int.MaxValue;
+
     public UnitType TypeID;
     public int _currentLevel;
+
+    /// <summary>Whether dropping this unit on <paramref name="other"/> merges them: same type, same level, and a level above to go to.</summary>
+    public readonly bool MergesWith(in MergeUnit other) =>
+        TypeID == other.TypeID && CurrentLevel == other.CurrentLevel && CurrentLevel < MAX_LEVEL;
 
     public int CurrentLevel
     {

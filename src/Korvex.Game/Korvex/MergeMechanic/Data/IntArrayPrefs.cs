@@ -29,15 +29,19 @@ public static class IntArrayPrefs
     public static void Write(string key, ReadOnlySpan<int> values) => Runtime.Current.Prefs.SetString(key, Encode(values));
 
     /// <summary>The array under <paramref name="key"/>; empty when absent, and empty after a logged error when damaged.</summary>
-    public static int[] Read(string key)
+    public static int[] Read(string key, out bool damaged)
     {
         var prefs = Runtime.Current.Prefs;
+        damaged = false;
         if (!prefs.HasKey(key)) return [];
-        return Decode(key, prefs.GetString(key));
+        return Decode(key, prefs.GetString(key), out damaged);
     }
 
-    public static int[] Decode(string key, string text)
+    public static int[] Decode(string key, string text) => Decode(key, text, out _);
+
+    public static int[] Decode(string key, string text, out bool damaged)
     {
+        damaged = true;
         byte[] bytes;
         // Text that is not Base64 at all is as damaged as a wrong length, and is reported the same way.
         try { bytes = Convert.FromBase64String(text); }
@@ -52,6 +56,7 @@ public static class IntArrayPrefs
             Log.Error(key + " is not a " + nameof(ArrayKind.Int32) + " array");
             return [];
         }
+        damaged = false;
         var values = new int[(bytes.Length - 1) / 4];
         for (var i = 0; i < values.Length; i++)
         {

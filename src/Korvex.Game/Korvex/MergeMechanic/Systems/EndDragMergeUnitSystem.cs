@@ -94,9 +94,7 @@ public sealed class EndDragMergeUnitSystem : IEcsInitSystem, IEcsRunSystem
     static bool IsEqual(EcsEntity a, EcsEntity b)
     {
         if (!a.Has<MergeUnit>() || !b.Has<MergeUnit>()) return false;
-        var ua = a.Get<MergeUnit>();
-        var ub = b.Get<MergeUnit>();
-        return ua.TypeID == ub.TypeID && ua.CurrentLevel == ub.CurrentLevel;
+        return a.Get<MergeUnit>().MergesWith(b.Get<MergeUnit>());
     }
 
     void RequestReposition() => _world.NewEntity().Get<RepositionSignal>();

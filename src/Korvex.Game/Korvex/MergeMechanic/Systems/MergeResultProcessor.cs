@@ -15,7 +15,9 @@ public sealed class MergeResultProcessor : IEcsRunSystem
         if (_targets.IsEmpty()) return;
         foreach (var i in _targets)
         {
-            _targets.Get1(i).CurrentLevel += 1;
+            ref var target = ref _targets.Get1(i);
+            // The drop never pairs units of the top level; a level must not wrap round to negative.
+            if (target.CurrentLevel < MergeUnit.MAX_LEVEL) target.CurrentLevel += 1;
             var e = _targets.GetEntity(i);
             e.Get<MergeTargetSignal>();
             e.Del<MergeTargetTag>();

@@ -1,12 +1,15 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
+using Korvex.Engine.Persistence;
 using Korvex.Modules.LevelSpawner;
 
 namespace Korvex.MergeMechanic;
 
 /// <summary>
 /// Whenever a level is in place, builds the board anew: from the saved arrays, or the empty-field
-/// layout when the saved board was empty, or the starting layout on the very first launch.
+/// layout when the saved board was empty, or the starting layout on the very first launch. Saved
+/// values that are not restored (damaged arrays, more units than tiles) are first kept in a copy of
+/// the whole store beside it.
 /// </summary>
 public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
 {
@@ -28,34 +31,53 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
     readonly EcsWorld _world = null!;
     readonly EcsFilter<LevelSpawnedSignal> _spawned = null!;
     readonly EcsFilter<UnitsContainerRef> _containers = null!;
+    readonly EcsFilter<TileViewRef> _tiles = null!;
     readonly UnitConfig? _unitConfig = null;
 
     public void Run()
     {
         if (_spawned.IsEmpty()) return;
-        var types = IntArrayPrefs.Read(TYPE_KEY);
-        var levels = IntArrayPrefs.Read(LEVEL_KEY);
-        var tiles = IntArrayPrefs.Read(TILE_KEY);
+        var types = IntArrayPrefs.Read(TYPE_KEY, out var badTypes);
+        var levels = IntArrayPrefs.Read(LEVEL_KEY, out var badLevels);
+        var tiles = IntArrayPrefs.Read(TILE_KEY, out var badTiles);
         var prefs = Runtime.Current.Prefs;
 
         if (types.Length > 0 && levels.Length > 0 && tiles.Length > 0)
         {
             // Arrays of unequal length are never written; take the units all three describe.
             var n = Math.Min(types.Length, Math.Min(levels.Length, tiles.Length));
+            var unequal = n != types.Length || n != levels.Length || n != tiles.Length;
+            // Never more units than tiles, so a huge stored array cannot hold up the start.
+            var room = _tiles.GetEntitiesCount();
+            if (n > room)
+            {
+                Log.Error($"The saved board holds {n} units but the board has {room} tiles; the first {room} are restored and the other {n - room} " +
+                          $"left out ({KeptCopy(prefs)}).");
+                n = room;
+            }
+            else if (unequal) Log.Warning($"The saved board arrays differ in length; {n} units are restored ({KeptCopy(prefs)}).");
             for (var i = 0; i < n; i++) Spawn(new UnitSpawnData { TypeID = (UnitType)types[i], Level = levels[i], TileID = tiles[i] });
-        }
-        else if (prefs.GetInt(GAME_WAS_STARTED_KEY, 0) != 0)
-        {
-            foreach (var tile in EmptyFieldTiles) Spawn(new UnitSpawnData { TypeID = UnitType.Melee, Level = 0, TileID = tile });
         }
         else
         {
-            foreach (var tile in StartTiles) Spawn(new UnitSpawnData { TypeID = UnitType.Melee, Level = 0, TileID = tile });
-            prefs.SetInt(GAME_WAS_STARTED_KEY, 1);
-            prefs.Save();
+            // The layout below replaces the damaged arrays at the next save; the player may want them back.
+            if (badTypes || badLevels || badTiles) Log.Warning($"The saved board is replaced by a fresh layout ({KeptCopy(prefs)}).");
+            if (prefs.GetInt(GAME_WAS_STARTED_KEY, 0) != 0)
+            {
+                foreach (var tile in EmptyFieldTiles) Spawn(new UnitSpawnData { TypeID = UnitType.Melee, Level = 0, TileID = tile });
+            }
+            else
+            {
+                foreach (var tile in StartTiles) Spawn(new UnitSpawnData { TypeID = UnitType.Melee, Level = 0, TileID = tile });
+                prefs.SetInt(GAME_WAS_STARTED_KEY, 1);
+                prefs.Save();
+            }
         }
         _world.NewEntity().Get<RepositionSignal>();
     }
+
+    static string KeptCopy(PreferenceStore prefs) =>
+        prefs.CopyAside() is { } copy ? "the whole store was kept in " + copy : "no copy of the store could be kept";
 
     void Spawn(in UnitSpawnData data) =>
         MergeUnitFactory.Create(_world, _unitConfig, _containers, data.TypeID, data.Level, data.TileID);

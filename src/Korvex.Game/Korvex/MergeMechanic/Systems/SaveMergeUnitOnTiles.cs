@@ -20,11 +20,13 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
     readonly EcsFilter<RepositionSignal> _repositions = null!;
     readonly EcsFilter<MergeTargetSignal> _merges = null!;
     readonly EcsFilter<AdditiveSceneLoadOperation> _levelChanges = null!;
+    readonly EcsFilter<TileViewRef> _boardTiles = null!;
 
     int[] _types = new int[16];
     int[] _levels = new int[16];
     int[] _tiles = new int[16];
     int _savedCount;
+    bool _overfullLogged;
 
     /// <summary>How many times the board was written (diagnostics and tests).</summary>
     public int SaveCount { get; private set; }
@@ -57,16 +59,26 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
         // A world that is gone has no board to write, and while the additive mode has taken the old
         // level down the units exist only in the store: writing then would erase them.
         if (!_world.IsAlive() || BoardTakenDown()) return;
-        var n = _units.GetEntitiesCount();
+        var units = _units.GetEntitiesCount();
+        var n = units;
         if (_types.Length < n)
         {
             Array.Resize(ref _types, n * 2);
             Array.Resize(ref _levels, n * 2);
             Array.Resize(ref _tiles, n * 2);
         }
+        // More units than tiles is never the player's doing; writing them would only grow the store.
+        var room = _boardTiles.GetEntitiesCount();
+        if (room > 0 && n > room)
+        {
+            if (!_overfullLogged) Log.Error($"The board holds {n} units on {room} tiles; only the first {room} are saved.");
+            _overfullLogged = true;
+            n = room;
+        }
         var k = 0;
         foreach (var i in _units)
         {
+            if (k == n) break;
             var unit = _units.Get1(i);
             _types[k] = (int)unit.TypeID;
             _levels[k] = unit.CurrentLevel;
@@ -77,7 +89,7 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
         IntArrayPrefs.Write(RestoreMergeUnitOnTiles.LEVEL_KEY, _levels.AsSpan(0, k));
         IntArrayPrefs.Write(RestoreMergeUnitOnTiles.TILE_KEY, _tiles.AsSpan(0, k));
         Runtime.Current.Prefs.Save();
-        _savedCount = k;
+        _savedCount = units;
         SaveCount++;
     }
 

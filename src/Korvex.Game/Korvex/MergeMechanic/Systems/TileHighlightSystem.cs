@@ -78,7 +78,7 @@ public sealed class TileHighlightSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in _others)
         {
             var other = _others.Get1(i);
-            if (other.TypeID != dragged.TypeID || other.CurrentLevel != dragged.CurrentLevel) continue;
+            if (!dragged.MergesWith(other)) continue;
             var e = _others.GetEntity(i);
             if (e.Has<OnTile>()) _partnerTiles.Add(e.Get<OnTile>().TileID);
         }
