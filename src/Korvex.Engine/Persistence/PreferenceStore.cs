@@ -49,6 +49,9 @@ public sealed class PreferenceStore
     /// <summary>Wraps the stream a save writes through; tests put a full disk or a failing device there.</summary>
     public Func<Stream, Stream>? WriteThrough { get; set; }
 
+    /// <summary>The largest file a save writes (tests lower it rather than fill memory).</summary>
+    internal int MaxBytes { get; set; } = StoreFormat.MAX_BYTES;
+
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
@@ -102,7 +105,7 @@ public sealed class PreferenceStore
             if (_path == null || !_dirty) return;
             try
             {
-                StoreFile.Replace(_path, stream => StoreFormat.Write(stream, _ints, _strings), WriteThrough);
+                StoreFile.Replace(_path, stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough);
             }
             catch (Exception e) when (IsWriteFailure(e))
             {

@@ -80,7 +80,8 @@ public static class StoreFormat
         r.TokenType == JsonTokenType.String ? r.GetString()! : throw Damage($"the value of \"{Short(key)}\" in \"{STRINGS}\" is not a text");
 
     /// <summary>Writes the sections in key order, handing full chunks to the stream as it goes.</summary>
-    public static void Write(Stream stream, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
+    public static void Write(Stream stream, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings,
+        int maxBytes = MAX_BYTES)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
@@ -88,24 +89,24 @@ public static class StoreFormat
         foreach (var key in ints.Keys.Order(StringComparer.Ordinal))
         {
             w.WriteNumber(key, ints[key]);
-            Spill(w);
+            Spill(w, maxBytes);
         }
         w.WriteEndObject();
         w.WriteStartObject(STRINGS);
         foreach (var key in strings.Keys.Order(StringComparer.Ordinal))
         {
             w.WriteString(key, strings[key]);
-            Spill(w);
+            Spill(w, maxBytes);
         }
         w.WriteEndObject();
         w.WriteEndObject();
-        Spill(w, force: true);
+        Spill(w, maxBytes, force: true);
     }
 
-    static void Spill(Utf8JsonWriter w, bool force = false)
+    static void Spill(Utf8JsonWriter w, int maxBytes, bool force = false)
     {
-        if (w.BytesCommitted + w.BytesPending > MAX_BYTES)
-            throw new StoreTooLargeException($"the store would be larger than {MAX_BYTES / (1024 * 1024)} MB");
+        if (w.BytesCommitted + w.BytesPending > maxBytes)
+            throw new StoreTooLargeException($"the store would be larger than {maxBytes} bytes");
         if (force || w.BytesPending > 64 * 1024) w.Flush();
     }
 

@@ -69,19 +69,6 @@ public sealed class HostTests : IDisposable
         Assert.Contains(dump["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game");
     }
 
-    [Fact]
-    public void A_damaged_store_is_moved_aside_and_the_game_starts_from_defaults()
-    {
-        var data = _tmp.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ broken");
-        var r = KorvexProcess.Run(["--headless", "--frames", "60", "--data-dir", data]);
-        Assert.Equal(1, r.ExitCode); // an error was logged
-        Assert.Contains("damaged", r.Stderr);
-        Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
-        Assert.Contains("Headless run ended after 60 frames", r.Stderr);
-    }
-
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]

@@ -37,10 +37,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("text", s.GetString("k"));
     }
 
+    /// <summary>Every file that is not exactly {"ints": {string: int}, "strings": {string: string}}: reading any of them back would lose or invent values.</summary>
     [Theory]
     [InlineData("{not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"a\": \"x\"}}")]
+    [InlineData("")]                                                                         // empty
+    [InlineData("[1, 2]")]                                                                   // not an object
+    [InlineData("{\"ints\": {\"a\": \"x\"}, \"strings\": {}}")]                                  // a text where an integer belongs
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}, \"strings\": {}}")]                            // a duplicated key: which one did the player mean?
+    [InlineData("{\"ints\": {}, \"strings\": {\"s\": \"x\", \"s\": \"y\"}}")]                        // ... among the texts
+    [InlineData("{\"ints\": {\"a\": 1}, \"ints\": {\"b\": 2}, \"strings\": {}}")]              // a duplicated section
+    [InlineData("{\"ints\": [1], \"strings\": {}}")]                                         // a section of the wrong kind, once dropped silently
+    [InlineData("{\"ints\": {}, \"strings\": 7}")]
+    [InlineData("{\"ints\": {}, \"strings\": null}")]
+    [InlineData("{\"ints\": {\"a\": 1.5}, \"strings\": {}}")]                                 // not a whole number
+    [InlineData("{\"ints\": {\"a\": 2147483648}, \"strings\": {}}")]                          // beyond 32 bits
+    [InlineData("{\"ints\": {\"a\": {\"b\": 1}}, \"strings\": {}}")]
+    [InlineData("{\"ints\": {\"a\": 1}}")]                                                 // a section missing
+    [InlineData("{\"ints\": {}, \"strings\": {}, \"extra\": {}}")]                            // a section the game does not know
+    [InlineData("{\"ints\": {\"k\": 1}, \"strings\": {\"k\": \"x\"}}")]                          // one key of both kinds
+    [InlineData("{\"ints\": {}, \"strings\": {}} {}")]                                      // more after the object
+    [InlineData("{\"ints\": {}, \"strings\": {\"s\": \"\\ud800\"}}")]                             // a lone surrogate
+    [InlineData("{\"ints\": {}, \"strings\": {},}")]                                        // a trailing comma
     public void A_damaged_file_is_moved_aside_logged_and_replaced_by_defaults(string content)
     {
         var other = Path.Combine(_dir, "korvex.log");
@@ -54,7 +71,9 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(log.Errors, e => e.Contains("damaged") && e.Contains(aside[0]));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("damaged", error);
+        Assert.Contains(aside[0], error);
         Assert.Equal("keep me", File.ReadAllText(other));
 
         s.SetInt("fresh", 1);

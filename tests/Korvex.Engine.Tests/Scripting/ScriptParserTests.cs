@@ -42,4 +42,20 @@ public class ScriptParserTests
         Assert.Contains($"'{line}'", e.Message);
         Assert.Contains(why, e.Message);
     }
+
+    [Fact]
+    public void A_script_that_is_a_folder_or_missing_is_refused_with_its_name()
+    {
+        var dir = Directory.CreateTempSubdirectory("korvex-script-").FullName;
+        try
+        {
+            Assert.Contains($"the script {dir} is a folder", Assert.Throws<ScriptException>(() => ScriptParser.ParseFile(dir)).Message);
+            var missing = Path.Combine(dir, "missing.txt");
+            Assert.Contains(missing, Assert.Throws<ScriptException>(() => ScriptParser.ParseFile(missing)).Message);
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
 }
