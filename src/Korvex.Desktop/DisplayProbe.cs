@@ -5,37 +5,46 @@ namespace Korvex.Desktop;
 /// <summary>
 /// Whether the window host can reach a display. The window library that ships with Raylib talks to
 /// X11 only and crashes the process inside InitWindow when it cannot connect, so the connection is
-/// tried here first, through the same X library it loads.
+/// tried here first, through the same X library it loads. The probe's connection stays open until the
+/// window is up: a server whose last client leaves resets (Xvfb does), and a window opened during the
+/// reset would fail in the very way the probe is there to prevent.
 /// </summary>
-public static class DisplayProbe
+public sealed class DisplayProbe : IDisposable
 {
-    /// <summary>True when a window can be opened; otherwise <paramref name="why"/> says what is missing.</summary>
-    public static bool TryReach(out string why)
+    IntPtr _display;
+
+    DisplayProbe(IntPtr display) => _display = display;
+
+    /// <summary>A connection to the display, or null with <paramref name="why"/> saying what is missing.</summary>
+    public static DisplayProbe? TryReach(out string why)
     {
         why = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayProbe(IntPtr.Zero);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
             why = "DISPLAY is not set";
-            return false;
+            return null;
         }
         try
         {
             var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero)
-            {
-                why = $"the display {name} cannot be reached";
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            if (display != IntPtr.Zero) return new DisplayProbe(display);
+            why = $"the display {name} cannot be reached";
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             why = "the X11 library (libX11.so.6) is not installed";
-            return false;
+            return null;
         }
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
     }
 
     [DllImport("libX11.so.6")]

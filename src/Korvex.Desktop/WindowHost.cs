@@ -23,10 +23,13 @@ public static class WindowHost
     static void OpenWindow(HostOptions options)
     {
         var (w, h) = options.Windowed ?? (DEFAULT_WIDTH, DEFAULT_HEIGHT);
-        if (!DisplayProbe.TryReach(out var why)) throw NoDisplay(why);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(w, h, "Korvex");
+        using (var probe = DisplayProbe.TryReach(out var why))
+        {
+            if (probe == null) throw NoDisplay(why);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(w, h, "Korvex");
+        }
         if (!Raylib.IsWindowReady()) throw NoDisplay("the window could not be opened");
         var monitor = Raylib.GetCurrentMonitor();
         var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
