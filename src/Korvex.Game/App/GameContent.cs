@@ -1,5 +1,6 @@
 using Korvex.Engine.Assets;
 using Korvex.Engine.Persistence;
+using Korvex.Effects;
 using Korvex.Levels;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
@@ -31,6 +32,7 @@ public sealed class GameContent
 
     public readonly PricesConfig PricesConfig = new();
     public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
+    public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
     /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
     public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
@@ -62,6 +64,7 @@ public sealed class GameContent
         KXProvider._pricesConfig = PricesConfig;
         KXProvider._offlineIncomeConfig = OfflineIncomeConfig;
         KXProvider._relicConfig = RelicConfig;
+        KXProvider._particlesConfig = ParticlesConfig;
         KXProvider._screens = Screens;
     }
 
@@ -70,7 +73,7 @@ public sealed class GameContent
     {
         if (_screensRegistered) return;
         _screensRegistered = true;
-        GameScreens.Register(Screens, BossLevels, OfflineIncomeConfig);
+        GameScreens.Register(Screens, UnitConfig, BossLevels, OfflineIncomeConfig);
     }
 
     bool _screensRegistered;

@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
+using Korvex.DeleteConfirm;
 using Korvex.EventHandlers;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
@@ -10,6 +11,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.Utils;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex;
 
@@ -26,6 +28,7 @@ public sealed class KXProvider : ISystemsProvider
     public UnitConfig _unitConfig = new();
     public OfflineIncomeConfig _offlineIncomeConfig = new();
     public RelicConfig _relicConfig = new();
+    public ParticlesConfig _particlesConfig = new();
     /// <summary>The game's screens: the round flow asks whether a tutorial exists to guide the first level.</summary>
     public ScreensCollection? _screens;
 
@@ -45,6 +48,14 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new GameInit())
             .Add(new SceneEntitiesInitSystem())
             .Add(new OfflineIncomeSystem())
+            .Add(new MergeUnitSpawnSystem())
+            .Add(new DragUnitVisualSystem())
+            .Add(new MergeStepToBattleStepSystem())
+            .Add(new ParticlesSystem())
+            .Add(new CameraPositionSystem())
+            .Add(new DeleteConfirmSystem())
+            .Add(new RecycleRewardSystem())
+            .Add(new MergePanelUpdateSystem())
             .Add(new MergeLayerScreenSystem(_screens))
             .Add(new StateCleanupSystem())
             .Add(new OnRestartRoundEnter())
@@ -61,6 +72,7 @@ public sealed class KXProvider : ISystemsProvider
         app.Bind(boughtUnits);
         mainSystems
             .Inject(_pricesConfig)
+            .Inject(_particlesConfig)
             .Inject(boughtUnits)
             .Inject(_unitConfig)
             .Inject(_offlineIncomeConfig);
@@ -81,7 +93,11 @@ public sealed class KXProvider : ISystemsProvider
         endFrame
             .OneFrame<StateEnter>()
             .OneFrame<SpawnMergeUnitSignal>()
-            .OneFrame<MergeStepEndedSignal>();
+            .OneFrame<BoardFullSignal>()
+            .OneFrame<MergeStepEndedSignal>()
+            .OneFrame<GoldSpentSignal>()
+            .OneFrame<ConfirmDeleteSignal>()
+            .OneFrame<CancelDeleteSignal>();
         return list;
     }
 }

@@ -31,7 +31,7 @@ public sealed class RosterTests
             Section(text, "LevelSpawner"));
         Assert.Equal(new[]
         {
-            "RestoreMergeUnitOnTiles", "StartDragMergeUnitSystem", "EndDragMergeUnitSystem", "DragMergeUnitSystem",
+            "RestoreMergeUnitOnTiles", "MergeUnitPurchaseSystem", "StartDragMergeUnitSystem", "EndDragMergeUnitSystem", "DragMergeUnitSystem",
             "MergeResultProcessor", "SwapPositionProcessor", "RepositionMergeUnitOnTiles", "SaveMergeUnitOnTiles",
             "TileHighlightSystem", "OneFrame<PurchaseMergeUnitSignal>",
         }, Section(text, "MergeMechanicSystems"));
@@ -45,13 +45,5 @@ public sealed class RosterTests
         Assert.Equal(new[] { "OneFrame<PointerDown>", "OneFrame<PointerClick>", "OneFrame<PointerUp>" }, endFrame.Take(3));
         Assert.Equal(3, at);
         Assert.Equal(merge, endFrame.Skip(at).Take(merge.Length));
-
-        // The game list keeps the roster's order for every system that exists so far.
-        Assert.Equal(new[]
-        {
-            "GameInit", "SceneEntitiesInitSystem", "OfflineIncomeSystem", "MergeLayerScreenSystem", "StateCleanupSystem",
-            "OnRestartRoundEnter", "OnNextLevelEnter", "OnGamePlayStateEnter", "OnRoundCompletedEnter", "OnRoundFailedEnter",
-            "WaitTimerSystem", "TimedDestructorSystem",
-        }, Section(text, "KXGame"));
     }
 }

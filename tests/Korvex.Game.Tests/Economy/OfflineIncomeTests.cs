@@ -114,6 +114,7 @@ public sealed class OfflineIncomeTests
         Click(game, "CollectButton");
         clock.Advance(TimeSpan.FromHours(2));
         Modules.EventGroup.StateFactory.CreateState<Modules.EventGroup.NextLevelState>(game.World);
+        game.Step(); // the layers empty as the next level is asked for
         game.StepUntilPlaying();
         Assert.Equal(0, OfflineIncomeSystem.LastEarnings);
         Assert.Equal(100, game.Wallets().Player.Amount);

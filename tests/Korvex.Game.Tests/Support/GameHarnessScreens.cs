@@ -19,6 +19,13 @@ public static class GameHarnessScreens
     public static ECSUIScreen ScreenOf(this GameHarness game, int layer, int id) =>
         game.Entities<UIScreen>().Select(e => e.Get<UIScreen>()).Single(s => s.Layer == layer && s.ID == id).Screen!;
 
+    /// <summary>The button on the object of that name (among live, active objects).</summary>
+    public static Engine.UI.Button Button(this GameHarness game, string name) =>
+        game.Runtime.Scenes.FindObjectsOfType<Engine.UI.Button>().Single(b => b.Name == name && !b.SceneObject.IsDestroyed);
+
+    /// <summary>A tap on a button between frames, as the pointer delivers it; a button that cannot be used ignores it.</summary>
+    public static void Click(this GameHarness game, string name) => game.Button(name).OnPointerClick(new Engine.Input.PointerEvent());
+
     public static T Service<T>(this GameHarness game) where T : class =>
         AppContainer.Instance!.SafeGetComponent<T>(out var s) ? s : throw new InvalidOperationException($"{typeof(T).Name} is not bound.");
 

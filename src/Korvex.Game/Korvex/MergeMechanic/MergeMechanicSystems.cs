@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
+using Korvex.MergeStep;
 using Korvex.Modules.Ecs;
 
 namespace Korvex.MergeMechanic;
@@ -14,7 +15,7 @@ public sealed class MergeMechanicSystems : ISystemsProvider
     {
         var list = new EcsSystems(world, _assetName)
             .Add(new RestoreMergeUnitOnTiles())
-            // 2: MergeUnitPurchaseSystem, the unit purchase, takes its place here.
+            .Add(new MergeUnitPurchaseSystem())
             .Add(new StartDragMergeUnitSystem())
             .Add(new EndDragMergeUnitSystem())
             .Add(new DragMergeUnitSystem())

@@ -10,7 +10,9 @@ namespace Korvex.MergeMechanic;
 /// Writes the board to the preference store: when the merge step ends, when the application pauses
 /// or quits (through <see cref="MergeFieldAutoSave"/>), and also at the end of every frame in which
 /// the board changed (a unit was created, destroyed, merged, moved or swapped), so that a crash never
-/// loses what the player already paid for.
+/// loses what the player already paid for. A purchase paid in this frame has its unit only in the
+/// next: writes made outside this list count its waiting order as a unit on its tile, so the gold
+/// charged and the unit it buys reach the disk in the same flush.
 /// </summary>
 public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
@@ -21,6 +23,7 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
     readonly EcsFilter<MergeTargetSignal> _merges = null!;
     readonly EcsFilter<AdditiveSceneLoadOperation> _levelChanges = null!;
     readonly EcsFilter<TileViewRef> _boardTiles = null!;
+    readonly EcsFilter<PurchaseMergeUnitSignal> _orders = null!;
 
     int[] _types = new int[16];
     int[] _levels = new int[16];
@@ -47,20 +50,36 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
 
     public void Run()
     {
-        if (!_stepEnded.IsEmpty() || BoardChanged()) SaveNow();
+        // Here every waiting order has just been carried out by the purchase system: its unit stands.
+        if (!_stepEnded.IsEmpty() || BoardChanged()) Save(withPendingOrders: false);
     }
 
     // Every drop, swap, purchase and restore asks for a reposition and every merge raises its signal;
     // sales and other removals show as a changed unit count.
     bool BoardChanged() => !_repositions.IsEmpty() || !_merges.IsEmpty() || _units.GetEntitiesCount() != _savedCount;
 
-    public void SaveNow()
+    /// <summary>Saves the board now, from outside the system list (pause, quit): orders still waiting count as their units.</summary>
+    public void SaveNow() => Save(withPendingOrders: true);
+
+    void Save(bool withPendingOrders)
+    {
+        if (!Write(withPendingOrders)) return;
+        Runtime.Current.Prefs.Save();
+        SaveCount++;
+    }
+
+    /// <summary>
+    /// Puts the board into the store without flushing it, for a caller whose own write flushes right
+    /// after (a purchase's gold, a sale's dust). Units about to be destroyed are left out; with
+    /// <paramref name="withPendingOrders"/> every waiting purchase order is written as its unit.
+    /// </summary>
+    public bool Write(bool withPendingOrders)
     {
         // A world that is gone has no board to write, and while the additive mode has taken the old
         // level down the units exist only in the store: writing then would erase them.
-        if (!_world.IsAlive() || BoardTakenDown()) return;
+        if (!_world.IsAlive() || BoardTakenDown()) return false;
         var units = _units.GetEntitiesCount();
-        var n = units;
+        var n = units + (withPendingOrders ? _orders.GetEntitiesCount() : 0);
         if (_types.Length < n)
         {
             Array.Resize(ref _types, n * 2);
@@ -85,12 +104,21 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
             _tiles[k] = _units.Get2(i).TileID;
             k++;
         }
+        if (withPendingOrders)
+            foreach (var i in _orders)
+            {
+                if (k == n) break;
+                var order = _orders.Get1(i);
+                _types[k] = (int)order.TypeID;
+                _levels[k] = order.Level;
+                _tiles[k] = order.TileID;
+                k++;
+            }
         IntArrayPrefs.Write(RestoreMergeUnitOnTiles.TYPE_KEY, _types.AsSpan(0, k));
         IntArrayPrefs.Write(RestoreMergeUnitOnTiles.LEVEL_KEY, _levels.AsSpan(0, k));
         IntArrayPrefs.Write(RestoreMergeUnitOnTiles.TILE_KEY, _tiles.AsSpan(0, k));
-        Runtime.Current.Prefs.Save();
         _savedCount = units;
-        SaveCount++;
+        return true;
     }
 
     bool BoardTakenDown()

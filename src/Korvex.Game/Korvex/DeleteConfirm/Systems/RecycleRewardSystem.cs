@@ -1,0 +1,34 @@
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.MergeMechanic;
+using Korvex.Modules.Currency;
+using Korvex.Modules.Utils;
+using Korvex.Relics;
+
+namespace Korvex.DeleteConfirm;
+
+/// <summary>Every sold unit pays time dust by its level (raised by the dust relics), in the frame of the confirmation.</summary>
+public sealed class RecycleRewardSystem : IEcsInitSystem, IEcsRunSystem
+{
+    readonly EcsFilter<MergeUnit, SellMergeUnitSignal> _sold = null!;
+    readonly WalletsFacade _wallets = null!;
+    readonly RelicConfig? _relicConfig = null;
+    readonly RelicEffectCalculator? _relics = null;
+    SaveMergeUnitOnTiles? _saver;
+
+    public void Init() => _saver = Runtime.Current.Scenes.FindObjectOfType<MergeFieldAutoSave>(includeInactive: true)?.Saver;
+
+    public void Run()
+    {
+        if (_sold.IsEmpty() || _relicConfig == null) return;
+        // The board without the sold units goes into the store first; the dust write flushes both, so
+        // a crash can neither keep a paid-for unit nor lose the dust.
+        _saver?.Write(withPendingOrders: true);
+        foreach (var i in _sold)
+        {
+            var dust = _relicConfig.GetRecycleDust(_sold.Get1(i).CurrentLevel);
+            if (_relics != null) dust = GameMath.RoundToInt((1f + _relics.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
+            _wallets.TimeDust.Amount = _wallets.TimeDust.Amount + dust;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Korvex.MergeStep;
+
+// One-frame signals of buying, removed at the end of the frame (the game list registers them).
+
+/// <summary>Gold was charged for a unit (own entity); the daily quests count it.</summary>
+public struct GoldSpentSignal
+{
+    public int Amount;
+}
+
+/// <summary>A spawn request found no free tile and was dropped without charge (own entity); the merge panel shows why.</summary>
+public struct BoardFullSignal;

@@ -1,0 +1,100 @@
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+using Korvex.MergeMechanic;
+using Korvex.Modules.UICoreEcs;
+
+namespace Korvex.UI;
+
+/// <summary>
+/// The merge panel: a buy button per unit type, the free-units offers shown in their place when the
+/// gold does not reach, and the start-battle button. <see cref="MergePanelUpdateSystem"/> keeps it current.
+/// </summary>
+public sealed class BuyButtonsPanel : AUIEntity
+{
+    public const int FREE_UNITS = 2;
+
+    public BuyButton? _meleeUnitButton, _rangeUnitButton;
+    public SceneObject? _meleeUnitButtonGO, _rangeUnitButtonGO;
+    public Button? _meleeSpawnAdButton, _rangeSpawnAdButton;
+    public BattleStepTransitionButton? _startGame;
+    public Label? _text;
+    public Color NormalColor = Color.White;
+    public Color DisabledColor = Color.White;
+    Button? _attackButton;
+    EcsWorld? _world;
+
+    public BuyButton? MeleeUnitButton => _meleeUnitButton;
+    public BuyButton? RangeUnitButton => _rangeUnitButton;
+    public Button? AttackButton => _attackButton;
+
+    public override void Init(EcsWorld world, EcsEntity screen)
+    {
+        screen.Get<MergeScreenPanelView>().View = this;
+        _world = world;
+        _meleeUnitButton?.Init(this);
+        _rangeUnitButton?.Init(this);
+        _attackButton = _startGame?._button;
+        _meleeSpawnAdButton?.OnClick.AddListener(FreeMeleeUnits);
+        _rangeSpawnAdButton?.OnClick.AddListener(FreeRangeUnits);
+    }
+
+    protected override void OnDestroy()
+    {
+        _meleeSpawnAdButton?.OnClick.RemoveListener(FreeMeleeUnits);
+        _rangeSpawnAdButton?.OnClick.RemoveListener(FreeRangeUnits);
+    }
+
+    /// <summary>Whenever the merge screen is shown: both buy buttons back, the offers away, and a refresh asked for.</summary>
+    public void OnOpen()
+    {
+        if (_world != null && _world.IsAlive()) _world.NewEntity().Get<UpdateMergePanelTag>();
+        _meleeUnitButtonGO?.SetActive(true);
+        _rangeUnitButtonGO?.SetActive(true);
+        ShowMeleeAdButton(false);
+        ShowRangeAdButton(false);
+    }
+
+    public void DoCommand(BuyCommand command)
+    {
+        var type = command switch
+        {
+            BuyCommand.MeleeUnit => UnitType.Melee,
+            BuyCommand.RangeUnit => UnitType.Range,
+            _ => throw new ArgumentOutOfRangeException("buyCommand", command, "not a buy command"),
+        };
+        Spawn(type, isFree: false);
+    }
+
+    /// <summary>The free-units offer: two units of the type at once, whatever the free tiles.</summary>
+    public void FreeMeleeUnits() => FreeUnits(UnitType.Melee);
+
+    public void FreeRangeUnits() => FreeUnits(UnitType.Range);
+
+    void FreeUnits(UnitType type)
+    {
+        for (var i = 0; i < FREE_UNITS; i++) Spawn(type, isFree: true);
+    }
+
+    void Spawn(UnitType type, bool isFree)
+    {
+        if (_world == null || !_world.IsAlive()) return;
+        _world.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = type, UnitLevel = 0, IsFree = isFree });
+    }
+
+    public void UpdateMeleeUnitCost(string text) => _meleeUnitButton?.UpdateCost(text);
+    public void UpdateRangeUnitCost(string text) => _rangeUnitButton?.UpdateCost(text);
+    public void SwitchMeleeUnitButton(bool on) => _meleeUnitButton?.SwitchActive(on);
+    public void SwitchRangeUnitButton(bool on) => _rangeUnitButton?.SwitchActive(on);
+    public bool IsMeleeUnitButtonGOActive() => _meleeUnitButtonGO != null && _meleeUnitButtonGO.ActiveSelf;
+    public bool IsRangeUnitButtonGOActive() => _rangeUnitButtonGO != null && _rangeUnitButtonGO.ActiveSelf;
+    public void ShowMeleeAdButton(bool show) => _meleeSpawnAdButton?.SceneObject.SetActive(show);
+    public void ShowRangeAdButton(bool show) => _rangeSpawnAdButton?.SceneObject.SetActive(show);
+
+    public void SwitchAttackButon(bool on)
+    {
+        if (_attackButton != null) _attackButton.Interactable = on;
+        if (_text != null) _text.Color = on ? NormalColor : DisabledColor;
+    }
+}

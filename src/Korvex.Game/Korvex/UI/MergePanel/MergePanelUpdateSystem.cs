@@ -1,0 +1,65 @@
+using Korvex.Engine.Ecs;
+using Korvex.MergeMechanic;
+using Korvex.MergeStep;
+using Korvex.Modules.Currency;
+
+namespace Korvex.UI;
+
+/// <summary>
+/// Keeps the merge panel current: hidden while a unit is dragged; prices, buy buttons and free-units
+/// offers refreshed on a drop or on request, counting the board as it will be once this frame's
+/// purchases, merges and sales are done.
+/// </summary>
+public sealed class MergePanelUpdateSystem : IEcsRunSystem
+{
+    readonly EcsFilter<UpdateMergePanelTag> _updates = null!;
+    readonly EcsFilter<DragEndSignal> _dragEnded = null!;
+    readonly EcsFilter<DragStartSignal> _dragStarted = null!;
+    readonly EcsFilter<MergeScreenPanelView> _panels = null!;
+    readonly EcsFilter<PurchaseMergeUnitSignal> _orders = null!;
+    readonly EcsFilter<MergeTargetSignal> _mergeTargets = null!;
+    readonly EcsFilter<MergeVictimSignal> _mergeVictims = null!;
+    readonly EcsFilter<MergeUnit, SellMergeUnitSignal> _sold = null!;
+    readonly EcsFilter<OnTile> _onTiles = null!;
+    readonly EcsFilter<TileViewRef> _tiles = null!;
+    readonly BoughtUnitsAmountPrefsManager _boughtUnits = null!;
+    readonly PricesConfig _pricesConfig = null!;
+    readonly WalletsFacade _wallets = null!;
+    // The labels change only with the prices; formatting them every frame would make garbage.
+    int _meleePriceShown = -1, _rangePriceShown = -1;
+    string _meleeText = "", _rangeText = "";
+
+    public void Run()
+    {
+        if (!_dragStarted.IsEmpty()) ShowPanels(false);
+        if (!_dragEnded.IsEmpty()) ShowPanels(true);
+        if ((_dragEnded.IsEmpty() && _updates.IsEmpty()) || _panels.IsEmpty()) return;
+
+        var gold = _wallets.Player.Amount;
+        var meleePrice = _pricesConfig.GetPrice(UnitType.Melee, _boughtUnits.MeleeUnitsAmount);
+        var rangePrice = _pricesConfig.GetPrice(UnitType.Range, _boughtUnits.RangeUnitsAmount);
+        if (meleePrice != _meleePriceShown) (_meleePriceShown, _meleeText) = (meleePrice, KiloFormatter.FormatNumber(meleePrice));
+        if (rangePrice != _rangePriceShown) (_rangePriceShown, _rangeText) = (rangePrice, KiloFormatter.FormatNumber(rangePrice));
+        var merged = Math.Max(_mergeTargets.GetEntitiesCount(), _mergeVictims.GetEntitiesCount());
+        var room = _orders.GetEntitiesCount() + _onTiles.GetEntitiesCount() - merged - _sold.GetEntitiesCount() < _tiles.GetEntitiesCount();
+
+        foreach (var i in _panels)
+        {
+            var panel = _panels.Get1(i).View;
+            if (panel == null) continue;
+            panel.UpdateMeleeUnitCost(_meleeText);
+            panel.SwitchMeleeUnitButton(gold >= meleePrice && panel.IsMeleeUnitButtonGOActive() && room);
+            panel.UpdateRangeUnitCost(_rangeText);
+            panel.SwitchRangeUnitButton(gold >= rangePrice && panel.IsRangeUnitButtonGOActive() && room);
+            panel.ShowMeleeAdButton(room && gold < meleePrice);
+            panel.ShowRangeAdButton(room && gold < rangePrice);
+            panel.SwitchAttackButon(true);
+        }
+        foreach (var i in _updates) _updates.GetEntity(i).Destroy();
+    }
+
+    void ShowPanels(bool on)
+    {
+        foreach (var i in _panels) _panels.Get1(i).View?.SceneObject.SetActive(on);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Korvex.Engine.Persistence;
+using Korvex.Engine.UI;
+using Korvex.Game.Tests.Support;
+using Korvex.MergeMechanic;
+using Korvex.MergeStep;
+using Korvex.Modules.UICoreEcs;
+using Korvex.UI;
+using static Korvex.MergeMechanic.UnitType;
+
+namespace Korvex.Game.Tests.MergeStep;
+
+public sealed class MergePanelTests
+{
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(9999, "9,999")]
+    [InlineData(10000, "10k")]            // trailing zeros of the fraction are dropped
+    [InlineData(12340, "12.34k")]
+    [InlineData(100000, "100k")]
+    [InlineData(123456, "123.5k")]
+    [InlineData(1000000, "1M")]
+    [InlineData(1234567, "1.23M")]
+    [InlineData(123456789, "123.5M")]
+    [InlineData(-5, "-5")]
+    public void Numbers_get_short_labels_with_k_and_M(int number, string label) =>
+        Assert.Equal(label, KiloFormatter.FormatNumber(number, CultureInfo.InvariantCulture));
+
+    static PreferenceStore Store(int gold, int units)
+    {
+        var prefs = GameHarness.StoreWithBoard(Enumerable.Range(0, units).Select(t => (Melee, t, t)).ToArray());
+        prefs.SetInt("c_wallet_0", gold);
+        return prefs;
+    }
+
+    static BuyButtonsPanel Panel(GameHarness game) => game.Entities<MergeScreenPanelView>().Single().Get<MergeScreenPanelView>().View;
+
+    static string Price(GameHarness game, string button) =>
+        game.Button(button).Transform.FindDeep("Price")!.SceneObject.GetComponent<Label>()!.Text;
+
+    [Theory]
+    // gold, units on the board, then: melee buy on, ranged buy on, melee offer shown, ranged offer shown
+    [InlineData(100, 2, true, true, false, false)]
+    [InlineData(49, 2, false, false, true, true)]     // the gold does not reach: greyed buttons, free units offered
+    [InlineData(50, 2, true, true, false, false)]     // exactly the price is enough
+    [InlineData(1000, 9, false, false, false, false)] // a full board: neither buying nor offers
+    [InlineData(0, 8, false, false, true, true)]      // one tile left still offers free units
+    public void The_buy_buttons_and_the_free_offers_follow_the_gold_and_the_room_on_the_board(
+        int gold, int units, bool meleeOn, bool rangeOn, bool meleeFree, bool rangeFree)
+    {
+        using var game = new GameHarness(Store(gold, units)).StepUntilPlaying();
+        var panel = Panel(game);
+        Assert.Equal((meleeOn, rangeOn), (panel.MeleeUnitButton!.IsActive(), panel.RangeUnitButton!.IsActive()));
+        Assert.Equal((meleeFree, rangeFree), (panel._meleeSpawnAdButton!.SceneObject.ActiveSelf, panel._rangeSpawnAdButton!.SceneObject.ActiveSelf));
+        Assert.True(panel.AttackButton!.Interactable);
+        Assert.Equal(("50", "50"), (Price(game, "BuyMeleeButton"), Price(game, "BuyRangeButton")));
+    }
+
+    [Fact]
+    public void A_greyed_buy_button_takes_no_purchase_and_turns_on_as_soon_as_the_gold_reaches()
+    {
+        using var game = new GameHarness(Store(30, 2)).StepUntilPlaying();
+        game.Click("BuyMeleeButton");
+        game.Step(2);
+        Assert.Equal(2, game.Count<MergeUnit>());
+        game.Wallets().Player.Amount = 70;
+        game.Step();
+        Assert.True(Panel(game).MeleeUnitButton!.IsActive());
+        Assert.False(Panel(game)._meleeSpawnAdButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_free_offer_raises_two_free_requests_of_its_type()
+    {
+        using var game = new GameHarness(Store(0, 2)).StepUntilPlaying();
+        game.Click("FreeRangeButton");
+        Assert.Equal([(UnitType.Range, true), (UnitType.Range, true)],
+            game.Entities<SpawnMergeUnitSignal>().Select(e => (e.Get<SpawnMergeUnitSignal>().UnitTypeID, e.Get<SpawnMergeUnitSignal>().IsFree)));
+        game.Step(2);
+        Assert.Equal(2, game.Entities<MergeUnit>().Count(e => e.Get<MergeUnit>().TypeID == UnitType.Range));
+        Assert.Equal(0, game.Wallets().Player.Amount);
+    }
+
+    [Fact]
+    public void A_drag_hides_the_panel_and_the_drop_shows_it_again_with_fresh_prices()
+    {
+        using var game = new GameHarness(Store(500, 2)).StepUntilPlaying();
+        var panel = Panel(game);
+        var from = game.Screen(game.TilePosition(0));
+        game.Move(from);
+        game.Press(from);
+        game.Step();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        game.Service<BoughtUnitsAmountPrefsManager>().MeleeUnitsAmount = 3; // the price moved meanwhile
+        game.Release(game.Screen(game.TilePosition(4)));
+        game.Step();
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("78", Price(game, "BuyMeleeButton"));
+    }
+
+    [Fact]
+    public void In_the_frame_of_a_merge_the_merged_pair_counts_as_one_unit_for_the_room()
+    {
+        // Nine units fill the board; two of them are equal.
+        var prefs = GameHarness.StoreWithBoard(Enumerable.Range(0, 9).Select(t => (Melee, t == 8 ? 0 : t, t)).ToArray());
+        prefs.SetInt("c_wallet_0", 500);
+        using var game = new GameHarness(prefs).StepUntilPlaying();
+        Assert.False(Panel(game).MeleeUnitButton!.IsActive());
+        game.Drag(8, game.Screen(game.TilePosition(0)));
+        // The drop frame: the merged-away unit still stands until the end of this frame.
+        Assert.Equal(8, game.Count<MergeUnit>());
+        Assert.True(Panel(game).MeleeUnitButton!.IsActive());
+    }
+
+    [Fact]
+    public void An_unknown_buy_command_is_refused_by_name()
+    {
+        using var game = new GameHarness(Store(0, 2)).StepUntilPlaying();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Panel(game).DoCommand((BuyCommand)7));
+        Assert.Equal("buyCommand", e.ParamName);
+    }
+
+    [Fact]
+    public void The_start_battle_button_ends_the_merge_step_saves_the_board_and_puts_the_board_out_of_reach()
+    {
+        using var game = new GameHarness(Store(0, 2)).StepUntilPlaying();
+        var saver = game.Runtime.Scenes.FindObjectOfType<MergeFieldAutoSave>(includeInactive: true)!.Saver!;
+        var saves = saver.SaveCount;
+        game.Click("StartBattleButton");
+        game.Step(2); // the camera request is served by the camera list of the next frame
+        Assert.Equal(saves + 1, saver.SaveCount);
+        Assert.False(game.Camera.HitTestSceneObjects);
+        Assert.Equal("0:1", game.Shown()); // the merge panel and the meta hub are gone
+        Assert.Equal(1, game.Entities<Modules.CameraUtils.VirtualCamera>().Count(c => c.Get<Modules.CameraUtils.VirtualCamera>().Camera.Enabled && c.Get<Modules.CameraUtils.VirtualCamera>().id == 1));
+
+        // Pressing a unit now does nothing.
+        var at = game.Screen(game.TilePosition(0));
+        game.Move(at);
+        game.Press(at);
+        game.Step();
+        Assert.Equal(0, game.Count<DragTargetTag>());
+        game.Release(at);
+        game.Step();
+
+        // The next level brings the board camera and the picking back.
+        Modules.EventGroup.StateFactory.CreateState<Modules.EventGroup.NextLevelState>(game.World);
+        game.Step(); // the layers empty as the next level is asked for
+        game.StepUntilPlaying();
+        Assert.True(game.Camera.HitTestSceneObjects);
+        Assert.True(game.IsShown(Layers.MergeLayer, 0));
+    }
+}

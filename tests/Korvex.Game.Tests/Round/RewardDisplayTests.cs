@@ -1,0 +1,70 @@
+using Korvex.Engine.UI;
+using Korvex.Game.Tests.Support;
+using Korvex.Modules.EventGroup;
+using Korvex.Modules.PlayerLevel;
+using Korvex.Modules.UICoreEcs;
+using Korvex.Relics;
+
+namespace Korvex.Game.Tests.Round;
+
+[Collection("ProgressionLevel")]
+public sealed class RewardDisplayTests
+{
+    static Label Amount(GameHarness game, string row) =>
+        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!;
+
+    static bool RowShown(GameHarness game, string row) =>
+        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.SceneObject.ActiveSelf;
+
+    static GameHarness Won(int gold, int diamonds, RelicRarity? chest)
+    {
+        var game = new GameHarness().StepUntilPlaying();
+        var wallets = game.Wallets();
+        wallets.AddRoundReward(gold);
+        wallets.AddDiamondReward(diamonds);
+        if (chest is { } rarity)
+        {
+            var chests = game.Service<ChestInventoryData>();
+            chests.AddChest(rarity);
+            chests.StageChest(rarity);
+        }
+        StateFactory.CreateState<RoundCompletedState>(game.World);
+        game.Step(2);
+        return game;
+    }
+
+    [Fact]
+    public void An_ordinary_win_shows_its_gold_and_hides_the_diamond_and_chest_rows()
+    {
+        using var game = Won(210, 0, null);
+        Assert.Equal("210", Amount(game, "GoldRow").Text);
+        Assert.Equal((true, false, false), (RowShown(game, "GoldRow"), RowShown(game, "DiamondRow"), RowShown(game, "ChestRow")));
+    }
+
+    [Fact]
+    public void A_boss_win_shows_its_diamonds_and_its_chest_and_the_labels_are_filled_only_when_the_screen_opens()
+    {
+        using var game = Won(350, 12, RelicRarity.Rare);
+        Assert.Equal(("350", "12", "x1"), (Amount(game, "GoldRow").Text, Amount(game, "DiamondRow").Text, Amount(game, "ChestRow").Text));
+        Assert.True(RowShown(game, "DiamondRow") && RowShown(game, "ChestRow"));
+        game.Wallets().AddRoundReward(5);
+        game.Step(3);
+        Assert.Equal("350", Amount(game, "GoldRow").Text);
+    }
+
+    [Fact]
+    public void Doubling_after_a_boss_win_pays_the_gold_and_diamonds_again_adds_a_second_chest_and_goes_on_to_the_next_level()
+    {
+        using var game = Won(350, 12, RelicRarity.Legendary);
+        var wallets = game.Wallets();
+        Assert.Equal((350, 12, 1), (wallets.Player.Amount, wallets.Diamonds.Amount, ProgressionInfo.CurrentLevel));
+        game.Click("DoubleRewardButton");
+        var chests = game.Service<ChestInventoryData>();
+        Assert.Equal((700, 24), (wallets.Player.Amount, wallets.Diamonds.Amount));
+        Assert.Equal((0, 0, 2), (chests.CommonChests, chests.RareChests, chests.LegendaryChests));
+        game.Step();
+        Assert.Equal(1, ProgressionInfo.CurrentLevel); // the next level is the one the win already saved
+        Assert.Equal(0, wallets.RoundReward.Amount);
+        Assert.Equal("", game.Shown());
+    }
+}
