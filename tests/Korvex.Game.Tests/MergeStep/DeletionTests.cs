@@ -66,7 +66,7 @@ public sealed class DeletionTests
         Assert.Equal(dust, game.Wallets().TimeDust.Amount);
         Assert.Equal(["Unit_Melee_0"], game.UnitObjectNames());
         // The board in the store lost the unit in the same flush that paid its dust.
-        Assert.Equal([5], IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY));
+        Assert.Equal([5], IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY, out _));
     }
 
     [Theory]

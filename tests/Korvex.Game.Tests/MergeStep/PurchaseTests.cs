@@ -176,9 +176,9 @@ public sealed class PurchaseTests : IDisposable
         game.Click("BuyMeleeButton");
         game.Step();
         game.Runtime.NotifyPause(true);
-        Assert.Equal(3, IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY).Length);
+        Assert.Equal(3, IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY, out _).Length);
         game.Step(2);
-        Assert.Equal(3, IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY).Length);
+        Assert.Equal(3, IntArrayPrefs.Read(RestoreMergeUnitOnTiles.TILE_KEY, out _).Length);
         Assert.Equal(3, game.Count<MergeUnit>());
     }
 }
