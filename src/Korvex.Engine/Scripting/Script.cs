@@ -35,12 +35,28 @@ public static class ScriptParser
         if (Directory.Exists(path)) throw new ScriptException($"the script {path} is a folder, not a file");
         if (!File.Exists(path)) throw new ScriptException($"script file not found: {path}");
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new ScriptException($"the script {path} cannot be read ({e.Message})");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>Far beyond any script a tester writes; a device such as /dev/zero is refused here instead of filling memory.</summary>
+    public const int MAX_BYTES = 64 * 1024 * 1024;
+
+    static string ReadText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = stream.Read(chunk)) > 0;)
+        {
+            if (buffer.Length + n > MAX_BYTES) throw new ScriptException($"the script {path} is larger than {MAX_BYTES / (1024 * 1024)} MB");
+            buffer.Write(chunk, 0, n);
+        }
+        return new StreamReader(new MemoryStream(buffer.GetBuffer(), 0, (int)buffer.Length)).ReadToEnd();
     }
 
     public static List<ScriptAction> Parse(string text, string source = "script")
