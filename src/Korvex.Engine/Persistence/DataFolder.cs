@@ -47,7 +47,7 @@ public static class DataFolder
         {
             Directory.CreateDirectory(folder);
             handle = OpenLock(Path.Combine(folder, LockFileName));
-            Probe(folder);
+            FileWork.Run(() => Probe(folder));
             return handle;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -66,7 +66,9 @@ public static class DataFolder
             try { return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
             catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException) { throw new DataFolderBusy(e.Message); }
         }
-        var handle = UnixFile.Open(path, UnixFile.Access.ReadWrite, create: true);
+        SafeFileHandle handle;
+        try { handle = UnixFile.Open(path, UnixFile.Access.ReadWrite, create: true); }
+        catch (IOException e) when (UnixFile.IsLinkError(e)) { throw new IOException($"{LockFileName} is a symbolic link", e.HResult); }
         if (UnixFile.TryLock(handle)) return handle;
         handle.Dispose();
         throw new DataFolderBusy(path);

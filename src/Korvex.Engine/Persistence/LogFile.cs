@@ -3,6 +3,9 @@ namespace Korvex.Engine.Persistence;
 /// <summary>The log file, opened for appending the way the store opens its files: never through a link, never a pipe.</summary>
 internal static class LogFile
 {
+    // What opening a pipe for writing without waiting says when nobody reads it.
+    const int ENXIO = 6;
+
     public static Stream OpenAppend(string path)
     {
         if (!UnixFile.Supported) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -14,6 +17,10 @@ internal static class LogFile
         catch (IOException e) when (UnixFile.IsLinkError(e))
         {
             throw new IOException($"it is a symbolic link : '{path}'", e.HResult);
+        }
+        catch (IOException e) when (e.HResult == ENXIO)
+        {
+            throw new IOException($"it is a pipe, not a regular file : '{path}'", e.HResult);
         }
         if (!stream.CanSeek)
         {

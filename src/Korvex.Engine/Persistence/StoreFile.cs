@@ -63,7 +63,10 @@ internal static class StoreFile
     }
 
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> writes, or leaves it as it was.</summary>
-    public static void Replace(string path, Action<Stream> write, Func<Stream, Stream>? wrap = null)
+    public static void Replace(string path, Action<Stream> write, Func<Stream, Stream>? wrap = null) =>
+        FileWork.Run(() => ReplaceNow(path, write, wrap));
+
+    static void ReplaceNow(string path, Action<Stream> write, Func<Stream, Stream>? wrap)
     {
         var folder = Path.GetDirectoryName(path)!;
         var (temp, file) = CreateUnique(() => $"{path}.{RandomHex()}{TEMP_SUFFIX}");
@@ -87,7 +90,9 @@ internal static class StoreFile
     }
 
     /// <summary>Moves a damaged file to a name no other copy has; returns that name.</summary>
-    public static string MoveAside(string path)
+    public static string MoveAside(string path) => FileWork.Run(() => MoveAsideNow(path));
+
+    static string MoveAsideNow(string path)
     {
         for (var n = 1; ; n++)
         {
@@ -105,7 +110,9 @@ internal static class StoreFile
     }
 
     /// <summary>Writes a copy of the store to a name no other copy has; returns that name.</summary>
-    public static string CopyAside(string path, Action<Stream> write)
+    public static string CopyAside(string path, Action<Stream> write) => FileWork.Run(() => CopyAsideNow(path, write));
+
+    static string CopyAsideNow(string path, Action<Stream> write)
     {
         var n = 0;
         var (aside, file) = CreateUnique(() => AsideName(path, ++n));
@@ -130,7 +137,9 @@ internal static class StoreFile
     /// Removes the temporary files of saves that a killed process left behind. Only for the owner of
     /// the data folder: a running save's own temporary file would go too.
     /// </summary>
-    public static void RemoveStaleTemps(string path)
+    public static void RemoveStaleTemps(string path) => FileWork.Run(() => RemoveStaleTempsNow(path));
+
+    static void RemoveStaleTempsNow(string path)
     {
         var folder = Path.GetDirectoryName(path)!;
         var prefix = Path.GetFileName(path) + ".";

@@ -24,6 +24,8 @@ public sealed class SaveProblemView : Component
     public Label? _label;
     public Image? _back;
     public Image? _icon;
+    public Sprite? _warningSprite;
+    public Sprite? _savedSprite;
 
     string? _shownProblem;
     float _recoveredFor = -1f;
@@ -40,13 +42,13 @@ public sealed class SaveProblemView : Component
         {
             _shownProblem = problem;
             _recoveredFor = -1f;
-            Show(string.Format(FAILING_TEXT, problem), Palette.PanelRim.Shade(0.7f), ButtonColors.Of(ButtonColor.Red).face);
+            Show(string.Format(FAILING_TEXT, problem), Palette.PanelRim.Shade(0.7f), _warningSprite, ButtonColors.Of(ButtonColor.Red).face);
         }
         else if (problem == null && _shownProblem != null)
         {
             _shownProblem = null;
             _recoveredFor = RECOVERED_SECONDS;
-            Show(RECOVERED_TEXT, ButtonColors.Of(ButtonColor.Green).edge.Shade(0.8f), ButtonColors.Of(ButtonColor.Green).face);
+            Show(RECOVERED_TEXT, ButtonColors.Of(ButtonColor.Green).edge.Shade(0.8f), _savedSprite, ButtonColors.Of(ButtonColor.Green).top);
         }
         if (_recoveredFor > 0f) _recoveredFor -= dt;
 
@@ -57,11 +59,13 @@ public sealed class SaveProblemView : Component
         if (_icon != null) _icon.Transform.LocalScale = new Vector3(_shownProblem != null ? 1f + 0.06f * MathF.Sin((float)Runtime.Current.Time.UnscaledTime * 4f) : 1f);
     }
 
-    void Show(string text, Color back, Color icon)
+    void Show(string text, Color back, Sprite? sign, Color tint)
     {
         if (_label != null) _label.Text = text;
         if (_back != null) _back.Color = back.WithAlpha(0.92f);
-        if (_icon != null) _icon.Color = icon;
+        if (_icon == null) return;
+        _icon.Sprite = sign;
+        _icon.Color = tint;
     }
 
     public override void DescribeForDump(IDictionary<string, object?> into)
@@ -76,6 +80,8 @@ public static class SaveProblemBanner
 {
     public const int SORTING_ORDER = 10_000;
     static readonly Vector2 Size = new(1000, 132);
+    /// <summary>Just under the wallets along the top, so the player still sees what they own.</summary>
+    const float TOP = -224f;
 
     public static SceneObject Create()
     {
@@ -89,7 +95,7 @@ public static class SaveProblemBanner
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
 
         var strip = UIElements.CreateElement("Strip", root.Transform);
-        strip.Rect().Place(new Vector2(0.5f, 1f), Size, new Vector2(0, -Metrics.Margin * 3.2f), pivot: new Vector2(0.5f, 1f));
+        strip.Rect().Place(new Vector2(0.5f, 1f), Size, new Vector2(0, TOP), pivot: new Vector2(0.5f, 1f));
         var back = strip.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, RaycastTarget = false });
 
         var icon = UIElements.CreateElement("Icon", strip.Transform);
@@ -101,9 +107,12 @@ public static class SaveProblemBanner
         label.RectTransform.OffsetMax = new Vector2(-32, -8);
         label.AutoSize = true;
         label.MinSize = Metrics.SmallSize * 0.6f;
-        label.MaxSize = Metrics.BodySize;
+        label.MaxSize = Metrics.SmallSize + 4;
 
-        root.AddComponent(new SaveProblemView { _group = group, _label = label, _back = back, _icon = iconImage });
+        root.AddComponent(new SaveProblemView
+        {
+            _group = group, _label = label, _back = back, _icon = iconImage, _warningSprite = WarningSign(), _savedSprite = SavedSign(),
+        });
         return root;
     }
 
@@ -117,5 +126,17 @@ public static class SaveProblemBanner
         p.FillConvex(face, Palette.Outline);
         p.FillRoundedRect(new Vector2(58, 50), new Vector2(70, 84), 5, Color.White);
         p.FillCircle(new Vector2(64, 94), 6.5f, Color.White);
+    });
+
+    /// <summary>A white disc with a tick, tinted by the banner once saving works again.</summary>
+    static Sprite SavedSign() => TextureCache.GetSprite("theme/icon/saved", 128, 128, p =>
+    {
+        p.Clear(Color.White.WithAlpha(0f));
+        p.FillCircle(new Vector2(64, 64), 56, Color.White);
+        p.FillCircle(new Vector2(64, 64), 44, Palette.Outline);
+        Vector2[] shortArm = [new(36, 62), new(46, 52), new(64, 72), new(56, 82)];
+        Vector2[] longArm = [new(56, 82), new(48, 72), new(84, 38), new(94, 48)];
+        p.FillConvex(shortArm, Color.White);
+        p.FillConvex(longArm, Color.White);
     });
 }
