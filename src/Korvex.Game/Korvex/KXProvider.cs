@@ -52,6 +52,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new DragUnitVisualSystem())
             .Add(new MergeStepToBattleStepSystem())
             .Add(new ParticlesSystem())
+            .Add(new BoardFeedbackSystem())
             .Add(new CameraPositionSystem())
             .Add(new DeleteConfirmSystem())
             .Add(new RecycleRewardSystem())

@@ -23,8 +23,13 @@ public static class GameHarnessScreens
     public static Engine.UI.Button Button(this GameHarness game, string name) =>
         game.Runtime.Scenes.FindObjectsOfType<Engine.UI.Button>().Single(b => b.Name == name && !b.SceneObject.IsDestroyed);
 
-    /// <summary>A tap on a button between frames, as the pointer delivers it; a button that cannot be used ignores it.</summary>
-    public static void Click(this GameHarness game, string name) => game.Button(name).OnPointerClick(new Engine.Input.PointerEvent());
+    /// <summary>A tap on a button between frames, delivered as the pointer does: to every click handler on its object. A button that cannot be used ignores it.</summary>
+    public static void Click(this GameHarness game, string name)
+    {
+        var e = new Engine.Input.PointerEvent();
+        foreach (var c in game.Button(name).SceneObject.Components.ToArray())
+            if (c is Engine.Input.IPointerClickHandler h && c.IsActiveAndEnabled) h.OnPointerClick(e);
+    }
 
     public static T Service<T>(this GameHarness game) where T : class =>
         AppContainer.Instance!.SafeGetComponent<T>(out var s) ? s : throw new InvalidOperationException($"{typeof(T).Name} is not bound.");

@@ -37,7 +37,8 @@ public sealed class MergeMechanicSystems : ISystemsProvider
             .OneFrame<DragStartSignal>()
             .OneFrame<DragEndSignal>()
             .OneFrame<RepositionSignal>()
-            .OneFrame<SellMergeUnitSignal>();
+            .OneFrame<SellMergeUnitSignal>()
+            .OneFrame<SellRefusedSignal>();
         return list;
     }
 }

@@ -34,7 +34,11 @@ public sealed class UnitFigureView : Component
         var held = Pressed;
         var p = Transform.Position;
         if (held && !_held) Play(UnitRig.ANIM_GRAB);
-        else if (!held && _held) Play(UnitRig.ANIM_IDLE);
+        else if (!held && _held)
+        {
+            if (GetComponent<UnitMotion>() is { } motion) motion.StartIdle(newPhase: false);
+            else Play(UnitRig.ANIM_IDLE);
+        }
         else if (held)
         {
             var moved = MathF.Abs(p.X - _lastX) + MathF.Abs(p.Y - _lastY) > MOVE_THRESHOLD;

@@ -33,6 +33,9 @@ public struct MergeUnitPurchasedSignal { }
 /// <summary>On the unit to remove after the sale was confirmed.</summary>
 public struct SellMergeUnitSignal { }
 
+/// <summary>On a unit dropped on the sell pit while it is the last one on the board: it goes back, and the refusal is shown.</summary>
+public struct SellRefusedSignal { }
+
 public struct SpawnMergeUnitSignal
 {
     public UnitType UnitTypeID;

@@ -14,6 +14,13 @@ public sealed class SellPitRenderer : Renderer
 {
     public SellPitPart Part;
     public float Radius = 0.8f;
+    const float REFUSAL_TIME = 0.6f;
+    float _refusedAt = float.NegativeInfinity;
+
+    /// <summary>A red flash of the pit: the unit dropped here may not be sold.</summary>
+    public void Refuse() => _refusedAt = Runtime.Current.Time.UnscaledTime;
+
+    public bool IsFlashing => Runtime.Current.Time.UnscaledTime - _refusedAt < REFUSAL_TIME;
 
     public override void Draw(DrawList list)
     {
@@ -28,6 +35,14 @@ public sealed class SellPitRenderer : Renderer
                 list.FillEllipse(m, new Vector2(0, -0.03f), new Vector2(R * 0.8f, R * 0.58f), new Color(0.1f, 0.07f, 0.08f));
                 list.FillEllipseGradient(m, new Vector2(0, -0.08f), new Vector2(R * 0.6f, R * 0.4f), new Color(0.3f, 0.12f, 0.05f, 0.8f), new Color(0.1f, 0.07f, 0.08f, 0f));
                 Coin(list, m, new Vector2(0, R * 0.05f), R * 0.22f, 0.75f);
+                var refusal = (Runtime.Current.Time.UnscaledTime - _refusedAt) / REFUSAL_TIME;
+                if (refusal is >= 0f and < 1f)
+                {
+                    var red = new Color(1f, 0.2f, 0.15f);
+                    var a = (1f - refusal) * (0.6f + 0.4f * MathF.Sin(refusal * MathF.PI * 6f));
+                    list.FillEllipseGradient(m, Vector2.Zero, new Vector2(R * 1.6f, R * 1.3f), red.WithAlpha(0.7f * a), red.WithAlpha(0f));
+                    list.Arc(m, Vector2.Zero, R * 0.95f, R * 1.12f, 0, MathF.Tau, red.WithAlpha(a));
+                }
                 break;
             case SellPitPart.Visual:
             {

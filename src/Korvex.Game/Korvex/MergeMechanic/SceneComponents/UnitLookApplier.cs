@@ -48,7 +48,9 @@ public static class UnitLookApplier
         var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
         if (figure == null || skin?.SkeletonData == null) return;
         figure.SetSkin(skin.SkeletonData, skin.Material);
-        figure.SetAnimation(UnitRig.ANIM_IDLE, true);
+        // Each unit idles at its own tempo and phase, so a board of them does not breathe in lockstep.
+        if (obj.GetComponent<UnitMotion>() is { } motion) motion.StartIdle(newPhase: true);
+        else figure.SetAnimation(UnitRig.ANIM_IDLE, true);
         FitCollider(obj, figure, skin.SkeletonData);
     }
 

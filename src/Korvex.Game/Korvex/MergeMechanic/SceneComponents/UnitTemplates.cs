@@ -49,6 +49,7 @@ public static class UnitTemplates
         var listener = root.AddComponent<UPointerListener>();
         root.AddComponent(new BoxCollider2D { Offset = ColliderOffset, Size = ColliderSize });
         root.AddComponent(new UnitFigureView { Figure = figure, Badge = badge });
+        root.AddComponent(new UnitMotion { View = view.Transform, Badge = badgeObject.Transform, Figure = figure });
         root.AddComponent(new ViewElement { _components = [unitView, listener] });
         return root;
     }

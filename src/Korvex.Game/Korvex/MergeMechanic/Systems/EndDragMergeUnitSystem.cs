@@ -48,6 +48,7 @@ public sealed class EndDragMergeUnitSystem : IEcsInitSystem, IEcsRunSystem
             if (t == null || BoardPointer.Distance(p, t.Position) >= BoardPointer.TileRadius) continue;
             if (_others.IsEmpty())
             {
+                currentEntity.Get<SellRefusedSignal>();
                 RequestReposition();
                 return;
             }

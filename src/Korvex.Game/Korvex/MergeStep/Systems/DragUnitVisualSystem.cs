@@ -3,6 +3,7 @@ using Korvex.Engine.Animation;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.Modules.ViewHub;
+using Korvex.Units;
 
 namespace Korvex.MergeStep;
 
@@ -34,7 +35,11 @@ public sealed class DragUnitVisualSystem : IEcsRunSystem
             var view = _ended.Get2(i);
             if (view.Transform == null) continue;
             view.Transform.LocalScale /= DRAG_SCALE_MULTIPLIER;
-            Figure(view)?.SetAnimation(ANIM_IDLE, true);
+            var figure = Figure(view);
+            if (figure == null) continue;
+            // The unit's own idle tempo keeps a board of them from breathing in lockstep.
+            if (view.SceneObject!.GetComponent<UnitMotion>() is { } motion) motion.StartIdle(newPhase: false);
+            else figure.SetAnimation(ANIM_IDLE, true);
         }
     }
 

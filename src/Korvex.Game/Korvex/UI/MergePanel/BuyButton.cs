@@ -1,11 +1,12 @@
+using Korvex.Engine.Input;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 
 namespace Korvex.UI;
 
-/// <summary>A unit type's buy button: its command, its price and its look when it cannot be used.</summary>
-public sealed class BuyButton : Component
+/// <summary>A unit type's buy button: its command, its price and its look when it cannot be used. A tap on it while greyed is answered with the reason.</summary>
+public sealed class BuyButton : Component, IPointerClickHandler
 {
     public Button? _button;
     public Image? _buttonImage;
@@ -22,6 +23,14 @@ public sealed class BuyButton : Component
     public void Init(BuyButtonsPanel panel) => _panel = panel;
 
     public void Do() => _panel?.DoCommand(_buyCommand);
+
+    /// <summary>Why the button is greyed (set with every refresh of the panel).</summary>
+    public BuyBlock Block;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (_button != null && !_button.IsInteractable()) _panel?.Refuse(this, Block);
+    }
 
     public void UpdateCost(string text) => _costPanel?.UpdateCost(text);
 

@@ -4,6 +4,7 @@ using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
 using Korvex.Modules.UICoreEcs;
+using Korvex.UI.Theme;
 
 namespace Korvex.UI;
 
@@ -22,6 +23,8 @@ public sealed class BuyButtonsPanel : AUIEntity
     public Label? _text;
     public Color NormalColor = Color.White;
     public Color DisabledColor = Color.White;
+    /// <summary>Where refusals are said (optional).</summary>
+    public Toast? _toast;
     Button? _attackButton;
     EcsWorld? _world;
 
@@ -81,6 +84,32 @@ public sealed class BuyButtonsPanel : AUIEntity
     {
         if (_world == null || !_world.IsAlive()) return;
         _world.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = type, UnitLevel = 0, IsFree = isFree });
+    }
+
+    // What the panel says when a purchase cannot be made.
+    public const string NOT_ENOUGH_GOLD = "Not enough gold";
+    public const string BOARD_FULL = "The board is full";
+
+    /// <summary>Answers a refused purchase: the button shakes and the reason shows.</summary>
+    public void Refuse(BuyButton? button, BuyBlock block)
+    {
+        if (block == BuyBlock.None) return;
+        button?.GetComponent<Shaker>()?.Play();
+        _toast?.Show(block == BuyBlock.BoardFull ? BOARD_FULL : NOT_ENOUGH_GOLD);
+    }
+
+    /// <summary>A spawn request found no free tile.</summary>
+    public void RefuseBoardFull()
+    {
+        _meleeUnitButton?.GetComponent<Shaker>()?.Play();
+        _rangeUnitButton?.GetComponent<Shaker>()?.Play();
+        _toast?.Show(BOARD_FULL);
+    }
+
+    public void SetBlocks(BuyBlock melee, BuyBlock range)
+    {
+        if (_meleeUnitButton != null) _meleeUnitButton.Block = melee;
+        if (_rangeUnitButton != null) _rangeUnitButton.Block = range;
     }
 
     public void UpdateMeleeUnitCost(string text) => _meleeUnitButton?.UpdateCost(text);

@@ -11,3 +11,11 @@ public struct MergeScreenPanelView
 {
     public BuyButtonsPanel View;
 }
+
+/// <summary>Why a buy button is greyed, for the message a tap on it shows.</summary>
+public enum BuyBlock
+{
+    None = 0,
+    NotEnoughGold = 1,
+    BoardFull = 2,
+}

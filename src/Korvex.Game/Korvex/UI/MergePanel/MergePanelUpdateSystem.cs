@@ -53,6 +53,8 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
             panel.SwitchRangeUnitButton(gold >= rangePrice && panel.IsRangeUnitButtonGOActive() && room);
             panel.ShowMeleeAdButton(room && gold < meleePrice);
             panel.ShowRangeAdButton(room && gold < rangePrice);
+            panel.SetBlocks(!room ? BuyBlock.BoardFull : gold < meleePrice ? BuyBlock.NotEnoughGold : BuyBlock.None,
+                !room ? BuyBlock.BoardFull : gold < rangePrice ? BuyBlock.NotEnoughGold : BuyBlock.None);
             panel.SwitchAttackButon(true);
         }
         foreach (var i in _updates) _updates.GetEntity(i).Destroy();
