@@ -15,7 +15,7 @@ public sealed class StoreUnreadableException(string message) : Exception(message
 /// </summary>
 internal static class StoreFile
 {
-    const int ENOENT = 2, EEXIST = 17;
+    const int EPERM = 1, ENOENT = 2, EACCES = 13, EEXIST = 17;
     const string TEMP_SUFFIX = ".tmp";
 
     /// <summary>The file's bytes, or null when there is none.</summary>
@@ -40,6 +40,10 @@ internal static class StoreFile
             throw new StoreDamageException("it shrank while it was being read");
         }
         catch (UnauthorizedAccessException e)
+        {
+            throw Unreadable(path, "there is no permission to read it: " + e.Message);
+        }
+        catch (IOException e) when (e.HResult is EACCES or EPERM)
         {
             throw Unreadable(path, "there is no permission to read it: " + e.Message);
         }
