@@ -30,7 +30,7 @@ public static class OfflineIncomeScreen
         var top = new Vector2(0.5f, 1f);
 
         var banner = UIElements.CreateElement("Banner", p);
-        banner.Rect().Place(top, new Vector2(760, 160), new Vector2(0, 64));
+        banner.Rect().Place(top, new Vector2(660, 160), new Vector2(0, 64));
         banner.AddComponent(new Image { Sprite = ThemeSprites.Button(ButtonColor.Blue), Type = ImageType.Sliced, RaycastTarget = false });
         var title = Widgets.Text(banner.Transform, "Title", TITLE, Metrics.TitleSize, Palette.TextLight, TextAnchor.MiddleCenter, true);
         title.OutlineWidth = 6f;
@@ -38,8 +38,8 @@ public static class OfflineIncomeScreen
         title.AutoSize = true;
         title.MinSize = Metrics.HeadingSize;
         title.MaxSize = Metrics.TitleSize;
-        title.RectTransform.OffsetMin = new Vector2(30, Metrics.ButtonEdge + 8);
-        title.RectTransform.OffsetMax = new Vector2(-30, -6);
+        title.RectTransform.OffsetMin = new Vector2(26, Metrics.ButtonEdge + 8);
+        title.RectTransform.OffsetMax = new Vector2(-26, -6);
 
         Widgets.Picture(p, "Glow", IconSprites.Glow(), top, new Vector2(300), new Vector2(0, -130), Palette.Gold.WithAlpha(0.8f));
         Widgets.Picture(p, "Clock", IconSprites.Clock(), top, new Vector2(190), new Vector2(0, -185));

@@ -82,8 +82,13 @@ public sealed class ChestRewardDisplay : ScreenRefreshedDisplay
     {
         var chests = Find(ref _chestInventory);
         if (chests == null || _text == null) return;
-        var staged = chests.StagedChestRarity.HasValue;
-        if (staged) _text.Text = CHEST_COUNT;
-        ShowRow(staged);
+        var staged = chests.StagedChestRarity;
+        if (staged is { } rarity)
+        {
+            _text.Text = CHEST_COUNT;
+            // The row's chest is drawn in the won chest's colours.
+            if (Transform.Parent?.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Theme.IconSprites.Chest((int)rarity);
+        }
+        ShowRow(staged.HasValue);
     }
 }

@@ -3,6 +3,7 @@ using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.UICoreEcs;
+using Korvex.OfflineIncome;
 using Korvex.UI.Theme;
 
 namespace Korvex.UI.Screens;
@@ -29,9 +30,12 @@ public static class MetaScreen
         new(MetaScreens.Settings, "Settings", IconSprites.Clock, ButtonColor.Gray),
     ];
 
-    public static Template Build(ScreensCollection screens) => new(NAME, () =>
+    const string WHILE_AWAY = "while away";
+
+    public static Template Build(ScreensCollection screens, OfflineIncomeConfig offlineIncome) => new(NAME, () =>
     {
         var (root, screen) = Widgets.ScreenRoot(NAME);
+        IdleIncome(screen, root.Transform, offlineIncome);
         var rail = UIElements.CreateElement("Rail", root.Transform);
         // The left margin beside the board, from the river down to the board's last row.
         rail.Rect().Place(new Vector2(0f, 0.5f), new Vector2(190, 700), new Vector2(104, -150), new Vector2(0.5f));
@@ -49,4 +53,21 @@ public static class MetaScreen
         }
         return root;
     });
+
+    /// <summary>Under the gold wallet, facing the dust one: what the army earns while the game is closed.</summary>
+    static void IdleIncome(ECSUIScreen screen, Transform parent, OfflineIncomeConfig config)
+    {
+        var card = UIElements.CreateElement("IdleIncome", parent);
+        card.Rect().Place(new Vector2(0f, 1f), new Vector2(240, Metrics.PillHeight), new Vector2(136, -156), new Vector2(0.5f));
+        card.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PillBack, RaycastTarget = false });
+        Widgets.Picture(card.Transform, "Clock", IconSprites.Clock(), new Vector2(0f, 0.5f), new Vector2(Metrics.PillHeight * 0.95f), new Vector2(2, 0));
+        var rate = Widgets.Number(card.Transform, "Rate", "", Metrics.NumberSize * 0.72f);
+        rate.RectTransform.OffsetMin = new Vector2(Metrics.PillHeight + 4, 26);
+        rate.RectTransform.OffsetMax = new Vector2(-14, -2);
+        var caption = Widgets.Text(card.Transform, "Caption", WHILE_AWAY, Metrics.SmallSize * 0.72f, Palette.TextLight.WithAlpha(0.85f));
+        caption.RectTransform.OffsetMin = new Vector2(Metrics.PillHeight + 4, 4);
+        caption.RectTransform.OffsetMax = new Vector2(-14, -(Metrics.PillHeight - 30));
+        caption.Wrap = false;
+        screen._extensions.Add(card.AddComponent(new IdleIncomeCard { _rate = rate, _config = config }));
+    }
 }

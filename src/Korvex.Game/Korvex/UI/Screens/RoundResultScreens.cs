@@ -41,16 +41,24 @@ public static class RoundResultScreens
 
         if (won)
         {
-            var rays = Widgets.Picture(t, "Rays", IconSprites.Rays(), centre, new Vector2(1300), new Vector2(0, 420), Palette.Gold.WithAlpha(0.3f));
+            var rays = Widgets.Picture(t, "Rays", IconSprites.Rays(), centre, new Vector2(1300), new Vector2(0, 360), Palette.Gold.WithAlpha(0.3f));
             rays.SceneObject.AddComponent<Spin>();
         }
 
-        var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 940), new Vector2(0, -20));
+        // The panel grows with what the round paid: the diamond and chest rows collapse when it paid none.
+        var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 800), new Vector2(0, -20));
         var p = panel.Transform;
+        panel.SceneObject.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = 14, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = true,
+            Padding = new Padding(0, 0, 120, 54),
+        });
+        panel.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         var top = new Vector2(0.5f, 1f);
 
         var banner = UIElements.CreateElement("Banner", p);
         banner.Rect().Place(top, new Vector2(780, 170), new Vector2(0, 70), new Vector2(0.5f, 1f));
+        banner.AddComponent(new LayoutElement { IgnoreLayout = true });
         banner.AddComponent(new Image { Sprite = ThemeSprites.Button(won ? ButtonColor.Orange : ButtonColor.Blue), Type = ImageType.Sliced, RaycastTarget = false });
         var title = Widgets.Text(banner.Transform, "Title", won ? VICTORY : DEFEAT, Metrics.TitleSize * 1.25f, Palette.TextLight, TextAnchor.MiddleCenter, true);
         title.OutlineWidth = 7f;
@@ -58,31 +66,35 @@ public static class RoundResultScreens
         title.Wrap = false;
 
         var level = Widgets.Text(p, "LevelCaption", "", Metrics.HeadingSize, Palette.Ink);
-        level.RectTransform.Place(top, new Vector2(780, 80), new Vector2(0, -150));
+        level.RectTransform.Place(top, new Vector2(780, 80));
+        level.SceneObject.AddComponent(new LayoutElement { PreferredHeight = 80 });
         level.SceneObject.AddComponent(new ResultLevelCaption { Format = won ? CLEARED : LOST, LevelAlreadyAdvanced = won });
 
         var caption = Widgets.Text(p, "RewardCaption", won ? REWARD : CONSOLATION, Metrics.BodySize, Palette.InkSoft);
-        caption.RectTransform.Place(top, new Vector2(780, 60), new Vector2(0, -245));
+        caption.RectTransform.Place(top, new Vector2(780, 56));
+        caption.SceneObject.AddComponent(new LayoutElement { PreferredHeight = 56 });
 
-        // The reward rows stack in a well; the diamond and chest rows collapse when the round won none.
         var well = UIElements.CreateElement("Rewards", p);
-        well.Rect().Place(top, new Vector2(720, 380), new Vector2(0, -300), new Vector2(0.5f, 1f));
+        well.Rect().Place(top, new Vector2(720, 140));
         well.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PanelRim.WithAlpha(0.14f), RaycastTarget = false });
         well.AddComponent(new VerticalLayoutGroup
         {
             Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
-            Padding = new Padding(0, 0, 14, 14),
+            Padding = new Padding(0, 0, 16, 16),
         });
         Row(well.Transform, "GoldRow", ThemeSprites.Coin(), Palette.Gold).SceneObject.AddComponent<RewardDisplay>();
         Row(well.Transform, "DiamondRow", ThemeSprites.Diamond(), Palette.Diamond).SceneObject.AddComponent<DiamondRewardDisplay>();
         Row(well.Transform, "ChestRow", IconSprites.Chest(0), Palette.TextLight).SceneObject.AddComponent<ChestRewardDisplay>();
 
+        var buttons = UIElements.CreateElement("Buttons", p);
+        buttons.Rect().Place(top, new Vector2(760, Metrics.ButtonHeight + 30));
+        buttons.AddComponent(new LayoutElement { PreferredHeight = Metrics.ButtonHeight + 30 });
         var bottom = new Vector2(0.5f, 0f);
-        var doubling = Widgets.Button(p, "DoubleRewardButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 60));
+        var doubling = Widgets.Button(buttons.Transform, "DoubleRewardButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 0));
         screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleRewardButton { _button = doubling }));
 
-        var onward = Widgets.Button(p, won ? "ContinueButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
-            bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 60));
+        var onward = Widgets.Button(buttons.Transform, won ? "ContinueButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
+            bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 0));
         screen._extensions.Add(onward.SceneObject.AddComponent(new StateTransitionButton
         {
             _button = onward,
