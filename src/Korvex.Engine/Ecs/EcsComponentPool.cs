@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvex.Engine.Ecs;
 
 /// <summary>Optional reset hook: called on a component when it leaves its entity (removal or destruction).</summary>
@@ -6,86 +8,144 @@ public interface IEcsAutoReset<T> where T : struct
     void AutoReset(ref T c);
 }
 
+/// <summary>
+/// Storage of one component type. Presence is a flag by entity id, so a membership test is one read
+/// and costs no virtual call.
+/// </summary>
 internal abstract class EcsPool
 {
+    /// <summary>The pool's place in its world (what an entity's component list holds).</summary>
     public readonly int TypeIndex;
     public readonly Type Type;
+    public readonly EcsWorld World;
     public EcsFilter[] IncludeFilters = Array.Empty<EcsFilter>();
     public EcsFilter[] ExcludeFilters = Array.Empty<EcsFilter>();
+    protected bool[] Present;
 
-    protected EcsPool(int typeIndex, Type type)
+    protected EcsPool(EcsWorld world, int typeIndex, Type type, int entityCapacity)
     {
+        World = world;
         TypeIndex = typeIndex;
         Type = type;
+        Present = new bool[entityCapacity];
     }
 
-    public abstract bool Has(int entity);
+    public bool Has(int entity) => Present[entity];
+
+    /// <summary>Throws when the entity lacks the component.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void CheckPresent(int entity)
+    {
+        if (!Present[entity]) throw Missing(entity);
+    }
+
     public abstract void RemoveRaw(int entity);
-    public abstract void Resize(int entityCapacity);
     public abstract object? GetBoxed(int entity);
 
-    internal EcsWorld World = null!;
+    /// <summary>The world grew to <paramref name="entityCapacity"/> entities.</summary>
+    public virtual void Resize(int entityCapacity) => Array.Resize(ref Present, entityCapacity);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     protected EcsException Missing(int entity) => new(World.DescribeMissing(entity, Type));
 
     internal void AddIncludeFilter(EcsFilter f) => IncludeFilters = [.. IncludeFilters, f];
     internal void AddExcludeFilter(EcsFilter f) => ExcludeFilters = [.. ExcludeFilters, f];
 }
 
-/// <summary>Dense storage of one component type with a sparse entity-to-slot map (slot 0 is a dummy).</summary>
+/// <summary>
+/// Components in fixed pages indexed by entity id: the component of entity <c>id</c> lives at
+/// <c>page[id / PAGE_SIZE][id % PAGE_SIZE]</c>, and a page, once made, never moves. So a <c>ref</c> to
+/// a component stays valid for as long as its entity keeps it, whatever other entities receive
+/// meanwhile (growing the world only lengthens the list of pages), and a read is two array steps with
+/// no slot map in between. A page is made when the first entity of its range gets the component.
+/// </summary>
 internal sealed class EcsPool<T> : EcsPool where T : struct
 {
-    T[] _items = new T[64];
-    int[] _sparse;
-    int _count = 1;
-    int[] _free = new int[16];
-    int _freeCount;
+    const int PAGE_BITS = EcsPages.BITS, PAGE_SIZE = EcsPages.SIZE, PAGE_MASK = EcsPages.MASK;
+
+    // One entry per page the world's capacity can hold: it is replaced only when the world grows,
+    // and filters keep it at hand (they are told when it is replaced).
+    T[]?[] _pages;
     // The hook is called through a boxed default instance, so a reset never allocates.
     readonly IEcsAutoReset<T>? _autoReset;
 
-    public EcsPool(int typeIndex, int entityCapacity) : base(typeIndex, typeof(T))
+    public EcsPool(EcsWorld world, int typeIndex, int entityCapacity) : base(world, typeIndex, typeof(T), entityCapacity)
     {
-        _sparse = new int[entityCapacity];
+        _pages = new T[]?[EcsPages.For(entityCapacity)];
         _autoReset = default(T) as IEcsAutoReset<T>;
     }
 
-    public override bool Has(int entity) => _sparse[entity] != 0;
+    /// <summary>The pages, for filters to read members' components without going through the pool.</summary>
+    public T[]?[] Pages => _pages;
 
-    /// <summary>The entity's component; throws when it has none (never the dummy slot).</summary>
-    public ref T Get(int entity)
+    public override void Resize(int entityCapacity)
     {
-        var slot = _sparse[entity];
-        if (slot == 0) throw Missing(entity);
-        return ref _items[slot];
+        base.Resize(entityCapacity);
+        Array.Resize(ref _pages, EcsPages.For(entityCapacity));
     }
 
-    /// <summary>Allocates a slot for the entity; the caller has checked it is absent.</summary>
+    /// <summary>The component of an entity that has it (the caller has checked).</summary>
+    public ref T GetPresent(int entity) => ref _pages[entity >> PAGE_BITS]![entity & PAGE_MASK];
+
+    /// <summary>Gives the entity a default component; the caller has checked it is absent.</summary>
     public ref T AddRaw(int entity)
     {
-        int slot;
-        if (_freeCount > 0) slot = _free[--_freeCount];
-        else
-        {
-            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-            slot = _count++;
-        }
-        _sparse[entity] = slot;
-        _items[slot] = default;
-        return ref _items[slot];
+        var page = _pages[entity >> PAGE_BITS] ??= new T[PAGE_SIZE];
+        Present[entity] = true;
+        // Removal leaves the slot at its default, but a ref kept past the removal may have written to it since.
+        ref var c = ref page[entity & PAGE_MASK];
+        c = default;
+        return ref c;
     }
 
     public override void RemoveRaw(int entity)
     {
-        var slot = _sparse[entity];
-        if (slot == 0) return;
-        _sparse[entity] = 0;
-        _autoReset?.AutoReset(ref _items[slot]);
-        _items[slot] = default;
-        if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
-        _free[_freeCount++] = slot;
+        if (!Present[entity]) return;
+        Present[entity] = false;
+        ref var c = ref _pages[entity >> PAGE_BITS]![entity & PAGE_MASK];
+        _autoReset?.AutoReset(ref c);
+        c = default;
     }
 
-    public override void Resize(int entityCapacity) => Array.Resize(ref _sparse, entityCapacity);
+    public override object? GetBoxed(int entity) => Present[entity] ? GetPresent(entity) : null;
+}
 
-    public override object? GetBoxed(int entity) => Has(entity) ? _items[_sparse[entity]] : null;
+/// <summary>The page geometry of component storage: 1024 entities a page.</summary>
+internal static class EcsPages
+{
+    public const int BITS = 10;
+    public const int SIZE = 1 << BITS;
+    public const int MASK = SIZE - 1;
+
+    /// <summary>How many pages hold <paramref name="entityCapacity"/> entities.</summary>
+    public static int For(int entityCapacity) => (entityCapacity + MASK) >> BITS;
+}
+
+/// <summary>
+/// A number for every component type, the same in every world, so a world finds a type's pool by
+/// indexing an array instead of looking the type up.
+/// </summary>
+internal static class EcsComponentType
+{
+    static int _count;
+    static readonly Dictionary<Type, int> ByType = new();
+
+    internal static int Next() => Interlocked.Increment(ref _count) - 1;
+
+    /// <summary>The number of <paramref name="type"/>, for the paths that only have a <see cref="Type"/> (filters being built, dumps).</summary>
+    internal static int IndexOf(Type type)
+    {
+        lock (ByType)
+        {
+            if (ByType.TryGetValue(type, out var index)) return index;
+            index = (int)typeof(EcsComponentType<>).MakeGenericType(type).GetField(nameof(EcsComponentType<int>.Index))!.GetValue(null)!;
+            ByType[type] = index;
+            return index;
+        }
+    }
+}
+
+internal static class EcsComponentType<T> where T : struct
+{
+    public static readonly int Index = EcsComponentType.Next();
 }

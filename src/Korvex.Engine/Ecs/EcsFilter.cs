@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvex.Engine.Ecs;
 
 /// <summary>
@@ -12,6 +14,8 @@ public abstract class EcsFilter
     internal EcsPool[] ExcludePools = Array.Empty<EcsPool>();
 
     EcsEntity[] _entities = new EcsEntity[32];
+    // The members' ids again, packed: what a walk reads for every member.
+    int[] _ids = new int[32];
     int _count;
     int[] _sparse = Array.Empty<int>(); // entity id -> index + 1
 
@@ -19,6 +23,9 @@ public abstract class EcsFilter
     struct DelayedOp { public bool Add; public int Id; public int Gen; }
     DelayedOp[] _delayed = new DelayedOp[16];
     int _delayedCount;
+    // The members a read may take without checking: all of them, unless the walk in progress has
+    // queued a removal (then a member may lack an include component, and every read checks presence).
+    int _unchecked;
 
     protected abstract Type[] IncludeTypes { get; }
     protected virtual Type[] ExcludeTypes => Array.Empty<Type>();
@@ -31,12 +38,17 @@ public abstract class EcsFilter
         _sparse = new int[entityCapacity];
         IncludePools = IncludeTypes.Select(world.PoolOf).ToArray();
         ExcludePools = ExcludeTypes.Select(world.PoolOf).ToArray();
-        OnAttached();
+        CachePools();
     }
 
-    internal virtual void OnAttached() { }
+    /// <summary>Keeps the include pools' storage at hand; again whenever the world grows.</summary>
+    internal virtual void CachePools() { }
 
-    internal void ResizeSparse(int capacity) => Array.Resize(ref _sparse, capacity);
+    internal void ResizeSparse(int capacity)
+    {
+        Array.Resize(ref _sparse, capacity);
+        CachePools();
+    }
 
     public int GetEntitiesCount() => _count;
 
@@ -45,7 +57,36 @@ public abstract class EcsFilter
     /// <summary>The entity at a position of the filter; read-only, since the filter's own list must not be written.</summary>
     public ref readonly EcsEntity GetEntity(int idx) => ref _entities[idx];
 
-    protected int EntityIdAt(int idx) => _entities[idx].Id;
+    /// <summary>Whether the member at <paramref name="idx"/> may be read without further checks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected bool Unchecked(int idx) => (uint)idx < (uint)_unchecked;
+
+    /// <summary>
+    /// The checks of a read that is not <see cref="Unchecked"/>: the position must hold a member, and the
+    /// member must still have the component. Every way out throws, so the read it guards goes on as if
+    /// nothing had been called.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected void Verify(EcsPool pool, int idx)
+    {
+        if ((uint)idx >= (uint)_count) throw OutsideMembers(idx);
+        pool.CheckPresent(_ids[idx]);
+    }
+
+    /// <summary>The id of the member at <paramref name="idx"/>, which <see cref="Unchecked"/> or <see cref="Verify"/> has let through.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected int MemberId(int idx) => _ids[idx];
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    EcsException OutsideMembers(int idx) => new($"Position {idx} is not in the filter of {this}, which holds {_count} entities.");
+
+    /// <summary>The filter's components, as in "MergeUnit, OnTile without DragTargetTag".</summary>
+    public override string ToString()
+    {
+        var text = string.Join(", ", IncludeTypes.Select(t => t.Name));
+        var exclude = ExcludeTypes;
+        return exclude.Length == 0 ? text : text + " without " + string.Join(", ", exclude.Select(t => t.Name));
+    }
 
     internal void OnAdd(int id, int gen)
     {
@@ -62,9 +103,15 @@ public abstract class EcsFilter
     void AddNow(int id, int gen)
     {
         if (_sparse[id] != 0) return;
-        if (_count == _entities.Length) Array.Resize(ref _entities, _count * 2);
+        if (_count == _entities.Length)
+        {
+            Array.Resize(ref _entities, _count * 2);
+            Array.Resize(ref _ids, _count * 2);
+        }
         _entities[_count] = new EcsEntity(_world, id, gen);
+        _ids[_count] = id;
         _sparse[id] = ++_count;
+        _unchecked = _count; // never while a walk is in progress: changes wait for its end
     }
 
     void RemoveNow(int id)
@@ -76,13 +123,16 @@ public abstract class EcsFilter
         if (idx < _count)
         {
             _entities[idx] = _entities[_count];
-            _sparse[_entities[idx].Id] = idx + 1;
+            _ids[idx] = _ids[_count];
+            _sparse[_ids[idx]] = idx + 1;
         }
         _entities[_count] = default;
+        _unchecked = _count;
     }
 
     void Delay(bool add, int id, int gen)
     {
+        if (!add) _unchecked = 0;
         if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayedCount * 2);
         _delayed[_delayedCount++] = new DelayedOp { Add = add, Id = id, Gen = gen };
     }
@@ -104,6 +154,7 @@ public abstract class EcsFilter
                 else RemoveNow(op.Id);
             }
             _delayedCount = 0;
+            _unchecked = _count;
         }
         _world.OnFilterUnlocked();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvex.Engine.Ecs;
 
 /// <summary>
@@ -34,7 +36,8 @@ public sealed class EcsWorld
 
     EcsPool[] _pools = new EcsPool[32];
     int _poolCount;
-    readonly Dictionary<Type, EcsPool> _poolsByType = new();
+    // By the process-wide number of the component type (EcsComponentType<T>.Index); null where this world has no pool.
+    EcsPool?[] _poolsByType = new EcsPool?[64];
     readonly Dictionary<Type, EcsFilter> _filtersByType = new();
     readonly List<EcsFilter> _filters = new();
     bool _destroyed;
@@ -93,61 +96,70 @@ public sealed class EcsWorld
 
     internal EcsPool<T> Pool<T>() where T : struct
     {
-        if (_poolsByType.TryGetValue(typeof(T), out var p)) return (EcsPool<T>)p;
-        var pool = new EcsPool<T>(_poolCount, _entities.Length);
-        Register(pool);
+        var index = EcsComponentType<T>.Index;
+        var byType = _poolsByType;
+        if ((uint)index < (uint)byType.Length && byType[index] is { } p) return Unsafe.As<EcsPool<T>>(p);
+        var pool = new EcsPool<T>(this, _poolCount, _entities.Length);
+        Register(pool, index);
         return pool;
+    }
+
+    /// <summary>The pool of <typeparamref name="T"/> if this world has made one.</summary>
+    EcsPool? ExistingPool<T>() where T : struct
+    {
+        var index = EcsComponentType<T>.Index;
+        var byType = _poolsByType;
+        return (uint)index < (uint)byType.Length ? byType[index] : null;
     }
 
     internal EcsPool PoolOf(Type type)
     {
-        if (_poolsByType.TryGetValue(type, out var p)) return p;
-        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), _poolCount, _entities.Length)!;
-        Register(pool);
+        var index = EcsComponentType.IndexOf(type);
+        if (index < _poolsByType.Length && _poolsByType[index] is { } p) return p;
+        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), this, _poolCount, _entities.Length)!;
+        Register(pool, index);
         return pool;
     }
 
-    void Register(EcsPool pool)
+    void Register(EcsPool pool, int typeIndex)
     {
-        pool.World = this;
         if (_poolCount == _pools.Length) Array.Resize(ref _pools, _poolCount * 2);
         _pools[_poolCount++] = pool;
-        _poolsByType[pool.Type] = pool;
+        if (typeIndex >= _poolsByType.Length) Array.Resize(ref _poolsByType, Math.Max(typeIndex + 1, _poolsByType.Length * 2));
+        _poolsByType[typeIndex] = pool;
     }
 
     internal ref T GetOrAdd<T>(int id) where T : struct
     {
         var pool = Pool<T>();
-        if (pool.Has(id)) return ref pool.Get(id);
+        if (pool.Has(id)) return ref pool.GetPresent(id);
 
-        // Filters that exclude T and match now will lose the entity once T is on it.
-        var exclude = pool.ExcludeFilters;
-        Span<bool> wasIn = exclude.Length <= 64 ? stackalloc bool[exclude.Length] : new bool[exclude.Length];
-        for (var i = 0; i < exclude.Length; i++) wasIn[i] = Matches(exclude[i], id);
-
-        pool.AddRaw(id);
+        // Pages never move, so this ref outlives the filter updates below (and any later add elsewhere).
+        ref var added = ref pool.AddRaw(id);
         ref var data = ref _entities[id];
         if (data.ComponentCount == 0) _emptyCount--;
         if (data.ComponentCount == data.Components.Length) Array.Resize(ref data.Components, data.ComponentCount * 2);
         data.Components[data.ComponentCount++] = pool.TypeIndex;
 
-        for (var i = 0; i < exclude.Length; i++) if (wasIn[i]) exclude[i].OnRemove(id, _entities[id].Gen);
+        // A filter that excludes T loses the entity if it matched before T came, that is, if it matches
+        // now but for T.
+        var exclude = pool.ExcludeFilters;
+        for (var i = 0; i < exclude.Length; i++)
+            if (Matches(exclude[i], id, ignore: pool)) exclude[i].OnRemove(id, _entities[id].Gen);
         var include = pool.IncludeFilters;
         for (var i = 0; i < include.Length; i++)
             if (Matches(include[i], id)) include[i].OnAdd(id, _entities[id].Gen);
-        return ref pool.Get(id);
+        return ref added;
     }
 
     internal bool Has<T>(int id) where T : struct
     {
-        return _poolsByType.TryGetValue(typeof(T), out var p) && p.Has(id);
+        return ExistingPool<T>() is { } p && p.Has(id);
     }
-
-    internal ref T GetExisting<T>(int id) where T : struct => ref Pool<T>().Get(id);
 
     internal void Remove<T>(int id) where T : struct
     {
-        if (!_poolsByType.TryGetValue(typeof(T), out var pool) || !pool.Has(id)) return;
+        if (ExistingPool<T>() is not { } pool || !pool.Has(id)) return;
         RemoveFromPool(pool, id, destroyWhenEmpty: true);
     }
 
@@ -255,14 +267,14 @@ public sealed class EcsWorld
     }
 
     internal object? GetBoxed(int id, Type type) =>
-        _poolsByType.TryGetValue(type, out var p) ? p.GetBoxed(id) : null;
+        EcsComponentType.IndexOf(type) is var index && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
 
-    bool Matches(EcsFilter filter, int id)
+    bool Matches(EcsFilter filter, int id, EcsPool? ignore = null)
     {
         var inc = filter.IncludePools;
         for (var i = 0; i < inc.Length; i++) if (!inc[i].Has(id)) return false;
         var exc = filter.ExcludePools;
-        for (var i = 0; i < exc.Length; i++) if (exc[i].Has(id)) return false;
+        for (var i = 0; i < exc.Length; i++) if (exc[i] != ignore && exc[i].Has(id)) return false;
         return true;
     }
 

@@ -173,12 +173,13 @@ public class WorldRulesTests
         Assert.Equal(before, after);
     }
 
-    public enum Misuse { RemovedDuringWalk, DestroyedDuringWalk, ReadThroughDeadHandle, WriteThroughDeadHandle, ReadThroughNullHandle }
+    public enum Misuse { RemovedDuringWalk, DestroyedDuringWalk, PastTheMembers, ReadThroughDeadHandle, WriteThroughDeadHandle, ReadThroughNullHandle }
 
     [Theory]
     // A walk still visits an entity that lost the component in it; reading it there is a bug, not a default.
     [InlineData(Misuse.RemovedDuringWalk, "Entity 1:1 has no A")]
     [InlineData(Misuse.DestroyedDuringWalk, "Cannot read A of entity 1: the entity was destroyed")]
+    [InlineData(Misuse.PastTheMembers, "Position 2 is not in the filter of A, which holds 2 entities")]
     // A handle kept past its entity's end must not reach the entity that takes the slot next.
     [InlineData(Misuse.ReadThroughDeadHandle, "Cannot read A through entity 1:1: the entity was destroyed")]
     [InlineData(Misuse.WriteThroughDeadHandle, "Cannot write A through entity 1:1: the entity was destroyed")]
@@ -207,6 +208,10 @@ public class WorldRulesTests
                         f.Get1(i).Value += 10;
                     }
                     break;
+                case Misuse.PastTheMembers:
+                    f.Get1(0).Value += 10;
+                    f.Get1(f.GetEntitiesCount()).Value = 5;
+                    break;
                 case Misuse.ReadThroughDeadHandle:
                     second.Destroy();
                     newcomer = w.NewEntity(); // takes the slot of the dead one
@@ -224,11 +229,41 @@ public class WorldRulesTests
         });
         Assert.StartsWith(message, e.Message);
         // Nothing written by the misuse landed on another entity: the walk's own write went where it belonged.
-        Assert.Equal(misuse is Misuse.RemovedDuringWalk or Misuse.DestroyedDuringWalk ? 11 : 1, first.Get<A>().Value);
+        Assert.Equal(misuse is Misuse.RemovedDuringWalk or Misuse.DestroyedDuringWalk or Misuse.PastTheMembers ? 11 : 1, first.Get<A>().Value);
         if (misuse == Misuse.ReadThroughDeadHandle)
         {
             Assert.Equal(second.Id, newcomer.Id);
             Assert.Equal(3, newcomer.Get<A>().Value);
         }
+    }
+
+    [Fact]
+    public void A_ref_to_a_component_stays_valid_whatever_other_entities_receive()
+    {
+        var w = new EcsWorld(entityCapacity: 16);
+        var walk = w.GetFilter<EcsFilter<A, B>>(); // made while the world is small; it must follow the world's growth
+        var unit = w.NewEntity();
+        unit.Get<B>();
+        ref var kept = ref unit.Get<A>();
+
+        // As at the start of a battle: thousands of others receive the same component in one go, far
+        // past the world's first capacity, and some lose it again.
+        var others = new List<EcsEntity>();
+        for (var i = 0; i < 5000; i++)
+        {
+            var e = w.NewEntity();
+            e.Get<A>().Value = i;
+            e.Get<B>();
+            others.Add(e);
+        }
+        for (var i = 0; i < others.Count; i += 2) others[i].Del<A>();
+        kept.Value = 42;
+
+        Assert.Equal(42, unit.Get<A>().Value);
+        var seen = new Dictionary<int, int>();
+        foreach (var i in walk) seen[walk.GetEntity(i).Id] = walk.Get1(i).Value;
+        Assert.Equal(2501, seen.Count);
+        Assert.Equal(42, seen[unit.Id]);
+        Assert.Equal(4999, seen[others[4999].Id]);
     }
 }
