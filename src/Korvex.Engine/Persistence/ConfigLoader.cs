@@ -13,10 +13,24 @@ public static class ConfigLoader
 {
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "config");
 
+    /// <summary>Where the designer's file of the asset <paramref name="name"/> is, or would be.</summary>
+    public static string PathOf(string name) => Path.Combine(Folder, name + ".json");
+
+    /// <summary>
+    /// The error for a field of an asset that the game cannot play with, naming the file it came from
+    /// (or the built-in asset, when no file overrides it) and the field, for the start-up to stop on.
+    /// </summary>
+    public static ConfigException Refuse(string name, string field, string problem)
+    {
+        var path = PathOf(name);
+        var source = File.Exists(path) ? $"Configuration file {path}" : $"The built-in configuration {name} (no file {path})";
+        return new ConfigException($"{source} cannot be used: field '{field}': {problem}");
+    }
+
     public static T Load<T>(T asset, string? name = null) where T : class
     {
         name ??= typeof(T).Name;
-        var path = Path.Combine(Folder, name + ".json");
+        var path = PathOf(name);
         if (!File.Exists(path)) return asset;
         try
         {

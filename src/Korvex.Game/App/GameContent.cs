@@ -52,6 +52,9 @@ public sealed class GameContent
         // relic catalogue and the wallet count without touching the code.
         ConfigLoader.Load(LevelsCollection);
         ConfigLoader.Load(AdditiveLevels);
+        // A level list the game cannot play stops the start here, not when play reaches that level.
+        LevelsCollection.Validate(LevelAssets);
+        AdditiveLevels.Validate(LevelContent.SceneNames);
         ConfigLoader.Load(PricesConfig);
         ConfigLoader.Load(OfflineIncomeConfig);
         ConfigLoader.Load(RelicConfig);

@@ -132,4 +132,22 @@ public sealed class HostTests : IDisposable
         Assert.Equal(5, store.GetInt("unsaved_until_quit"));
         Assert.True(store.HasKey("typeID"));
     }
+
+    [Fact]
+    public void A_level_list_naming_an_unknown_address_stops_the_start_with_the_file_and_the_field()
+    {
+        // The game reads designers' files from assets/config beside the executable.
+        var folder = Path.Combine(Path.GetDirectoryName(KorvexProcess.Executable)!, "assets", "config");
+        var file = Path.Combine(folder, "LevelsCollection.json");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(file, """{ "Levels": ["levels/meadow", "levels/swamp"] }""");
+        try
+        {
+            var r = KorvexProcess.Run(["--headless", "--frames", "5", "--data-dir", _tmp.File("data")]);
+            Assert.Equal(Program.EXIT_REFUSED, r.ExitCode);
+            Assert.Contains($"Configuration file {file} cannot be used: field 'Levels[1]'", r.Stderr);
+            Assert.Contains("'levels/swamp'", r.Stderr);
+        }
+        finally { File.Delete(file); }
+    }
 }

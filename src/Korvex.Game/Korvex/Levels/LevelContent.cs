@@ -15,6 +15,9 @@ public static class LevelContent
         ("levels/tundra", "Level_Tundra", LevelTemplates.TundraLevel),
     ];
 
+    /// <summary>The names of the level scenes the additive mode can load.</summary>
+    public static readonly string[] SceneNames = All.Select(l => l.scene).ToArray();
+
     public static LevelAssetLoader CreateLoader()
     {
         var loader = new LevelAssetLoader();

@@ -1,4 +1,5 @@
 using System.Text;
+using Korvex.Engine.Persistence;
 
 namespace Korvex.Modules.LevelSpawner;
 
@@ -14,7 +15,10 @@ public enum LevelSpawnerMode
     sceneAdditive = 1,
 }
 
-/// <summary>The level scenes of the additive mode, level 0 first, replayed in shuffled cycles past the end.</summary>
+/// <summary>
+/// The level scenes of the additive mode, level 0 first, replayed in shuffled cycles past the end. At
+/// least one scene is needed, each one the game has: <see cref="Validate"/> stops the start-up otherwise.
+/// </summary>
 public sealed class AdditiveSceneModeSpawnConfig
 {
     public const string SHUFFLE_SAVE_KEY = "levels_collection_s";
@@ -23,6 +27,19 @@ public sealed class AdditiveSceneModeSpawnConfig
     public int _shuffleStartId;
     public List<string> SceneNames = new();
     public RandomIDShuffle? randomIDShuffle;
+
+    /// <summary>Refuses a list the game cannot play: an empty one, or one naming a scene that is not among <paramref name="scenes"/>.</summary>
+    public void Validate(IReadOnlyCollection<string> scenes)
+    {
+        if (SceneNames == null || SceneNames.Count == 0)
+            throw ConfigLoader.Refuse(nameof(AdditiveSceneModeSpawnConfig), nameof(SceneNames), "the list of level scenes is empty; at least one scene name is needed.");
+        for (var i = 0; i < SceneNames.Count; i++)
+        {
+            if (scenes.Contains(SceneNames[i])) continue;
+            throw ConfigLoader.Refuse(nameof(AdditiveSceneModeSpawnConfig), $"{nameof(SceneNames)}[{i}]",
+                $"there is no level scene named '{SceneNames[i]}' (the scenes are: {string.Join(", ", scenes)}).");
+        }
+    }
 
     public void Init()
     {

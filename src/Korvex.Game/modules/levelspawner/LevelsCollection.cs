@@ -1,4 +1,6 @@
 using Korvex.Engine;
+using Korvex.Engine.Assets;
+using Korvex.Engine.Persistence;
 
 namespace Korvex.Modules.LevelSpawner;
 
@@ -11,8 +13,9 @@ public enum OverfillStrategy
 
 /// <summary>
 /// The level templates by address, level 0 first, and how level numbers past the end of the list are
-/// served. Designers must list at least one level; an empty list serves an empty address, which the
-/// loader reports as a failed load instead of stopping the game.
+/// served. Designers must list at least one level, each known to the content: <see cref="Validate"/>
+/// stops the start-up otherwise. (A list that slips through anyway serves an empty address, which the
+/// loader reports as a failed load instead of stopping the game.)
 /// </summary>
 public sealed class LevelsCollection
 {
@@ -22,6 +25,19 @@ public sealed class LevelsCollection
     public int _shuffleStartId;
     public string[] Levels = [];
     public RandomIDShuffle? randomIDShuffle;
+
+    /// <summary>Refuses a list the game cannot play: an empty one, or one naming an address <paramref name="content"/> does not hold.</summary>
+    public void Validate(LevelAssetLoader content)
+    {
+        if (Levels == null || Levels.Length == 0)
+            throw ConfigLoader.Refuse(nameof(LevelsCollection), nameof(Levels), "the list of levels is empty; at least one level address is needed.");
+        for (var i = 0; i < Levels.Length; i++)
+        {
+            if (content.Contains(Levels[i])) continue;
+            throw ConfigLoader.Refuse(nameof(LevelsCollection), $"{nameof(Levels)}[{i}]",
+                $"the level address '{Levels[i]}' is not known to the game's content (known: {string.Join(", ", content.Addresses.Order(StringComparer.Ordinal))}).");
+        }
+    }
 
     public void Init()
     {
