@@ -159,6 +159,25 @@ public sealed class RoundFlowTests
         Assert.Equal("0:1 1:0 5:1", game.Shown());
     }
 
+    [Theory]
+    [InlineData(StateTransitionButton.States.NextLevelState, typeof(NextLevelState))]
+    [InlineData(StateTransitionButton.States.GamePlayState, typeof(GamePlayState))]
+    [InlineData(StateTransitionButton.States.RoundCompletedState, typeof(RoundCompletedState))]
+    [InlineData(StateTransitionButton.States.RoundFailedState, typeof(RoundFailedState))]
+    [InlineData(StateTransitionButton.States.RestartRoundState, typeof(RestartRoundState))]
+    [InlineData((StateTransitionButton.States)9, null)]
+    public void A_state_button_enters_the_state_it_is_set_to_and_an_undefined_one_does_nothing(StateTransitionButton.States state, Type? tag)
+    {
+        using var rt = new Runtime();
+        var world = new EcsWorld();
+        var button = UIElements.CreateElement("StateButton").AddComponent(new StateTransitionButton { _state = state });
+        button.Init(world, world.NewEntity());
+        button.Do();
+        var states = world.GetAllEntities().Where(e => e.Has<GameState>()).ToList();
+        if (tag == null) Assert.Empty(states);
+        else Assert.Equal([tag, typeof(GameState), typeof(StateEnter)], states.Single().GetComponentTypes());
+    }
+
     sealed class Probe : IEcsRunSystem
     {
         readonly EcsFilter<ShowScreenTag> _requests = null!;
