@@ -128,9 +128,11 @@ public partial class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed, so the per-frame lookups of systems allocate no enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var r = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var r = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (r != null) return r;
         }
         return null;

@@ -1,3 +1,4 @@
+using Korvex.Battle;
 using Korvex.Engine.Assets;
 using Korvex.Engine.Persistence;
 using Korvex.Effects;
@@ -36,7 +37,11 @@ public sealed class GameContent
     public readonly RelicConfig RelicConfig = RelicContent.Create();
     /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
     public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
-    /// <summary>Which levels are boss levels, for the level strip; none until the battle's boss configuration exists.</summary>
+    public readonly BattleConfig BattleConfig = new();
+    public readonly BossConfig BossConfig = BattleContent.CreateBossConfig();
+    public readonly WaveGeneratorConfig WaveGeneratorConfig = new();
+    public readonly ProjectileConfig ProjectileConfig = BattleContent.CreateProjectileConfig();
+    /// <summary>Which levels are boss levels, for the level strip.</summary>
     public IBossLevels? BossLevels;
 
     public readonly UserInputSystems UserInputSystems = new();
@@ -49,7 +54,7 @@ public sealed class GameContent
     public GameContent()
     {
         // Designers may override the level lists and strategies, the prices, the offline income, the
-        // relic catalogue and the wallet count without touching the code.
+        // relic catalogue, the wallet count and the battle's numbers without touching the code.
         ConfigLoader.Load(LevelsCollection);
         ConfigLoader.Load(AdditiveLevels);
         // A level list the game cannot play stops the start here, not when play reaches that level.
@@ -59,6 +64,12 @@ public sealed class GameContent
         ConfigLoader.Load(OfflineIncomeConfig);
         ConfigLoader.Load(RelicConfig);
         ConfigLoader.Load(CurrencyInstaller);
+        ConfigLoader.Load(BattleConfig);
+        ConfigLoader.Load(BossConfig);
+        ConfigLoader.Load(WaveGeneratorConfig);
+        ConfigLoader.Load(ProjectileConfig);
+        BossConfig.Validate();
+        BossLevels = BossConfig;
         if (CurrencyInstaller._totalWallets < CurrencyProvider.WALLET_COUNT)
             throw new ConfigException($"Configuration of {nameof(CurrencyInstaller)}: field '{nameof(CurrencyInstaller._totalWallets)}' must be at least {CurrencyProvider.WALLET_COUNT}, one wallet for each kind the game uses.");
 
@@ -68,6 +79,10 @@ public sealed class GameContent
         KXProvider._offlineIncomeConfig = OfflineIncomeConfig;
         KXProvider._relicConfig = RelicConfig;
         KXProvider._particlesConfig = ParticlesConfig;
+        KXProvider._battleConfig = BattleConfig;
+        KXProvider._bossConfig = BossConfig;
+        KXProvider._waveGeneratorConfig = WaveGeneratorConfig;
+        KXProvider._projectileConfig = ProjectileConfig;
         KXProvider._screens = Screens;
     }
 

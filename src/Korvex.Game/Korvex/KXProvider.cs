@@ -1,3 +1,4 @@
+using Korvex.Battle;
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.DeleteConfirm;
@@ -29,6 +30,10 @@ public sealed class KXProvider : ISystemsProvider
     public OfflineIncomeConfig _offlineIncomeConfig = new();
     public RelicConfig _relicConfig = new();
     public ParticlesConfig _particlesConfig = new();
+    public BattleConfig _battleConfig = new();
+    public WaveGeneratorConfig _waveGeneratorConfig = new();
+    public BossConfig _bossConfig = new();
+    public ProjectileConfig _projectileConfig = new();
     /// <summary>The game's screens: the round flow asks whether a tutorial exists to guide the first level.</summary>
     public ScreensCollection? _screens;
 
@@ -49,8 +54,23 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new SceneEntitiesInitSystem())
             .Add(new OfflineIncomeSystem())
             .Add(new MergeUnitSpawnSystem())
+            .Add(new PlayerUnitSkinSystem())
             .Add(new DragUnitVisualSystem())
             .Add(new MergeStepToBattleStepSystem())
+            .Add(new EnemyWaveGeneratorSystem())
+            .Add(new EnemyPreviewSpawnSystem())
+            .Add(new BattleStartSystem())
+            .Add(new BattleFieldVisibilitySystem())
+            .Add(new TargetingSystem())
+            .Add(new MovementSystem())
+            .Add(new AttackSystem())
+            .Add(new ProjectileSystem())
+            .Add(new DamageSystem())
+            .Add(new DeathSystem())
+            .Add(new UnitAnimationSystem())
+            .Add(new HealthBarSystem())
+            .Add(new UnitSortOrderSystem())
+            .Add(new BattleEndCheckSystem())
             .Add(new ParticlesSystem())
             .Add(new BoardFeedbackSystem())
             .Add(new CameraPositionSystem())
@@ -67,7 +87,9 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new WaitTimerSystem())
             .Add(new TimedDestructorSystem());
 
+        var bestUnit = new BestUnitStaging();
         var boughtUnits = new BoughtUnitsAmountPrefsManager();
+        app.Bind(bestUnit);
         app.Bind(_unitConfig);
         app.Bind(_pricesConfig);
         app.Bind(boughtUnits);
@@ -75,8 +97,13 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(_pricesConfig)
             .Inject(_particlesConfig)
             .Inject(boughtUnits)
+            .Inject(_battleConfig)
+            .Inject(_waveGeneratorConfig)
             .Inject(_unitConfig)
-            .Inject(_offlineIncomeConfig);
+            .Inject(_offlineIncomeConfig)
+            .Inject(_bossConfig)
+            .Inject(bestUnit)
+            .Inject(_projectileConfig);
 
         var relicInventory = new RelicInventoryData();
         var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
@@ -96,6 +123,12 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<SpawnMergeUnitSignal>()
             .OneFrame<BoardFullSignal>()
             .OneFrame<MergeStepEndedSignal>()
+            .OneFrame<GeneratedWaveData>()
+            .OneFrame<BattleStartSignal>()
+            .OneFrame<DamageSignal>()
+            .OneFrame<UnitDeathSignal>()
+            .OneFrame<BattleEndSignal>()
+            .OneFrame<ChestAcquiredSignal>()
             .OneFrame<GoldSpentSignal>()
             .OneFrame<ConfirmDeleteSignal>()
             .OneFrame<CancelDeleteSignal>();

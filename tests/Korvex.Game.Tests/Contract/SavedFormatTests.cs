@@ -69,6 +69,9 @@ public sealed class SavedFormatTests : IDisposable
         // The round reward is emptied (and so written) as the level is entered; the first entry into
         // play stamps the time of the visit.
         Assert.Equal(0, reread.Ints["c_wallet_1"]);
-        Assert.Equal(["Level", "offline_last_timestamp", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["Level", "cached_enemy_wave", "offline_last_timestamp", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
+        // The level's wave, as one record with its members in their declared order.
+        Assert.Matches("""^\{"GameLevel":3,"Enemies":\[\{"TypeID":[01],"Level":\d+,"PosX":-?[\d.]+,"PosY":-?[\d.]+,"IsBoss":false,"BossSkinIndex":0\}""",
+            reread.Strings["cached_enemy_wave"]);
     }
 }

@@ -158,11 +158,11 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>Names of the live unit objects in the scene, sorted.</summary>
+    /// <summary>Names of the live board-unit objects in the scene, sorted (enemies, never views of an entity of their own making, are left out).</summary>
     public List<string> UnitObjectNames() =>
         Runtime.Scenes.FindObjectsOfType<UnitFigureView>(includeInactive: true)
             .Select(v => v.SceneObject)
-            .Where(o => !o.IsDestroyed)
+            .Where(o => !o.IsDestroyed && o.GetComponent<EntityRef>() != null)
             .Select(o => o.Name)
             .OrderBy(n => n, StringComparer.Ordinal)
             .ToList();

@@ -19,6 +19,10 @@ public sealed class UnitFigureTests
 
     static string? Playing(EcsEntity unit) => Figure(unit).AnimationState.GetCurrent(0)?.Animation.Name;
 
+    /// <summary>Whether <paramref name="a"/> draws after <paramref name="b"/>: sorting layer first, then sorting order.</summary>
+    static bool DrawsOver(SkeletonAnimation a, SkeletonAnimation b) =>
+        a.SortingLayer != b.SortingLayer ? a.SortingLayer > b.SortingLayer : a.SortingOrder > b.SortingOrder;
+
     static SkeletonData? Look(GameHarness game, UnitType type, int look) =>
         game.Content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![look].SkeletonData;
 
@@ -104,7 +108,7 @@ public sealed class UnitFigureTests
         var below = Figure(game.UnitOn(7));
         game.Step(2);
         // At rest the lower unit stands in front; held, a unit goes over everything.
-        Assert.True(below.SortingOrder > Figure(unit).SortingOrder);
+        Assert.True(DrawsOver(below, Figure(unit)));
         var from = game.Screen(game.TilePosition(4));
         game.Move(from);
         game.Press(from);
@@ -118,7 +122,7 @@ public sealed class UnitFigureTests
             game.Step();
         }
         Assert.Equal(UnitRig.ANIM_DRAG, Playing(unit));
-        Assert.True(Figure(unit).SortingOrder > below.SortingOrder);
+        Assert.True(DrawsOver(Figure(unit), below));
         game.Step(30);
         Assert.Equal(UnitRig.ANIM_GRAB, Playing(unit));
 

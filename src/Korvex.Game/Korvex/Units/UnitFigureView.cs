@@ -6,15 +6,14 @@ using Korvex.Engine.Scene;
 namespace Korvex.Units;
 
 /// <summary>
-/// The scene side of a board unit's figure: lower units draw in front of higher ones and the held unit
-/// over all; while held it dangles ("grab"), flails when moved ("drag"), and stands again ("idle") once
-/// let go.
+/// The scene side of a board unit's figure: the held unit draws over all (a sorting layer above the
+/// units; their order within a layer is the draw-order system's) and its badge right over its figure;
+/// while held it dangles ("grab"), flails when moved ("drag"), and stands again ("idle") once let go.
 /// </summary>
 public sealed class UnitFigureView : Component
 {
-    /// <summary>The same order the battle's draw-order pass gives units: lower on screen is nearer.</summary>
-    public const int BASE_ORDER = 1000;
-    const int HELD_ORDER = 100_000;
+    /// <summary>The layer of the held unit, just above the others.</summary>
+    public const int HELD_LAYER = MergeMechanic.UnitTemplates.SORTING_LAYER + 1;
     /// <summary>World units a frame the held unit must move to flail.</summary>
     const float MOVE_THRESHOLD = 0.02f;
     /// <summary>Seconds without moving before a flailing unit dangles again.</summary>
@@ -53,9 +52,11 @@ public sealed class UnitFigureView : Component
 
     protected override void LateUpdate()
     {
-        var order = (int)MathF.Round(-Transform.Position.Y * 100f, MidpointRounding.ToEven) + BASE_ORDER + (_held ? HELD_ORDER : 0);
-        if (Figure != null) Figure.SortingOrder = order;
-        if (Badge != null) Badge.SortingOrder = order + 1;
+        if (Figure == null) return;
+        Figure.SortingLayer = _held ? HELD_LAYER : MergeMechanic.UnitTemplates.SORTING_LAYER;
+        if (Badge == null) return;
+        Badge.SortingLayer = Figure.SortingLayer;
+        Badge.SortingOrder = Figure.SortingOrder + 1;
     }
 
     /// <summary>Starts a looping animation unless it is already the one playing.</summary>

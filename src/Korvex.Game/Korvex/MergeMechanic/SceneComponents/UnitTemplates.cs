@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvex.Battle;
 using Korvex.Engine.Animation;
 using Korvex.Units;
 using Korvex.Engine.Physics;
@@ -11,7 +12,9 @@ namespace Korvex.MergeMechanic;
 /// <summary>
 /// One template per unit type: the root takes presses (its box covers the figure and the tile's
 /// centre), a "View" child shows the skeletal figure standing a little below the tile's centre, and a
-/// "LevelBadge" child shows the level. <see cref="UnitLookApplier"/> gives the figure its look.
+/// "LevelBadge" child shows the level, a hidden "HealthBar" waits for the battle over the figure's head,
+/// and an underlay under the feet shows the unit's side once it fights. The skin system
+/// (<see cref="Battle.PlayerUnitSkinSystem"/>) gives the figure its look.
 /// </summary>
 public static class UnitTemplates
 {
@@ -35,6 +38,9 @@ public static class UnitTemplates
         view.Transform.SetParent(root.Transform, false);
         view.Transform.LocalPosition = FeetOffset;
         var figure = view.AddComponent(new SkeletonAnimation { StartingAnimation = UnitRig.ANIM_IDLE, SortingLayer = SORTING_LAYER });
+        var underlay = new SceneObject("Underlay");
+        underlay.Transform.SetParent(view.Transform, false);
+        underlay.AddComponent(new BattleUnderlay { Figure = figure, SortingLayer = SORTING_LAYER });
 
         var badgeObject = new SceneObject("LevelBadge");
         badgeObject.Transform.SetParent(root.Transform, false);
@@ -47,10 +53,11 @@ public static class UnitTemplates
             _mergeUnit = new MergeUnit { TypeID = type },
         });
         var listener = root.AddComponent<UPointerListener>();
+        var healthBar = root.AddComponent(new HealthBarViewComponent { HealthBar = HealthBarLook.Add(root.Transform, figure) });
         root.AddComponent(new BoxCollider2D { Offset = ColliderOffset, Size = ColliderSize });
         root.AddComponent(new UnitFigureView { Figure = figure, Badge = badge });
         root.AddComponent(new UnitMotion { View = view.Transform, Badge = badgeObject.Transform, Figure = figure });
-        root.AddComponent(new ViewElement { _components = [unitView, listener] });
+        root.AddComponent(new ViewElement { _components = [unitView, listener, healthBar] });
         return root;
     }
 }

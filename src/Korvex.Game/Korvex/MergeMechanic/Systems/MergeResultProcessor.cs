@@ -3,12 +3,11 @@ using Korvex.Modules.Utils;
 
 namespace Korvex.MergeMechanic;
 
-/// <summary>Carries out a merge: the target goes up a level, the dropped unit is destroyed later in the frame.</summary>
+/// <summary>Carries out a merge: the target goes up a level (the skin system gives it the new look), the dropped unit is destroyed later in the frame.</summary>
 public sealed class MergeResultProcessor : IEcsRunSystem
 {
     readonly EcsFilter<MergeUnit, MergeTargetTag> _targets = null!;
     readonly EcsFilter<MergeVictimTag> _victims = null!;
-    readonly UnitConfig? _unitConfig = null;
 
     public void Run()
     {
@@ -21,7 +20,6 @@ public sealed class MergeResultProcessor : IEcsRunSystem
             var e = _targets.GetEntity(i);
             e.Get<MergeTargetSignal>();
             e.Del<MergeTargetTag>();
-            UnitLookApplier.Apply(e, _unitConfig);
         }
         foreach (var i in _victims)
         {

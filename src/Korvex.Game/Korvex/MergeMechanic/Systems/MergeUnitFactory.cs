@@ -4,7 +4,7 @@ using Korvex.Modules.ViewHub;
 
 namespace Korvex.MergeMechanic;
 
-/// <summary>Creates a unit of a type and level on a tile; the next reposition puts it in place.</summary>
+/// <summary>Creates a unit of a type and level on a tile; the next reposition puts it in place and the skin system gives it its look.</summary>
 public static class MergeUnitFactory
 {
     public static EcsEntity Create(EcsWorld world, UnitConfig? config, EcsFilter<UnitsContainerRef> containers,
@@ -30,7 +30,6 @@ public static class MergeUnitFactory
         }
         entity.Get<MergeUnit>().CurrentLevel = level;
         entity.Get<OnTile>().TileID = tileID;
-        UnitLookApplier.Apply(entity, config);
         return entity;
     }
 }

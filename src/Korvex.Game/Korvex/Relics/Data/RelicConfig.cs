@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Modules.Utils;
@@ -177,6 +178,36 @@ public sealed class RelicConfig
         foreach (var t in BossChestTiers)
             if (t != null && bossTier >= t.MinBossTier) result = t.ChestRarity;
         return result;
+    }
+
+    /// <summary>
+    /// Makes the relic inside a chest: its rarity rolled by the chest's weights (a float in [0, total],
+    /// both ends included), then one catalogue entry of that rarity with equal chance. None for missing
+    /// or empty weights, or a rarity the catalogue has no relic of (the rarity is not rolled again).
+    /// Adding it to the inventory and taking the chest away are the caller's.
+    /// </summary>
+    public RelicInstance? OpenChest(RelicRarity chestRarity)
+    {
+        var weights = GetChestWeights(chestRarity);
+        if (weights == null) return null;
+        var total = weights.CommonWeight + weights.RareWeight + weights.LegendaryWeight;
+        if (total <= 0f) return null;
+        var r = GameRandom.Range(0f, total);
+        var rarity = r < weights.CommonWeight ? RelicRarity.Common
+            : r < weights.CommonWeight + weights.RareWeight ? RelicRarity.Rare
+            : RelicRarity.Legendary;
+        if (Relics == null) return null;
+        var n = 0;
+        foreach (var d in Relics)
+            if (d != null && d.Rarity == rarity) n++;
+        if (n == 0) return null;
+        var k = GameRandom.Range(0, n);
+        foreach (var d in Relics)
+        {
+            if (d == null || d.Rarity != rarity) continue;
+            if (k-- == 0) return new RelicInstance { InstanceID = Guids.NewGuidString(), RelicID = d.RelicID, Level = 0 };
+        }
+        return null;
     }
 
     // A value outside the enumeration selects the common entry.

@@ -1,20 +1,17 @@
 using System.Numerics;
 using Korvex.Engine.Animation;
-using Korvex.Units;
-using Korvex.Engine.Ecs;
 using Korvex.Engine.Physics;
 using Korvex.Engine.Scene;
-using Korvex.Modules.ViewHub;
+using Korvex.Units;
 
 namespace Korvex.MergeMechanic;
 
 /// <summary>
-/// Puts a board unit's look for its type and level on its scene object: the skeleton of the look
-/// (re-initialised, playing "idle"), the level on its badge, a press box round the figure, and the
-/// object's name after type and level. Called where a unit is created and where its level changes.
-/// A level without a look keeps the look the unit had.
+/// What goes with a unit's look on its scene object besides the skeleton: the object's name after type
+/// and level, the level on its badge, and a press box round the figure. The skin system calls these
+/// whenever it puts a look on a unit.
 /// </summary>
-public static class UnitLookApplier
+public static class BoardUnitLook
 {
     /// <summary>Room left round the figure's setup pose for its idle sway.</summary>
     const float COLLIDER_MARGIN = 0.08f;
@@ -31,31 +28,25 @@ public static class UnitLookApplier
         return name;
     }
 
-    public static void Apply(EcsEntity entity, UnitConfig? config)
+    /// <summary>Names the object and puts the level on its badge.</summary>
+    public static void ShowLevel(SceneObject obj, UnitType type, int level, string? name = null)
     {
-        if (!entity.Has<MergeUnit>() || !entity.Has<ObjectView>()) return;
-        var unit = entity.Get<MergeUnit>();
-        var obj = entity.Get<ObjectView>().SceneObject;
-        if (obj == null || obj.IsDestroyed) return;
-        obj.Name = NameFor(unit.TypeID, unit.CurrentLevel);
+        obj.Name = name ?? NameFor(type, level);
         var badge = obj.GetComponentInChildren<UnitLevelBadge>(includeInactive: true);
-        if (badge != null)
-        {
-            badge.Type = unit.TypeID;
-            badge.Level = unit.CurrentLevel;
-        }
-        var skin = config?.GetSkin(unit.TypeID, unit.CurrentLevel);
-        var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
-        if (figure == null || skin?.SkeletonData == null) return;
-        figure.SetSkin(skin.SkeletonData, skin.Material);
-        // Each unit idles at its own tempo and phase, so a board of them does not breathe in lockstep.
+        if (badge == null) return;
+        badge.Type = type;
+        badge.Level = level;
+    }
+
+    /// <summary>Starts the idle of a new look: at the unit's own tempo and phase where it has them, so a board of units does not breathe in lockstep.</summary>
+    public static void StartIdle(SceneObject obj, SkeletonAnimation figure)
+    {
         if (obj.GetComponent<UnitMotion>() is { } motion) motion.StartIdle(newPhase: true);
         else figure.SetAnimation(UnitRig.ANIM_IDLE, true);
-        FitCollider(obj, figure, skin.SkeletonData);
     }
 
     /// <summary>The root's box grows to hold the figure (in the root's space) and never shrinks below the template's.</summary>
-    static void FitCollider(SceneObject root, SkeletonAnimation figure, SkeletonData data)
+    public static void FitCollider(SceneObject root, SkeletonAnimation figure, SkeletonData data)
     {
         var box = root.GetComponent<BoxCollider2D>();
         if (box == null) return;

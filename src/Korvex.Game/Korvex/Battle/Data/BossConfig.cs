@@ -1,0 +1,52 @@
+using Korvex.Engine.Persistence;
+using System.Text.Json.Serialization;
+using Korvex.MergeMechanic;
+using Korvex.Modules.UICoreEcs;
+using Korvex.Modules.Utils;
+
+namespace Korvex.Battle;
+
+/// <summary>
+/// Which game levels are boss rounds, how strong the boss is against the player's best melee unit,
+/// what it pays and how it looks (overridable by <c>assets/config/BossConfig.json</c>, except the looks).
+/// Levels are the 0-based game level: with an interval of 10 the bosses come at 9, 19, 29 with tiers 1, 2, 3.
+/// </summary>
+public sealed class BossConfig : IBossLevels
+{
+    /// <summary>Every this-many-th round is a boss round; at least 1.</summary>
+    public int BossLevelInterval = 10;
+    public float BossHealthFromMeleeMultiplier = 10f;
+    public float BossAttackFromMeleeMultiplier = 2f;
+    public float BossMoveSpeed = 1f;
+    /// <summary>Uniform scale of the boss's figure.</summary>
+    public float BossScale = 1.5f;
+    /// <summary>The bosses' looks, one per tier in turn.</summary>
+    [JsonIgnore] public UnitSkinEntry[]? BossSkins;
+    public int DiamondRewardBase = 5;
+    public float DiamondRewardMultiplier = 1.3f;
+
+    public bool IsBossLevel(int level) => level + 1 >= BossLevelInterval && (level + 1) % BossLevelInterval == 0;
+
+    /// <summary>1 for the first boss, 2 for the second...; integer division.</summary>
+    public int GetBossTier(int level) => (level + 1) / BossLevelInterval;
+
+    /// <summary>base × multiplier^(tier − 1), rounded half to even, at least 1: tiers 1 to 7 pay 5, 6, 8, 11, 14, 19, 24.</summary>
+    public int GetDiamondReward(int level)
+    {
+        var e = GetBossTier(level) - 1;
+        if (e < 0) e = 0;
+        var x = MathF.Pow(DiamondRewardMultiplier, e) * DiamondRewardBase;
+        var reward = GameMath.RoundToInt(x);
+        return reward < 1 ? 1 : reward;
+    }
+
+    public UnitSkinEntry? GetBossSkin(int skinIndex) =>
+        BossSkins == null || skinIndex < 0 || skinIndex >= BossSkins.Length ? null : BossSkins[skinIndex];
+
+    /// <summary>Refuses an interval the boss operations cannot divide by; a designer's mistake stops the start.</summary>
+    public void Validate()
+    {
+        if (BossLevelInterval < 1)
+            throw new ConfigException($"Configuration of {nameof(BossConfig)}: field '{nameof(BossLevelInterval)}' must be at least 1 (it is {BossLevelInterval}).");
+    }
+}

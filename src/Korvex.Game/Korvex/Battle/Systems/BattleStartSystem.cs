@@ -1,0 +1,141 @@
+using Korvex.Engine.Animation;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.Scene;
+using Korvex.MergeMechanic;
+using Korvex.Modules.Utils;
+using Korvex.Modules.ViewHub;
+using Korvex.Relics;
+
+namespace Korvex.Battle;
+
+/// <summary>
+/// The start-battle button's frame: every board unit and every shown enemy becomes a fighter with its
+/// statistics (the player's with their relic bonuses), its team, its health bar and its animation link,
+/// and the battle becomes active. A boss is measured against the player's strongest melee unit the first
+/// time its record fights; the record keeps those statistics for the later attempts at the round.
+/// </summary>
+public sealed class BattleStartSystem : IEcsRunSystem
+{
+    public const string VIEW_CHILD = "View";
+
+    readonly EcsWorld _world = null!;
+    readonly BattleConfig? _battleConfig = null;
+    readonly BossConfig? _bossConfig = null;
+    readonly RelicEffectCalculator? _relicEffectCalculator = null;
+    readonly EcsFilter<MergeStepEndedSignal> _stepEnded = null!;
+    readonly EcsFilter<MergeUnit, OnTile, ObjectView> _boardUnits = null!;
+    readonly EcsFilter<EnemyPreviewTag, ObjectView> _previews = null!;
+
+    public void Run()
+    {
+        if (_stepEnded.IsEmpty()) return;
+        var config = _battleConfig ?? new BattleConfig();
+        var bestMeleeHealth = 0f;
+        var bestMeleeAttack = 0f;
+
+        foreach (var i in _boardUnits)
+        {
+            var entity = _boardUnits.GetEntity(i);
+            var unit = _boardUnits.Get1(i);
+            var t = unit.TypeID;
+            var v = unit.CurrentLevel;
+            ref var fighter = ref entity.Get<BattleUnit>();
+            fighter.TeamID = 0;
+            fighter.UnitTypeID = t;
+            fighter.MaxHealth = config.GetHealth(t, v);
+            fighter.Attack = config.GetAttack(t, v);
+            fighter.AttackRange = config.GetRange(t);
+            fighter.MoveSpeed = config.GetMoveSpeed(t);
+            fighter.OriginalLevel = v;
+            if (_relicEffectCalculator != null)
+            {
+                fighter.Attack *= 1f + _relicEffectCalculator.GetTotalBonus(RelicEffectType.AllDamage);
+                if (t == UnitType.Melee) fighter.MaxHealth *= 1f + _relicEffectCalculator.GetTotalBonus(RelicEffectType.MeleeHealth);
+                else fighter.Attack *= 1f + _relicEffectCalculator.GetTotalBonus(RelicEffectType.RangeDamage);
+            }
+            fighter.CurrentHealth = fighter.MaxHealth;
+            if (t == UnitType.Melee)
+            {
+                bestMeleeHealth = MathF.Max(bestMeleeHealth, fighter.MaxHealth);
+                bestMeleeAttack = MathF.Max(bestMeleeAttack, fighter.Attack);
+            }
+            entity.Get<PlayerTeamTag>();
+            var obj = _boardUnits.Get3(i).SceneObject;
+            if (obj != null && !obj.IsDestroyed)
+            {
+                LinkView(entity, obj, isPlayer: true);
+                BattleUnderlay.Mark(obj, TeamMark.Player);
+            }
+        }
+
+        foreach (var i in _previews)
+        {
+            var entity = _previews.GetEntity(i);
+            var preview = _previews.Get1(i);
+            var t = preview.UnitTypeID;
+            var v = preview.Level;
+            ref var fighter = ref entity.Get<BattleUnit>();
+            fighter.TeamID = 1;
+            fighter.UnitTypeID = t;
+            fighter.MaxHealth = config.GetHealth(t, v);
+            fighter.CurrentHealth = fighter.MaxHealth;
+            fighter.Attack = config.GetAttack(t, v);
+            fighter.AttackRange = config.GetRange(t);
+            fighter.MoveSpeed = config.GetMoveSpeed(t);
+            fighter.OriginalLevel = v;
+            if (preview.IsBoss && _bossConfig != null)
+            {
+                entity.Get<BossTag>();
+                var data = preview.SpawnData;
+                if (data != null && data.BossHealth > 0f)
+                {
+                    fighter.MaxHealth = data.BossHealth;
+                    fighter.Attack = data.BossAttack;
+                }
+                else
+                {
+                    fighter.MaxHealth = GameMath.RoundToInt(bestMeleeHealth * _bossConfig.BossHealthFromMeleeMultiplier);
+                    fighter.Attack = GameMath.RoundToInt(bestMeleeAttack * _bossConfig.BossAttackFromMeleeMultiplier);
+                    if (data != null)
+                    {
+                        data.BossHealth = fighter.MaxHealth;
+                        data.BossAttack = fighter.Attack;
+                    }
+                }
+                fighter.CurrentHealth = fighter.MaxHealth;
+                fighter.MoveSpeed = _bossConfig.BossMoveSpeed;
+            }
+            var view = _previews.Get2(i);
+            if (view.SceneObject != null && !view.SceneObject.IsDestroyed && view.Transform != null)
+            {
+                var child = view.Transform.Find(VIEW_CHILD);
+                if (child != null) entity.Get<ViewChildRef>().Transform = child;
+                LinkView(entity, view.SceneObject, isPlayer: false);
+            }
+            entity.Del<EnemyPreviewTag>();
+        }
+
+        _world.NewEntity().Get<BattleStartSignal>();
+        _world.NewEntity().Get<BattleActiveTag>();
+    }
+
+    /// <summary>Shows the unit's health bar in its team's colours and links its figure, with a fresh bridge for its hit events.</summary>
+    static void LinkView(EcsEntity entity, SceneObject obj, bool isPlayer)
+    {
+        var bar = obj.GetComponentInChildren<HealthBarView>(includeInactive: true);
+        if (bar != null)
+        {
+            bar.SceneObject.SetActive(true);
+            bar.SetColor(isPlayer);
+            entity.Get<HealthBarRef>().View = bar;
+        }
+        var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        if (figure == null) return;
+        var bridge = figure.SceneObject.GetComponent<SkeletonEventBridge>() ?? figure.SceneObject.AddComponent<SkeletonEventBridge>();
+        ref var link = ref entity.Get<SkeletonAnimationRef>();
+        link.SkeletonAnimation = figure;
+        link.CurrentAnimation = UnitAnimationSystem.ANIM_IDLE;
+        link.EventBridge = bridge;
+        bridge.Subscribe(figure);
+    }
+}
