@@ -82,6 +82,33 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.NotEmpty(front.Events);
     }
 
+    /// <summary>A figure drawn at a sorting place, on a child of the unit as the game builds them.</summary>
+    static void Draws(Recorder unit, int layer, int order, bool active = true)
+    {
+        var figure = new SceneObject("Figure");
+        figure.Transform.SetParent(unit.Transform, false);
+        figure.AddComponent(new Korvex.Engine.Rendering.ShapeRenderer { SortingLayer = layer, SortingOrder = order });
+        figure.SetActive(active);
+    }
+
+    [Theory]
+    [InlineData(20, 1150, 20, 750, "front")]      // same layer: the higher order (the lower unit) is drawn on top and takes it
+    [InlineData(21, 0, 20, 5000, "front")]        // a higher layer (the held unit) beats any order
+    [InlineData(20, 750, 20, 750, "back")]        // drawn level: the one enabled last, as before
+    public void Of_overlapping_objects_at_one_depth_the_one_drawn_on_top_takes_the_press(int frontLayer, int frontOrder, int backLayer, int backOrder, string expected)
+    {
+        // "front" is enabled first, so only the draw order can give it the press.
+        var front = Unit("front", new Vector2(0, 0));
+        var back = Unit("back", new Vector2(0.5f, 0.5f));
+        Draws(front, frontLayer, frontOrder);
+        Draws(back, backLayer, backOrder);
+        Draws(back, 99, 99, active: false);   // a hidden picture does not count
+        Press(ScreenOf(new Vector2(0.25f, 0.25f)));
+        var (winner, loser) = expected == "front" ? (front, back) : (back, front);
+        Assert.Equal(["down", "up", "click"], winner.Events);
+        Assert.Empty(loser.Events);
+    }
+
     [Fact]
     public void The_user_interface_comes_first_and_the_camera_can_switch_scene_hits_off()
     {

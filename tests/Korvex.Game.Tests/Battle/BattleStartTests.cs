@@ -1,0 +1,140 @@
+using System.Numerics;
+using Korvex.Battle;
+using Korvex.Engine.Animation;
+using Korvex.Game.Tests.Support;
+using Korvex.MergeMechanic;
+using Korvex.Modules.ViewHub;
+using Korvex.Relics;
+using static Korvex.MergeMechanic.UnitType;
+
+namespace Korvex.Game.Tests.Battle;
+
+public sealed class BattleStartTests
+{
+    [Fact]
+    public void A_boss_is_measured_against_the_strongest_melee_unit_the_first_time_it_fights()
+    {
+        // The worked example: a melee unit of level 2 (225, 22.5) and a ranged unit of level 4 meet a
+        // boss for the first time: 2250 health, 45 attack, speed 1, melee range, whatever its own level
+        // (one above the best unit of the board, 5).
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (Melee, 2, 6), (UnitType.Range, 4, 7))).StepUntilPlaying();
+        var boss = Assert.Single(game.Enemies());
+        Assert.True(boss.Get<EnemyPreviewTag>().IsBoss);
+        Assert.Equal(new Vector3(1.5f), boss.Get<ObjectView>().Transform!.LocalScale);
+        game.StartBattle();
+        game.Step();
+        Assert.True(boss.Has<BossTag>());
+        var unit = boss.Get<BattleUnit>();
+        Assert.Equal((2250f, 2250f, 45f, 1f, 1f, 5), (unit.MaxHealth, unit.CurrentHealth, unit.Attack, unit.MoveSpeed, unit.AttackRange, unit.OriginalLevel));
+        Assert.False(boss.Has<EnemyPreviewTag>());
+    }
+
+    [Fact]
+    public void A_boss_keeps_its_statistics_for_the_replays_of_its_round_and_measures_again_after_a_restart()
+    {
+        var prefs = GameHarnessBattle.StoreAtLevel(9, (Melee, 2, 6));
+        using (var game = new GameHarness(prefs).StepUntilPlaying())
+        {
+            game.StartBattle();
+            game.StepUntilBattleEnds();
+            game.Retry();
+            game.StepUntilNextLevel();
+            // The melee unit has grown since; the boss has not.
+            game.UnitOn(6).Get<MergeUnit>().CurrentLevel = 4;
+            game.StartBattle();
+            game.Step();
+            Assert.Equal((2250f, 45f), (game.Enemies().Single().Get<BattleUnit>().MaxHealth, game.Enemies().Single().Get<BattleUnit>().Attack));
+            game.Runtime.NotifyQuit();
+        }
+        // The stored wave has no statistics: a new run measures the boss against the board as it is.
+        var board = GameHarness.StoreWithBoard((Melee, 3, 6));
+        prefs.SetString(RestoreMergeUnitOnTiles.LEVEL_KEY, board.GetString(RestoreMergeUnitOnTiles.LEVEL_KEY));
+        using var again = new GameHarness(prefs).StepUntilPlaying();
+        again.StartBattle();
+        again.Step();
+        var boss = again.Enemies().Single().Get<BattleUnit>();
+        Assert.Equal((3375f, 68f), (boss.MaxHealth, boss.Attack)); // 337.5 × 10; 33.75 × 2 = 67.5, to the even 68
+    }
+
+    [Fact]
+    public void Without_melee_units_the_boss_has_nothing_and_falls_to_the_first_hit()
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (UnitType.Range, 3, 6))).StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        var boss = game.Enemies().Single();
+        Assert.Equal((0f, 0f), (boss.Get<BattleUnit>().MaxHealth, boss.Get<BattleUnit>().Attack));
+        game.StepUntilBattleEnds();
+        Assert.True(game.Count<Modules.EventGroup.RoundCompletedState>() > 0);
+    }
+
+    [Theory]
+    [InlineData(Melee, 0, 12f, 120f)]               // attack 10 × 1.2; health 100 × 1.2
+    [InlineData(UnitType.Range, 0, 14.4f, 80f)]     // attack 8 × 1.2 × 1.5; ranged health untouched
+    public void Relic_bonuses_raise_the_players_units_and_never_the_enemies(UnitType type, int level, float attack, float health)
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, (type, level, 6)), c => c.RelicConfig.Relics =
+        [
+            new RelicDefinition { RelicID = "flint", EffectType = RelicEffectType.AllDamage, BaseEffect = 0.2f },
+            new RelicDefinition { RelicID = "bow", EffectType = RelicEffectType.RangeDamage, BaseEffect = 0.5f },
+            new RelicDefinition { RelicID = "heart", EffectType = RelicEffectType.MeleeHealth, BaseEffect = 0.2f },
+        ]).StepUntilPlaying();
+        var inventory = game.Service<RelicInventoryData>();
+        foreach (var (id, slot) in new[] { ("flint", 0), ("bow", 1), ("heart", 2) })
+        {
+            inventory.AddRelic(new RelicInstance { InstanceID = id + "-1", RelicID = id });
+            inventory.Equip(id + "-1", slot);
+        }
+        var enemyLevels = game.Enemies().Select(e => (e.Get<EnemyPreviewTag>().UnitTypeID, e.Get<EnemyPreviewTag>().Level)).ToList();
+        game.StartBattle();
+        game.Step();
+        var unit = game.UnitOn(6).Get<BattleUnit>();
+        Assert.Equal(attack, unit.Attack, 4);
+        Assert.Equal(health, unit.MaxHealth, 4);
+        Assert.Equal(unit.MaxHealth, unit.CurrentHealth);
+        var config = new BattleConfig();
+        foreach (var (e, (t, v)) in game.Enemies().Zip(enemyLevels))
+            Assert.Equal((config.GetAttack(t, v), config.GetHealth(t, v)), (e.Get<BattleUnit>().Attack, e.Get<BattleUnit>().MaxHealth));
+    }
+
+    [Fact]
+    public void Battle_start_turns_both_sides_into_fighters_and_clears_the_field()
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, (Melee, 1, 6), (UnitType.Range, 2, 7))).StepUntilPlaying();
+        var enemy = game.Enemies()[0];
+        var figure = enemy.Get<ObjectView>().SceneObject!.GetComponentInChildren<SkeletonAnimation>()!;
+        Assert.Equal("idle", figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        Assert.True(figure.Transform.LocalScale.X < 0, "an enemy waits facing the other way");
+        Assert.Equal(Vector3.One, enemy.Get<ObjectView>().Transform!.LocalScale);
+
+        game.StartBattle();
+        game.Step();
+        Assert.Equal(1, game.Count<BattleActiveTag>());
+        foreach (var e in game.Fighters<PlayerTeamTag>().Concat(game.Fighters<EnemyTeamTag>()))
+        {
+            Assert.True(e.Has<HealthBarRef>() && e.Get<HealthBarRef>().View.SceneObject.ActiveSelf);
+            Assert.True(e.Has<SkeletonAnimationRef>() && e.Get<SkeletonAnimationRef>().EventBridge != null);
+            Assert.True(e.Has<ViewChildRef>());
+        }
+        var player = game.UnitOn(7);
+        Assert.Equal((0, UnitType.Range, 180f, 18f, 5f, 1f, 2), (player.Get<BattleUnit>().TeamID, player.Get<BattleUnit>().UnitTypeID,
+            player.Get<BattleUnit>().MaxHealth, player.Get<BattleUnit>().Attack, player.Get<BattleUnit>().AttackRange, player.Get<BattleUnit>().MoveSpeed,
+            player.Get<BattleUnit>().OriginalLevel));
+        Assert.Equal(1, enemy.Get<BattleUnit>().TeamID);
+        Assert.All(game.Entities<TileViewRef>(), t => Assert.False(t.Get<TileViewRef>().View.SceneObject.ActiveSelf));
+        Assert.All(game.Entities<EnemyTileRef>(), t => Assert.False(t.Get<EnemyTileRef>().Transform.SceneObject.ActiveSelf));
+        Assert.False(game.SellPitEntity.Get<ObjectView>().SceneObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_battle_without_enemies_is_won_in_its_first_frame()
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, (Melee, 1, 6))).StepUntilPlaying();
+        foreach (var e in game.Enemies()) e.Destroy();
+        game.StartBattle();
+        game.Step();
+        Assert.False(game.BattleActive());
+        Assert.True(game.Count<Modules.EventGroup.RoundCompletedState>() > 0);
+        Assert.False(game.UnitOn(6).Has<BattleUnit>());
+    }
+}
