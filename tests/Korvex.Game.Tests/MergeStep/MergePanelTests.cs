@@ -142,7 +142,9 @@ public sealed class MergePanelTests
         game.Release(at);
         game.Step();
 
-        // The next level brings the board camera and the picking back.
+        // The battle runs to its end; the next level brings the board camera and the picking back.
+        game.StepUntilBattleEnds();
+        Assert.False(game.Camera.HitTestSceneObjects);
         Modules.EventGroup.StateFactory.CreateState<Modules.EventGroup.NextLevelState>(game.World);
         game.Step(); // the layers empty as the next level is asked for
         game.StepUntilPlaying();
