@@ -16,19 +16,8 @@ public sealed class OfflineIncomeTests
 
     static GameHarness Start(PreferenceStore prefs, ManualWallClock clock, float offlineBonus = 0f)
     {
-        var game = new GameHarness(prefs, c =>
-        {
-            if (offlineBonus <= 0f) return;
-            c.RelicConfig.Relics = [new RelicDefinition { RelicID = "sundial", EffectType = RelicEffectType.OfflineIncome, BaseEffect = offlineBonus }];
-        });
+        var game = new GameHarness(prefs, offlineBonus > 0f ? RelicFixture.Equip(prefs, RelicEffectType.OfflineIncome, offlineBonus) : null);
         game.Runtime.WallClock = clock;
-        if (offlineBonus > 0f)
-        {
-            // Equip before the world exists: the inventory is read when the game scene builds its world.
-            var record = new RelicSaveData { OwnedRelics = [new RelicInstance { InstanceID = "s", RelicID = "sundial" }] };
-            record.EquippedSlots[0] = "s";
-            prefs.SetString(RelicInventoryData.SAVE_KEY, JsonRecord.ToJson(record));
-        }
         return game.StepUntilPlaying();
     }
 

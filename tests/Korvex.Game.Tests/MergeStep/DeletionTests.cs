@@ -16,16 +16,7 @@ public sealed class DeletionTests
     static GameHarness Start(float dustBonus = 0f, params (UnitType, int, int)[] board)
     {
         var prefs = GameHarness.StoreWithBoard(board);
-        if (dustBonus > 0f)
-        {
-            var record = new RelicSaveData { OwnedRelics = [new RelicInstance { InstanceID = "j", RelicID = "jar" }] };
-            record.EquippedSlots[0] = "j";
-            prefs.SetString(RelicInventoryData.SAVE_KEY, JsonRecord.ToJson(record));
-        }
-        return new GameHarness(prefs, c =>
-        {
-            if (dustBonus > 0f) c.RelicConfig.Relics = [new RelicDefinition { RelicID = "jar", EffectType = RelicEffectType.DustBonus, BaseEffect = dustBonus }];
-        }).StepUntilPlaying();
+        return new GameHarness(prefs, dustBonus > 0f ? RelicFixture.Equip(prefs, RelicEffectType.DustBonus, dustBonus) : null).StepUntilPlaying();
     }
 
     [Theory]

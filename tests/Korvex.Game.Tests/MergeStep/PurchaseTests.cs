@@ -27,12 +27,10 @@ public sealed class PurchaseTests : IDisposable
     /// <summary>A world with one relic of <paramref name="effect"/> equipped before it is built.</summary>
     static GameHarness WithRelic(PreferenceStore prefs, RelicEffectType effect, float bonus, Action<Korvex.App.GameContent>? more = null)
     {
-        var record = new RelicSaveData { OwnedRelics = [new RelicInstance { InstanceID = "r", RelicID = "relic" }] };
-        record.EquippedSlots[0] = "r";
-        prefs.SetString(RelicInventoryData.SAVE_KEY, JsonRecord.ToJson(record));
+        var equip = RelicFixture.Equip(prefs, effect, bonus);
         return new GameHarness(prefs, c =>
         {
-            c.RelicConfig.Relics = [new RelicDefinition { RelicID = "relic", EffectType = effect, BaseEffect = bonus }];
+            equip(c);
             more?.Invoke(c);
         });
     }

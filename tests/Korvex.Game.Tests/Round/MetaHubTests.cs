@@ -34,14 +34,7 @@ public sealed class MetaHubTests
     public void The_hub_tells_what_the_army_earns_a_minute_while_away_with_the_offline_relics(float bonus, string text)
     {
         var prefs = PreferenceStore.InMemory();
-        if (bonus > 0f)
-        {
-            var record = new RelicSaveData { OwnedRelics = [new RelicInstance { InstanceID = "s", RelicID = "sundial" }] };
-            record.EquippedSlots[0] = "s";
-            prefs.SetString(RelicInventoryData.SAVE_KEY, JsonRecord.ToJson(record));
-        }
-        using var game = new GameHarness(prefs, c =>
-            c.RelicConfig.Relics = [new RelicDefinition { RelicID = "sundial", EffectType = RelicEffectType.OfflineIncome, BaseEffect = bonus }]).StepUntilPlaying();
+        using var game = new GameHarness(prefs, RelicFixture.Equip(prefs, RelicEffectType.OfflineIncome, bonus)).StepUntilPlaying();
         var rate = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform.FindDeep("Rate")!.SceneObject.GetComponent<Label>()!;
         Assert.Equal(text, rate.Text);
     }

@@ -76,20 +76,8 @@ public sealed class ChestInventoryData
 
     public void Load()
     {
-        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            _data = new ChestSaveData();
-            return;
-        }
-        if (!JsonRecord.TryFromJson<ChestSaveData>(text, out var data) || data == null)
-        {
-            // As with the relics: a damaged record is logged (with its text) and replaced, never fatal.
-            Log.Error($"The stored chest inventory could not be read and was replaced by an empty one. It was: {text}");
-            _data = new ChestSaveData();
-            Save();
-            return;
-        }
-        _data = data;
+        // As with the relics: a damaged record is logged and replaced, never fatal.
+        _data = StoredRecord.Read<ChestSaveData>(SAVE_KEY, "chest inventory", out var damaged) ?? new ChestSaveData();
+        if (damaged) Save();
     }
 }

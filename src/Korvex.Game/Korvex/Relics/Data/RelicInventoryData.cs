@@ -147,19 +147,11 @@ public sealed class RelicInventoryData
 
     public void Load()
     {
-        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
+        var data = StoredRecord.Read<RelicSaveData>(SAVE_KEY, "relic inventory", out var damaged);
+        if (data == null)
         {
             _data = new RelicSaveData();
-            return;
-        }
-        if (!JsonRecord.TryFromJson<RelicSaveData>(text, out var data) || data == null)
-        {
-            // A damaged record must not stop the game: start from an empty inventory, keep the old
-            // text in the log for whoever wants to restore it, and store the new record at once.
-            Log.Error($"The stored relic inventory could not be read and was replaced by an empty one. It was: {text}");
-            _data = new RelicSaveData();
-            Save();
+            if (damaged) Save();
             return;
         }
         _data = data;

@@ -1,0 +1,24 @@
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
+
+namespace Korvex.Relics;
+
+/// <summary>Reading the JSON records of the relics and chests from the preference store.</summary>
+public static class StoredRecord
+{
+    /// <summary>
+    /// The record under <paramref name="key"/>, or none when nothing is stored. A record that does not
+    /// read must not stop the game: it is logged as an error with its text (so it can be restored by
+    /// hand) and <paramref name="damaged"/> tells the caller to store a new record in its place.
+    /// </summary>
+    public static T? Read<T>(string key, string what, out bool damaged) where T : class
+    {
+        damaged = false;
+        var text = Runtime.Current.Prefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        if (JsonRecord.TryFromJson<T>(text, out var record) && record != null) return record;
+        Log.Error($"The stored {what} could not be read and was replaced by an empty one. It was: {text}");
+        damaged = true;
+        return null;
+    }
+}
