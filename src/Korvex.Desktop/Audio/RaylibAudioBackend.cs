@@ -30,6 +30,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Sound Sound;
         public Music Music;
         public IntPtr Memory;
+        /// <summary>Held by the game; raylib reports a held voice as not playing, so the backend remembers it.</summary>
+        public bool Paused;
     }
 
     readonly SilentAudioBackend _silent = new();
@@ -103,14 +105,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return c;
     }
 
-    static Sound FreeAlias(ClipSound c)
+    Sound FreeAlias(ClipSound c)
     {
-        if (!Raylib.IsSoundPlaying(c.Sound)) return c.Sound;
+        if (IsFree(c.Sound)) return c.Sound;
         foreach (var a in c.Aliases)
-            if (!Raylib.IsSoundPlaying(a)) return a;
+            if (IsFree(a)) return a;
         var alias = Raylib.LoadSoundAlias(c.Sound);
         c.Aliases.Add(alias);
         return alias;
+    }
+
+    /// <summary>Not sounding and not held by a paused voice.</summary>
+    bool IsFree(Sound sound)
+    {
+        if (Raylib.IsSoundPlaying(sound)) return false;
+        foreach (var v in _voices.Values)
+            if (v.Paused && !v.Stream && v.Sound.Stream.Buffer == sound.Stream.Buffer) return false;
+        return true;
     }
 
     public void SetVolume(int voice, float volume)
@@ -128,6 +139,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Release(v);
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!_device) { _silent.SetPaused(voice, paused); return; }
+        if (!_voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (v.Stream)
+        {
+            if (paused) Raylib.PauseMusicStream(v.Music);
+            else Raylib.ResumeMusicStream(v.Music);
+        }
+        else if (paused) Raylib.PauseSound(v.Sound);
+        else Raylib.ResumeSound(v.Sound);
+    }
+
     static void Release(Voice v)
     {
         if (v.Stream)
@@ -143,7 +168,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_device) return _silent.IsPlaying(voice);
         if (!_voices.TryGetValue(voice, out var v)) return false;
-        return v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+        return v.Paused || (v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound));
     }
 
     public void Update(float realDelta)
@@ -152,6 +177,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         List<int>? ended = null;
         foreach (var (id, v) in _voices)
         {
+            if (v.Paused) continue;
             if (v.Stream) Raylib.UpdateMusicStream(v.Music);
             if (!(v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound))) (ended ??= new List<int>()).Add(id);
         }

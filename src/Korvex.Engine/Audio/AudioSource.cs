@@ -5,7 +5,9 @@ namespace Korvex.Engine.Audio;
 /// <summary>
 /// Plays clips on its object: <see cref="Play"/> the clip (restarting it), <see cref="PlayOneShot"/>
 /// over whatever plays, <see cref="Stop"/> everything. <see cref="Volume"/> applies at once, to the
-/// sounds already playing too. Deactivating or destroying the object stops its sounds.
+/// sounds already playing too. <see cref="Pause"/> holds every sound of the source where it is until
+/// <see cref="UnPause"/>; a held source still counts as playing, so nobody starts it again meanwhile.
+/// Deactivating or destroying the object stops its sounds.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -14,6 +16,7 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake;
 
     float _volume = 1f;
+    bool _paused;
     int _main;
     readonly List<(int voice, float scale)> _oneShots = new(4);
 
@@ -46,9 +49,23 @@ public sealed class AudioSource : Component
         }
     }
 
+    public bool IsPaused => _paused;
+
     protected override void Awake()
     {
         if (PlayOnAwake) Play();
+    }
+
+    public void Pause() => SetPaused(true);
+
+    public void UnPause() => SetPaused(false);
+
+    void SetPaused(bool paused)
+    {
+        _paused = paused;
+        var b = Audio;
+        if (_main != 0) b.SetPaused(_main, paused);
+        foreach (var (voice, _) in _oneShots) b.SetPaused(voice, paused);
     }
 
     public void Play()
@@ -58,6 +75,7 @@ public sealed class AudioSource : Component
         _main = 0;
         if (Clip == null || Clip.IsEmpty || !IsActiveAndEnabled) return;
         _main = b.Play(Clip, _volume, Loop);
+        if (_paused) b.SetPaused(_main, true);
     }
 
     /// <summary>Plays a clip once at this source's volume times <paramref name="volumeScale"/>, over the current sound.</summary>
@@ -68,7 +86,9 @@ public sealed class AudioSource : Component
         for (var i = _oneShots.Count - 1; i >= 0; i--)
             if (!b.IsPlaying(_oneShots[i].voice)) _oneShots.RemoveAt(i);
         volumeScale = Math.Max(0f, volumeScale);
-        _oneShots.Add((b.Play(clip, _volume * volumeScale, false), volumeScale));
+        var voice = b.Play(clip, _volume * volumeScale, false);
+        if (_paused) b.SetPaused(voice, true);
+        _oneShots.Add((voice, volumeScale));
     }
 
     public void Stop()
@@ -89,5 +109,6 @@ public sealed class AudioSource : Component
         into["clip"] = Clip?.Name;
         into["volume"] = _volume;
         into["playing"] = IsPlaying;
+        if (_paused) into["paused"] = true;
     }
 }

@@ -8,7 +8,8 @@ namespace Korvex.Engine.Audio;
 ///    still playing then carries on through the new backend from where it had got to, at its volume:
 ///    music started while the first scene was built is heard once the device opens.
 /// 3. The backend is updated once a frame after the late updates, with real time; a voice that has
-///    ended is forgotten there.
+///    ended is forgotten there. A paused voice holds its place (and keeps it through a change of
+///    backend) and still counts as playing.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -20,6 +21,7 @@ public sealed class AudioSystem
         /// <summary>Audio time at which the clip's start played.</summary>
         public double StartedAt;
         public int BackendVoice;
+        public bool Paused;
     }
 
     readonly Runtime _runtime;
@@ -66,6 +68,15 @@ public sealed class AudioSystem
         if (_voices.Remove(voice, out var v)) _backend.Stop(v.BackendVoice);
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        _backend.SetPaused(v.BackendVoice, paused);
+    }
+
+    public bool IsPaused(int voice) => _voices.TryGetValue(voice, out var v) && v.Paused;
+
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && _backend.IsPlaying(v.BackendVoice);
 
     public void UseBackend(IAudioBackend backend)
@@ -85,6 +96,7 @@ public sealed class AudioSystem
             if (v.Loop) at %= v.Clip.Length;
             old.Stop(v.BackendVoice);
             v.BackendVoice = backend.Play(v.Clip, v.Volume, v.Loop, at);
+            if (v.Paused) backend.SetPaused(v.BackendVoice, true);
         }
         old.Dispose();
     }
@@ -95,6 +107,10 @@ public sealed class AudioSystem
         _time += dt;
         _backend.Update(dt);
         foreach (var (id, v) in _voices)
-            if (!_backend.IsPlaying(v.BackendVoice)) _voices.Remove(id);
+        {
+            // A held voice's start moves on with the time, so its place in the clip stays put.
+            if (v.Paused) v.StartedAt += dt;
+            else if (!_backend.IsPlaying(v.BackendVoice)) _voices.Remove(id);
+        }
     }
 }

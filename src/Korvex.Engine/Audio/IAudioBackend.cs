@@ -10,6 +10,8 @@ public interface IAudioBackend : IDisposable
     int Play(AudioClip clip, float volume, bool loop, float startAt);
     void SetVolume(int voice, float volume);
     void Stop(int voice);
+    /// <summary>Holds a voice where it is (<paramref name="paused"/>) or lets it go on from there; a held voice still counts as playing.</summary>
+    void SetPaused(int voice, bool paused);
     bool IsPlaying(int voice);
     /// <summary>Once a frame with the real time that passed (streams are refilled here).</summary>
     void Update(float realDelta);
@@ -28,6 +30,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         public bool Loop;
         public float Position;
         public bool Playing = true;
+        public bool Paused;
     }
 
     readonly Dictionary<int, Voice> _voices = new();
@@ -50,6 +53,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int voice) => _voices.Remove(voice);
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (_voices.TryGetValue(voice, out var v)) v.Paused = paused;
+    }
+
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
 
     public void Update(float realDelta)
@@ -57,6 +65,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         List<int>? done = null;
         foreach (var (id, v) in _voices)
         {
+            if (v.Paused) continue;
             v.Position += realDelta;
             if (v.Loop || v.Position < v.Clip.Length) continue;
             v.Playing = false;

@@ -1,11 +1,15 @@
 namespace Korvex.Engine.Audio;
 
 /// <summary>
-/// A small pattern sequencer for music loops: chords held per bar, a bass line and drums, written as
-/// steps (sixteenths by default). The rendered clip is exactly one loop long, so it repeats seamlessly.
+/// A small pattern sequencer for music loops: chords held per bar, a bass line, a melody and drums,
+/// written as steps (sixteenths by default). In a line, a MIDI note starts a note, <see cref="REST"/>
+/// rests and <see cref="HOLD"/> holds the note before for one more step. The rendered clip is exactly
+/// one loop long, so it repeats seamlessly.
 /// </summary>
 public sealed class StepSequencer
 {
+    public const int REST = -1, HOLD = -2;
+
     public float Bpm = 110f;
     public int StepsPerBeat = 4;
     public int BeatsPerBar = 4;
@@ -16,7 +20,7 @@ public sealed class StepSequencer
     public Waveform ChordWave = Waveform.Triangle;
     public float ChordVolume = 0.12f;
 
-    /// <summary>One MIDI note per step, -1 for rest; repeats when shorter than the loop.</summary>
+    /// <summary>One MIDI note per step (or <see cref="REST"/>, <see cref="HOLD"/>); repeats when shorter than the loop.</summary>
     public int[] Bass = [];
     public Waveform BassWave = Waveform.Square;
     public float BassVolume = 0.16f;
@@ -24,10 +28,14 @@ public sealed class StepSequencer
     public int[] Melody = [];
     public Waveform MelodyWave = Waveform.Square;
     public float MelodyVolume = 0.1f;
+    public Envelope MelodyEnvelope = Envelope.Pluck;
+    public float MelodyCutoff = 3000f;
 
     /// <summary>Drum rows, one character per step: 'x' hits, anything else rests.</summary>
     public string Kick = "", Snare = "", Hat = "";
     public float DrumVolume = 0.5f;
+    /// <summary>Level of the hats against the other drums.</summary>
+    public float HatLevel = 0.25f;
 
     public float StepSeconds => 60f / Bpm / StepsPerBeat;
     public int StepCount => StepsPerBeat * BeatsPerBar * Bars;
@@ -51,8 +59,8 @@ public sealed class StepSequencer
                 MixWrapped(buffer, rate, layer, bar * barSteps * step);
             }
         }
-        Line(buffer, rate, Bass, BassWave, BassVolume, 0.9f, 900f);
-        Line(buffer, rate, Melody, MelodyWave, MelodyVolume, 0.8f, 3000f);
+        Line(buffer, rate, Bass, BassWave, BassVolume, 0.9f, 900f, Envelope.Pluck);
+        Line(buffer, rate, Melody, MelodyWave, MelodyVolume, 0.8f, MelodyCutoff, MelodyEnvelope);
         Drums(buffer, rate, Kick, i => new SynthLayer
         {
             Wave = Waveform.Sine, Frequency = 150f, EndFrequency = 45f, Hold = 0.09f, Envelope = new Envelope(0.001f, 0.09f, 0f, 0.04f),
@@ -66,13 +74,13 @@ public sealed class StepSequencer
         Drums(buffer, rate, Hat, i => new SynthLayer
         {
             Wave = Waveform.Noise, Frequency = 1f, Hold = 0.02f, Envelope = new Envelope(0.001f, 0.03f, 0f, 0.02f),
-            Volume = DrumVolume * 0.25f, Filter = FilterKind.HighPass, Cutoff = 6000f, Seed = (uint)(i * 104729 + 11),
+            Volume = DrumVolume * HatLevel, Filter = FilterKind.HighPass, Cutoff = 6000f, Seed = (uint)(i * 104729 + 11),
         });
         Synth.SoftClip(buffer);
         return new AudioClip(name, buffer, rate);
     }
 
-    void Line(float[] buffer, int rate, int[] notes, Waveform wave, float volume, float gate, float cutoff)
+    void Line(float[] buffer, int rate, int[] notes, Waveform wave, float volume, float gate, float cutoff, Envelope envelope)
     {
         if (notes.Length == 0) return;
         var step = StepSeconds;
@@ -80,7 +88,9 @@ public sealed class StepSequencer
         {
             var note = notes[i % notes.Length];
             if (note < 0) continue;
-            var layer = SynthLayer.Note(wave, Synth.Midi(note), step * gate, Envelope.Pluck, volume);
+            var steps = 1;
+            while (i + steps < StepCount && notes[(i + steps) % notes.Length] == HOLD) steps++;
+            var layer = SynthLayer.Note(wave, Synth.Midi(note), step * (steps - 1 + gate), envelope, volume);
             layer.Filter = FilterKind.LowPass;
             layer.Cutoff = cutoff;
             MixWrapped(buffer, rate, layer, i * step);

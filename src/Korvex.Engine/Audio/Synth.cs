@@ -28,7 +28,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     }
 }
 
-public enum FilterKind : byte { None, LowPass, HighPass }
+/// <summary>One-pole filters; the band pass keeps about an octave either side of its cutoff.</summary>
+public enum FilterKind : byte { None, LowPass, HighPass, BandPass }
 
 /// <summary>
 /// One synthesised sound: a waveform whose pitch sweeps from <see cref="Frequency"/> to
@@ -82,8 +83,11 @@ public static class Synth
         var rng = l.Seed == 0 ? 0x1234567u : l.Seed;
         var filtered = 0f;
         var prevIn = 0f;
+        var banded = 0f;
         var duration = MathF.Max(l.Hold + l.Envelope.Release, 1e-4f);
         var alpha = FilterAlpha(l.Filter, l.Cutoff, rate);
+        var bandLow = FilterAlpha(FilterKind.HighPass, l.Cutoff * 0.5f, rate);
+        var bandHigh = FilterAlpha(FilterKind.LowPass, l.Cutoff * 2f, rate);
         for (var i = 0; i < count; i++)
         {
             var at = start + i;
@@ -106,6 +110,12 @@ public static class Synth
                     filtered = alpha * (filtered + x - prevIn);
                     prevIn = x;
                     x = filtered;
+                    break;
+                case FilterKind.BandPass:
+                    filtered = bandLow * (filtered + x - prevIn);
+                    prevIn = x;
+                    banded += bandHigh * (filtered - banded);
+                    x = banded;
                     break;
             }
             buffer[at] += x * l.Volume * l.Envelope.Level(t, l.Hold);

@@ -161,6 +161,17 @@ public sealed class SceneManager
             foreach (var r in s.RootObjects) yield return r;
     }
 
+    /// <summary>Finds an object by name that is active in the hierarchy, else one that is not: what a player could be pointing at comes first.</summary>
+    public SceneObject? FindShownByName(string name)
+    {
+        foreach (var r in AllRoots().ToArray())
+        {
+            var t = r.Transform.FindDeepActive(name);
+            if (t != null && !t.SceneObject.IsDestroyed) return t.SceneObject;
+        }
+        return FindByName(name);
+    }
+
     /// <summary>Finds an object by name anywhere in the loaded scenes (active or not).</summary>
     public SceneObject? FindByName(string name)
     {

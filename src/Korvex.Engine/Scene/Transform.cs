@@ -174,6 +174,19 @@ public class Transform
         return null;
     }
 
+    /// <summary>Like <see cref="FindDeep"/>, but only through objects active in the hierarchy.</summary>
+    public Transform? FindDeepActive(string name)
+    {
+        if (!SceneObject.ActiveSelf) return null;
+        if (SceneObject.Name == name) return this;
+        foreach (var c in _children)
+        {
+            var r = c.FindDeepActive(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t._parent) if (t == other) return true;

@@ -126,7 +126,7 @@ public sealed class ScriptPlayer
     {
         var screen = _runtime.ScreenSize;
         if (point.Reference is { } r) return new Vector2(r.X / ReferenceWidth * screen.X, r.Y / ReferenceHeight * screen.Y);
-        var obj = _runtime.Scenes.FindByName(point.ObjectName!);
+        var obj = _runtime.Scenes.FindShownByName(point.ObjectName!);
         if (obj == null)
         {
             Log.Error($"Script line {a.Line}: no object named '{point.ObjectName}'.");

@@ -11,6 +11,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
+using Korvex.Sound;
 using Korvex.UI.Screens;
 
 namespace Korvex.App;
@@ -35,6 +36,7 @@ public sealed class GameContent
     public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
     public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
+    public readonly SoundConfig SoundConfig = SoundContent.Create();
     /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
     public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
     public readonly BattleConfig BattleConfig = new();
@@ -54,7 +56,7 @@ public sealed class GameContent
     public GameContent()
     {
         // Designers may override the level lists and strategies, the prices, the offline income, the
-        // relic catalogue, the wallet count and the battle's numbers without touching the code.
+        // relic catalogue, the wallet count, the battle's numbers and the sound mix without touching the code.
         ConfigLoader.Load(LevelsCollection);
         ConfigLoader.Load(AdditiveLevels);
         // A level list the game cannot play stops the start here, not when play reaches that level.
@@ -63,6 +65,8 @@ public sealed class GameContent
         ConfigLoader.Load(PricesConfig);
         ConfigLoader.Load(OfflineIncomeConfig);
         ConfigLoader.Load(RelicConfig);
+        ConfigLoader.Load(SoundConfig);
+        SoundContent.FillClips(SoundConfig);
         ConfigLoader.Load(CurrencyInstaller);
         ConfigLoader.Load(BattleConfig);
         ConfigLoader.Load(BossConfig);
@@ -83,6 +87,7 @@ public sealed class GameContent
         KXProvider._bossConfig = BossConfig;
         KXProvider._waveGeneratorConfig = WaveGeneratorConfig;
         KXProvider._projectileConfig = ProjectileConfig;
+        KXProvider._soundConfig = SoundConfig;
         KXProvider._screens = Screens;
     }
 

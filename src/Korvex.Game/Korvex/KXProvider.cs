@@ -13,6 +13,7 @@ using Korvex.Modules.Utils;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.Sound;
 
 namespace Korvex;
 
@@ -34,6 +35,7 @@ public sealed class KXProvider : ISystemsProvider
     public WaveGeneratorConfig _waveGeneratorConfig = new();
     public BossConfig _bossConfig = new();
     public ProjectileConfig _projectileConfig = new();
+    public SoundConfig _soundConfig = new();
     /// <summary>The game's screens: the round flow asks whether a tutorial exists to guide the first level.</summary>
     public ScreensCollection? _screens;
 
@@ -48,6 +50,9 @@ public sealed class KXProvider : ISystemsProvider
             Runtime.Current.Scenes.LoadScene(BOOT_SCENE);
             return list;
         }
+
+        var soundService = new SoundService(_soundConfig);
+        app.Bind(soundService);
 
         list
             .Add(new GameInit())
@@ -78,6 +83,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new RecycleRewardSystem())
             .Add(new MergePanelUpdateSystem())
             .Add(new MergeLayerScreenSystem(_screens))
+            .Add(new SoundSystem())
             .Add(new StateCleanupSystem())
             .Add(new OnRestartRoundEnter())
             .Add(new OnNextLevelEnter())
@@ -103,7 +109,8 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(_offlineIncomeConfig)
             .Inject(_bossConfig)
             .Inject(bestUnit)
-            .Inject(_projectileConfig);
+            .Inject(_projectileConfig)
+            .Inject(soundService);
 
         var relicInventory = new RelicInventoryData();
         var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
@@ -131,7 +138,8 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<ChestAcquiredSignal>()
             .OneFrame<GoldSpentSignal>()
             .OneFrame<ConfirmDeleteSignal>()
-            .OneFrame<CancelDeleteSignal>();
+            .OneFrame<CancelDeleteSignal>()
+            .OneFrame<PlaySoundSignal>();
         return list;
     }
 }

@@ -60,6 +60,10 @@ public sealed class AudioTests : IDisposable
         var low = Synth.Render("low", bright with { Filter = FilterKind.LowPass, Cutoff = 300 });
         var high = Synth.Render("high", bright with { Filter = FilterKind.HighPass, Cutoff = 5000 });
         Assert.True(Crossings(low.Samples, 0, 24000) * 4 < Crossings(high.Samples, 0, 24000));
+        // The band keeps the middle: busier than the low pass, calmer and quieter than the high pass.
+        var band = Synth.Render("band", bright with { Filter = FilterKind.BandPass, Cutoff = 1500 });
+        Assert.InRange(Crossings(band.Samples, 0, 24000), Crossings(low.Samples, 0, 24000) * 2, Crossings(high.Samples, 0, 24000) * 3 / 4);
+        Assert.True(Rms(band.Samples, 0, 24000) < Rms(high.Samples, 0, 24000));
 
         var sweep = Synth.Render("sweep", SynthLayer.Note(Waveform.Sine, 200, 1f, new Envelope(0, 0, 1, 0), 1f) with { EndFrequency = 800 });
         Assert.True(Crossings(sweep.Samples, 40000, 4800) > 3 * Crossings(sweep.Samples, 0, 4800));
@@ -106,6 +110,7 @@ public sealed class AudioTests : IDisposable
         public readonly List<(string clip, float volume, bool loop, float startAt)> Started = new();
         public readonly Dictionary<int, float> Volumes = new();
         public readonly HashSet<int> Playing = new();
+        public readonly HashSet<int> Paused = new();
 
         public int Play(AudioClip clip, float volume, bool loop, float startAt)
         {
@@ -118,6 +123,11 @@ public sealed class AudioTests : IDisposable
 
         public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
         public void Stop(int voice) => Playing.Remove(voice);
+        public void SetPaused(int voice, bool paused)
+        {
+            if (paused) Paused.Add(voice);
+            else Paused.Remove(voice);
+        }
         public bool IsPlaying(int voice) => Playing.Contains(voice);
         public void Update(float realDelta) { }
         public void Dispose() { }
@@ -183,5 +193,36 @@ public sealed class AudioTests : IDisposable
         early.Stop();
         Assert.True(late.IsPlaying);
         Assert.False(early.IsPlaying);
+    }
+
+    [Fact]
+    public void A_paused_source_holds_its_place_counts_as_playing_and_keeps_it_through_a_change_of_backend()
+    {
+        var system = AudioSystem.Of(_rt);
+        var silent = (SilentAudioBackend)system.Backend;
+        var music = new SceneObject("music").AddComponent(new AudioSource { Clip = Seconds("music", 2f), Loop = true });
+        var clip = Seconds("jingle", 0.5f);
+        var sfx = new SceneObject("sfx").AddComponent(new AudioSource());
+        music.Play();
+        for (var i = 0; i < 30; i++) _rt.Frame(Step); // half a second in
+        music.Pause();
+        sfx.PlayOneShot(clip); // an effect of another source goes on meanwhile
+        for (var i = 0; i < 60; i++) _rt.Frame(Step);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.IsPaused);
+        Assert.False(sfx.IsPlaying);
+        Assert.Equal(0.5f, silent.Voices.Values.Single().Position, 2);
+
+        // Sounds started on a held source wait with it.
+        music.PlayOneShot(clip);
+        var device = new RecordingBackend();
+        system.UseBackend(device);
+        Assert.Equal(0.5f, device.Started[0].startAt, 2);
+        Assert.Equal([1, 2], device.Paused.Order());
+
+        music.UnPause();
+        Assert.Empty(device.Paused);
+        Assert.False(music.IsPaused);
+        Assert.True(music.IsPlaying);
     }
 }

@@ -1,3 +1,4 @@
+using Korvex.Engine.Scripting;
 using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
@@ -35,6 +36,21 @@ public static class GameHarnessScreens
         AppContainer.Instance!.SafeGetComponent<T>(out var s) ? s : throw new InvalidOperationException($"{typeof(T).Name} is not bound.");
 
     public static WalletsFacade Wallets(this GameHarness game) => game.Service<WalletsFacade>();
+
+    /// <summary>
+    /// Presses and releases the pointer on the centre of the shown object of that name, as a player's
+    /// finger would (whatever lies on top there takes the press), then steps one frame.
+    /// </summary>
+    public static GameHarness Tap(this GameHarness game, string name)
+    {
+        var target = game.Runtime.Scenes.FindShownByName(name) ?? throw new InvalidOperationException($"Nothing is named {name}.");
+        var at = ScreenLocator.CentreOf(target) ?? throw new InvalidOperationException($"{name} is not on the screen.");
+        game.Move(at);
+        game.Press(at);
+        game.Release(at);
+        game.Step();
+        return game;
+    }
 
     /// <summary>Steps until the play state has shown its screens (a level is in place and the board restored), at most ten seconds.</summary>
     public static GameHarness StepUntilPlaying(this GameHarness game) =>

@@ -42,9 +42,9 @@ public static class MotionDemo
         var attacker = Figure("Attack", spearman, new Vector2(1.6f, -2.6f), UnitRig.ANIM_ATTACK, true);
         var shooter = Figure("Shoot", archer, new Vector2(2.6f, 1.2f), UnitRig.ANIM_ATTACK, true);
         var sfx = new SceneObject("SFX").AddComponent<AudioSource>();
-        var hit = SoundPresets.Hit();
+        var hit = SoundPresets.Damage();
         Slider? enemyBar = null;
-        var shoot = SoundPresets.Shoot();
+        var shoot = SoundPresets.RangeAttack();
         var hits = 0;
         attacker.AnimationState.Event += (_, e) =>
         {
@@ -57,7 +57,7 @@ public static class MotionDemo
             Burst(ParticlePresets.SpawnPuff(), shooter.GetPointWorldPosition(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT));
             sfx.PlayOneShot(shoot, 0.6f);
         };
-        var music = new SceneObject("Music").AddComponent(new AudioSource { Clip = SoundPresets.BoardTheme(), Loop = true, Volume = 0.35f });
+        var music = new SceneObject("Music").AddComponent(new AudioSource { Clip = SoundPresets.MainTheme(), Loop = true, Volume = 0.35f });
         music.Play();
         var dying = Figure("Death", spearman, new Vector2(0f, 1.2f), UnitRig.ANIM_DEATH, false);
         Figure("Grab", archer, new Vector2(-1.2f, 3.6f), UnitRig.ANIM_GRAB, true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.Sound;
 using Korvex.UI.Theme;
 
 namespace Korvex.OfflineIncome;
@@ -29,17 +30,7 @@ public static class OfflineIncomeScreen
         var p = panel.Transform;
         var top = new Vector2(0.5f, 1f);
 
-        var banner = UIElements.CreateElement("Banner", p);
-        banner.Rect().Place(top, new Vector2(660, 160), new Vector2(0, 64));
-        banner.AddComponent(new Image { Sprite = ThemeSprites.Button(ButtonColor.Blue), Type = ImageType.Sliced, RaycastTarget = false });
-        var title = Widgets.Text(banner.Transform, "Title", TITLE, Metrics.TitleSize, Palette.TextLight, TextAnchor.MiddleCenter, true);
-        title.OutlineWidth = 6f;
-        title.Wrap = false;
-        title.AutoSize = true;
-        title.MinSize = Metrics.HeadingSize;
-        title.MaxSize = Metrics.TitleSize;
-        title.RectTransform.OffsetMin = new Vector2(26, Metrics.ButtonEdge + 8);
-        title.RectTransform.OffsetMax = new Vector2(-26, -6);
+        Widgets.Banner(p, TITLE, ButtonColor.Blue, new Vector2(660, 160), new Vector2(0, 64));
 
         Widgets.Picture(p, "Glow", IconSprites.Glow(), top, new Vector2(300), new Vector2(0, -130), Palette.Gold.WithAlpha(0.8f));
         Widgets.Picture(p, "Clock", IconSprites.Clock(), top, new Vector2(190), new Vector2(0, -185));
@@ -73,6 +64,7 @@ public static class OfflineIncomeScreen
         var display = root.AddComponent(new OfflineIncomeDisplay { _earningsText = amount, _collectBtn = collect, _closeBtn = close });
         screen._extensions.Add(display);
         screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleOfflineIncomeButton { _button = doubling }));
+        root.AddComponent<SoundOnScreenEvent>();
         return root;
     });
 }

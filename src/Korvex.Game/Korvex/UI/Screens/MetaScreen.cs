@@ -27,7 +27,7 @@ public static class MetaScreen
         new(MetaScreens.RelicInventory, "Relics", () => IconSprites.Chest(2), ButtonColor.Purple),
         new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green),
         new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange),
-        new(MetaScreens.Settings, "Settings", IconSprites.Clock, ButtonColor.Gray),
+        new(MetaScreens.Settings, "Settings", IconSprites.Gear, ButtonColor.Gray),
     ];
 
     const string WHILE_AWAY = "while away";

@@ -4,6 +4,7 @@ using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Currency;
+using Korvex.Sound;
 using Korvex.UI.Theme;
 
 namespace Korvex.UI.Screens;
@@ -100,6 +101,8 @@ public static class RoundResultScreens
             _button = onward,
             _state = won ? StateTransitionButton.States.NextLevelState : StateTransitionButton.States.RestartRoundState,
         }));
+        // The battle's jingle greets the result; only leaving it pops.
+        root.AddComponent(new SoundOnScreenEvent { _openSound = SoundID.None });
         return root;
     }
 

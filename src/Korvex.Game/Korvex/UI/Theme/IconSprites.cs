@@ -9,7 +9,7 @@ namespace Korvex.UI.Theme;
 /// crossed swords, a clock, a gift, a check mark, a close cross, the sell pit's dust swirl and the
 /// frames of the level strip.
 /// </summary>
-public static class IconSprites
+public static partial class IconSprites
 {
     const int SIZE = 128;
 

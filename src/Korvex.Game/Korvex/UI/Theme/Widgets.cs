@@ -61,6 +61,23 @@ public static class Widgets
         return o.AddComponent(new Image { Sprite = ThemeSprites.Panel(), Type = ImageType.Sliced });
     }
 
+    /// <summary>A popup's title banner across the top of its panel: a coloured strip with a large outlined title; returns the title.</summary>
+    public static Label Banner(Transform panel, string title, ButtonColor color, Vector2 size, Vector2 position)
+    {
+        var banner = UIElements.CreateElement("Banner", panel);
+        banner.Rect().Place(new Vector2(0.5f, 1f), size, position);
+        banner.AddComponent(new Image { Sprite = ThemeSprites.Button(color), Type = ImageType.Sliced, RaycastTarget = false });
+        var label = Text(banner.Transform, "Title", title, Metrics.TitleSize, Palette.TextLight, TextAnchor.MiddleCenter, true);
+        label.OutlineWidth = 6f;
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinSize = Metrics.HeadingSize;
+        label.MaxSize = Metrics.TitleSize;
+        label.RectTransform.OffsetMin = new Vector2(26, Metrics.ButtonEdge + 8);
+        label.RectTransform.OffsetMax = new Vector2(-26, -6);
+        return label;
+    }
+
     /// <summary>A chunky button with a label; the label shrinks to fit long texts.</summary>
     public static Button Button(Transform parent, string name, string text, ButtonColor color, Vector2 anchor, Vector2 size, Vector2 position = default)
     {

@@ -1,0 +1,33 @@
+using Korvex.Engine;
+using Korvex.Engine.Ecs;
+using Korvex.MergeMechanic;
+using Korvex.Modules.EventGroup;
+
+namespace Korvex.Sound;
+
+/// <summary>
+/// Turns the frame's events into sounds, then moves the music's fades on by the frame. The main theme
+/// plays while the board is in play; a frame's hits sound once however many there are.
+/// </summary>
+public sealed class SoundSystem : IEcsRunSystem
+{
+    readonly SoundService _soundService = null!;
+    readonly EcsFilter<GamePlayState> _gamePlay = null!;
+    readonly EcsFilter<SpawnMergeUnitSignal> _spawns = null!;
+    readonly EcsFilter<DragStartSignal> _dragStarts = null!;
+    readonly EcsFilter<PlaySoundSignal> _requests = null!;
+
+    public void Run()
+    {
+        if (_soundService == null) return;
+        if (!_gamePlay.IsEmpty()) _soundService.PlayMusic(SoundID.MainTheme);
+
+        // Free units make no sound: only a purchase rings the till.
+        foreach (var i in _spawns)
+            if (!_spawns.Get1(i).IsFree) _soundService.PlaySFX(SoundID.BuyUnit);
+        if (!_dragStarts.IsEmpty()) _soundService.PlayRandomPickup();
+        foreach (var i in _requests) _soundService.PlaySFX(_requests.Get1(i).ID);
+
+        _soundService.UpdateCrossfade(Runtime.Current.Time.DeltaTime);
+    }
+}

@@ -1,0 +1,45 @@
+using Korvex.Desktop.Tests.Support;
+
+namespace Korvex.Desktop.Tests.Audio;
+
+/// <summary>
+/// The real game in a window, heard through the file sink: the board's theme starts with play, and
+/// switching the music off in the settings leaves silence.
+/// </summary>
+public sealed class GameSoundTests : IDisposable
+{
+    const int Rate = AudioCapture.Rate, Block = AudioCapture.Block;
+    readonly AudioCapture _capture = new();
+
+    public void Dispose() => _capture.Dispose();
+
+    [Fact]
+    public async Task The_theme_plays_from_the_start_of_play_and_the_music_switch_silences_it()
+    {
+        var script = Path.Combine(_capture.Folder, "sound.txt");
+        File.WriteAllText(script,
+            """
+            300 click @SettingsButton
+            330 click @MusicButton
+            """);
+        var (stream, _) = await _capture.Run(["--data-dir", Path.Combine(_capture.Folder, "data"), "--script", script, "--frames", "520"], headSeconds: 20);
+
+        // The theme starts once the level is in play, after the boot splash and the loading view.
+        var onset = (int)stream.Onset(0.005f);
+        Assert.True(onset > Rate, $"sound from the first second of the stream (onset at frame {onset})");
+        var first = onset / Block;
+        for (var b = first + 10; b < first + 210; b += 10)
+            Assert.True(stream.Rms(b, 10) > 0.004, $"a gap in the theme {(b - first) * 10} ms after it began (RMS {stream.Rms(b, 10):0.00000})");
+        // Its first bar is C major: the chord's C rings, its neighbour C sharp does not.
+        var c = stream.ToneAmplitude(onset + Rate / 10, Rate * 2, 261.63);
+        var cSharp = stream.ToneAmplitude(onset + Rate / 10, Rate * 2, 277.18);
+        Assert.True(c > 4 * cSharp, $"C {c:0.00000} against C sharp {cSharp:0.00000}");
+
+        // Nearly 200 frames after the switch (more than three seconds at the window's 60 a second):
+        // the last second and a half of the stream is silent.
+        var blocks = stream.BlockPeaks.Count;
+        Assert.True(blocks > first + 300, $"only {blocks} blocks");
+        for (var b = blocks - 150; b < blocks; b++)
+            Assert.True(stream.BlockPeaks[b] < 0.001f, $"sound {(blocks - b) * 10} ms before the end (peak {stream.BlockPeaks[b]:0.0000})");
+    }
+}

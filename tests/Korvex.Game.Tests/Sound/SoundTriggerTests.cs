@@ -1,0 +1,125 @@
+using Korvex.Engine.Persistence;
+using Korvex.Game.Tests.Support;
+using Korvex.MergeMechanic;
+using Korvex.Modules.EventGroup;
+using Korvex.Modules.UICoreEcs;
+using Korvex.Sound;
+using Korvex.UI;
+
+namespace Korvex.Game.Tests.Sound;
+
+/// <summary>Which events of the real game play which sound, and the settings screen's two switches.</summary>
+public sealed class SoundTriggerTests : IDisposable
+{
+    readonly PreferenceStore _prefs = PreferenceStore.InMemory();
+    readonly GameHarness _game;
+    readonly RecordingAudio _audio;
+
+    public SoundTriggerTests()
+    {
+        _game = new GameHarness(_prefs);
+        _audio = RecordingAudio.Into(_game.Runtime);
+        _game.StepUntilPlaying();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    void Raise<T>(T signal) where T : struct => _game.World.NewEntity().Replace(signal);
+
+    [Fact]
+    public void Play_starts_the_main_theme_once_and_it_goes_on()
+    {
+        _game.Step(300);
+        Assert.Equal(["main_theme"], _audio.TakeStarted());
+        Assert.Contains(_audio.Sounding(), s => s.clip == "main_theme");
+    }
+
+    public static TheoryData<string, Action<SoundTriggerTests>, string[]> Events => new()
+    {
+        // A bought unit rings the till; free units from an offer make no sound.
+        { "bought unit", t => t.Raise(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Melee, IsFree = false }), ["buy_unit"] },
+        { "free units", t => { t.Raise(new SpawnMergeUnitSignal { IsFree = true }); t.Raise(new SpawnMergeUnitSignal { IsFree = true }); }, [] },
+        { "two purchases", t => { t.Raise(new SpawnMergeUnitSignal()); t.Raise(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Range }); }, ["buy_unit", "buy_unit"] },
+        { "a request", t => t.Raise(new PlaySoundSignal { ID = SoundID.GunShot }), ["gun_shot"] },
+        { "a request for nothing", t => t.Raise(new PlaySoundSignal { ID = SoundID.None }), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void Events_of_a_frame_play_their_sounds(string what, Action<SoundTriggerTests> raise, string[] sounds)
+    {
+        _audio.TakeStarted();
+        raise(this);
+        _game.Step();
+        Assert.True(sounds.SequenceEqual(_audio.TakeStarted()), what);
+    }
+
+    [Fact]
+    public void Picking_a_unit_up_plays_one_of_the_pickups()
+    {
+        _audio.TakeStarted();
+        _game.Drag(6, _game.Screen(_game.TilePosition(7)));
+        var started = _audio.TakeStarted();
+        Assert.Single(started);
+        Assert.StartsWith("pickup_", started[0]);
+    }
+
+    [Fact]
+    public void The_settings_switches_pop_as_the_screen_opens_and_closes_silence_what_they_name_and_are_kept()
+    {
+        _audio.TakeStarted();
+        _game.Tap("SettingsButton");
+        _game.Step();
+        Assert.True(_game.IsShown(Layers.MetaLayer, MetaScreens.Settings));
+        Assert.Equal(["popup_open"], _audio.TakeStarted());
+
+        // Music off: the theme stops, effects go on.
+        _game.Tap("MusicButton");
+        Assert.DoesNotContain(_audio.Sounding(), s => s.clip == "main_theme");
+        Assert.Equal(0, _prefs.GetInt(SoundService.MUSIC_ENABLED_KEY, 1));
+        var screen = _game.ScreenOf(Layers.MetaLayer, MetaScreens.Settings).Transform;
+        Assert.False(screen.FindDeep("MusicButton")!.Find("ImageOn")!.SceneObject.ActiveSelf);
+        Assert.True(screen.FindDeep("MusicButton")!.Find("ImageOff")!.SceneObject.ActiveSelf);
+        Assert.Equal(SettingsScreen.DisabledBgColor, screen.FindDeep("MusicButton")!.SceneObject.GetComponent<Engine.UI.Image>()!.Color);
+        Raise(new PlaySoundSignal { ID = SoundID.Damage });
+        _game.Step(30);
+        Assert.Equal(["damage"], _audio.TakeStarted());
+
+        // Music on again: the theme starts over from its beginning.
+        _game.Tap("MusicButton");
+        Assert.Equal(["main_theme"], _audio.TakeStarted());
+        Assert.Equal(1, _prefs.GetInt(SoundService.MUSIC_ENABLED_KEY, 0));
+
+        // Effects off: the close pop, the pickups and the till are silent; the music plays on.
+        _game.Tap("SoundButton");
+        Assert.Equal(0, _prefs.GetInt(SoundService.SFX_ENABLED_KEY, 1));
+        _game.Tap("CloseButton");
+        _game.Step();
+        Assert.True(_game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
+        Raise(new SpawnMergeUnitSignal());
+        _game.Drag(6, _game.Screen(_game.TilePosition(7)));
+        Assert.Empty(_audio.TakeStarted());
+        Assert.Contains(_audio.Sounding(), s => s.clip == "main_theme");
+
+        // The next run keeps both switches.
+        using var next = new GameHarness(_prefs);
+        next.StepUntilPlaying();
+        var service = next.Service<SoundService>();
+        Assert.True(service.MusicEnabled);
+        Assert.False(service.SFXEnabled);
+    }
+
+    [Fact]
+    public void A_screen_whose_open_sound_is_none_opens_silently_and_still_pops_as_it_closes()
+    {
+        _game.Step();
+        _audio.TakeStarted();
+        StateFactory.CreateState<RoundFailedState>(_game.World);
+        _game.StepUntil(() => _game.IsShown(Layers.ResultLayer, MainScreens.RoundFailed));
+        _game.Step();
+        Assert.DoesNotContain("popup_open", _audio.TakeStarted());
+        _game.Tap("RetryButton");
+        _game.Step(2);
+        Assert.Contains("popup_close", _audio.TakeStarted());
+    }
+}
