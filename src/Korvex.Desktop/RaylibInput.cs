@@ -7,6 +7,9 @@ namespace Korvex.Desktop;
 /// <summary>The window's mouse (as the finger) and keyboard, in the coordinates of the letterboxed game view.</summary>
 public sealed class RaylibInput : IInputBackend
 {
+    /// <summary>Enter pressed with an Alt key held (it is not also reported as Enter).</summary>
+    public const string ALT_ENTER = "Alt+Enter";
+
     static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
     Vector2 _last = new(-1, -1);
 
@@ -20,8 +23,9 @@ public sealed class RaylibInput : IInputBackend
         _last = pos;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueueDown(pos);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueueUp(pos);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, name) in Keys)
-            if (Raylib.IsKeyPressed(key)) input.QueueKey(name);
+            if (Raylib.IsKeyPressed(key)) input.QueueKey(alt && key == KeyboardKey.Enter ? ALT_ENTER : name);
     }
 
     static (KeyboardKey, string)[] BuildKeys()

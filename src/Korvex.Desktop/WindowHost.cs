@@ -7,12 +7,14 @@ using Raylib_cs;
 namespace Korvex.Desktop;
 
 /// <summary>
-/// The real window: 540 × 960 by default, resizable, the game view letterboxed to portrait. Minimising
-/// or losing focus sends the pause notification; closing, Ctrl+C or SIGTERM the quit notification.
+/// The real window: 540 × 960 by default (or the size and place it was closed at), resizable, the game
+/// view letterboxed to portrait; F11 or Alt+Enter switch full screen. Minimising or losing focus sends
+/// the pause notification; closing, Ctrl+C or SIGTERM the quit notification.
 /// </summary>
 public static class WindowHost
 {
     public const int DEFAULT_WIDTH = 540, DEFAULT_HEIGHT = 960;
+    const int MIN_WIDTH = 180, MIN_HEIGHT = 320;
     const float SHAKE_TIME = 0.3f, SHAKE_PIXELS = 6f;
 
     /// <summary>
@@ -20,9 +22,9 @@ public static class WindowHost
     /// needs a window, and without a display there is none (nothing may be called then, or it crashes).
     /// Throws <see cref="CannotStartException"/> for no display and for a size larger than the screen.
     /// </summary>
-    static void OpenWindow(HostOptions options)
+    static void OpenWindow(HostOptions options, (int w, int h) size)
     {
-        var (w, h) = options.Windowed ?? (DEFAULT_WIDTH, DEFAULT_HEIGHT);
+        var (w, h) = size;
         using (var probe = DisplayProbe.TryReach(out var why))
         {
             if (probe == null) throw NoDisplay(why);
@@ -42,7 +44,7 @@ public static class WindowHost
             }
             // The default size on a small screen: as large as fits, still portrait.
             var k = Math.Min(screenW * 0.9f / w, screenH * 0.9f / h);
-            Raylib.SetWindowSize(Math.Max(180, (int)(w * k)), Math.Max(320, (int)(h * k)));
+            Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
@@ -53,9 +55,10 @@ public static class WindowHost
     public static void Run(GameSession session, HostOptions options)
     {
         var rt = session.Runtime;
-        OpenWindow(options);
-        Raylib.SetWindowMinSize(180, 320);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        var placement = new WindowPlacement(rt.Prefs);
+        OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
+        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        placement.Restore(options.Fullscreen);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         // Sound: the device backend replaces the silent one; without a device it warns once and stays silent.
@@ -99,6 +102,7 @@ public static class WindowHost
             input.Poll(rt.Pointer);
             script?.BeforeFrame(frame);
             rt.Frame(clock.NextFrameDelta());
+            placement.Update(rt.Pointer);
 
             var shake = Vector2.Zero;
             var now = Raylib.GetTime();
@@ -127,6 +131,7 @@ public static class WindowHost
             frame++;
         }
 
+        placement.Remember();
         rt.NotifyQuit();
         // GPU resources go before the context that owns them.
         renderer.Dispose();

@@ -12,6 +12,7 @@ using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.UserInput;
 using Korvex.Modules.ViewHub;
+using Korvex.UI;
 using Korvex.UI.SaveProblem;
 
 namespace Korvex.App;
@@ -96,6 +97,7 @@ public static class KorvexScenes
         cameraUtils._cameraBindings = cameraBindings;
         var uiRoot = UIElements.CreateCanvas("UI Root");
         var uiCore = providers.AddComponent(new UICoreSystemsProvider { _uiRoot = uiRoot.Transform, _screens = content.Screens });
+        KeyboardShortcuts.Create(uiRoot.Transform);
 
         // Built last, so every authored object exists and is awake when the world is built.
         var startup = new SceneObject("EcsStartup");

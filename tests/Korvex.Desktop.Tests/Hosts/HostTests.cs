@@ -104,6 +104,44 @@ public sealed class HostTests : IDisposable
         Assert.Contains("Wrote screenshot", r.Stderr);
     }
 
+    static (int w, int h) PngSize(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        return (b[16] << 24 | b[17] << 16 | b[18] << 8 | b[19], b[20] << 24 | b[21] << 16 | b[22] << 8 | b[23]);
+    }
+
+    [Fact]
+    public void F11_and_Alt_Enter_switch_full_screen_and_the_window_opens_next_time_as_it_was_closed()
+    {
+        var data = _tmp.File("data");
+        var script = _tmp.File("s.txt");
+        File.WriteAllText(script,
+            $"""
+            30 key F11
+            60 screenshot {_tmp.File("full.png")}
+            90 key Alt+Enter
+            120 screenshot {_tmp.File("windowed.png")}
+            """);
+        var r = KorvexProcess.Run(["--data-dir", data, "--windowed", "400x700", "--script", script], window: true);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        // The virtual display is 1280 x 1024: full screen fills it, and the window comes back as it was.
+        Assert.Equal((1280, 1024), PngSize(_tmp.File("full.png")));
+        Assert.Equal((400, 700), PngSize(_tmp.File("windowed.png")));
+        Assert.Contains("Full screen on", r.Stderr);
+        Assert.Contains("Full screen off", r.Stderr);
+
+        // Closed at 400 x 700; then, as if the player had dragged it, kept somewhere else.
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+        Assert.Equal(400, (int)prefs["ints"]!["window_width"]!);
+        Assert.Equal(700, (int)prefs["ints"]!["window_height"]!);
+        prefs["ints"]!["window_x"] = 100;
+        prefs["ints"]!["window_y"] = 50;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), prefs.ToJsonString());
+        var next = KorvexProcess.Run(["--data-dir", data, "--frames", "10"], window: true);
+        Assert.True(next.ExitCode == 0, next.Stderr);
+        Assert.Contains("Window 400 x 700 at 100,50", next.Stderr);
+    }
+
     [Fact]
     public void A_failure_that_escapes_the_host_loop_is_logged_the_store_flushed_and_the_exit_code_is_3()
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvex.Engine.Physics;
+using Korvex.Engine.Scene;
 using Korvex.Engine.Scripting;
 
 namespace Korvex.Engine.Tests.Scripting;
@@ -41,6 +43,35 @@ public sealed class ScriptPlayerTests : IDisposable
         // What could be written was, and the host was asked only for the screenshot it can write.
         Assert.True(File.Exists(Path.Combine(_dir, "fine.json")));
         Assert.Equal([Path.Combine(_dir, "shots", "fine.png")], shots);
+    }
+
+    [Fact]
+    public void A_named_click_goes_to_the_shown_object_of_that_name_before_a_hidden_one()
+    {
+        // Two screens each with a close button; the first one built is hidden now.
+        SceneObject Button(string screen, float x, bool shown)
+        {
+            var root = new SceneObject(screen);
+            var close = new SceneObject("CloseButton");
+            close.Transform.SetParent(root.Transform, false);
+            close.Transform.LocalPosition = new Vector3(x, 0, 0);
+            close.AddComponent(new BoxCollider2D());
+            root.SetActive(shown);
+            return close;
+        }
+        var camera = new SceneObject("Camera");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { OrthographicSize = 5 });
+        Button("Hidden", -3f, shown: false);
+        var shown = Button("Shown", 3f, shown: true);
+        Assert.Same(shown, _rt.Scenes.FindShownByName("CloseButton"));
+
+        Play("1 click @CloseButton").BeforeFrame(1);
+        _rt.Frame(1f / 60f);
+        Assert.Equal(ScreenLocator.CentreOf(shown)!.Value, _rt.Pointer.PressPosition);
+        // Only hidden ones: the hidden one still answers, as before.
+        shown.Transform.Parent!.SceneObject.SetActive(false);
+        Assert.NotNull(_rt.Scenes.FindShownByName("CloseButton"));
     }
 
     [Fact]

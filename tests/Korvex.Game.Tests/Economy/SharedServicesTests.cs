@@ -7,6 +7,7 @@ using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
+using Korvex.Sound;
 
 namespace Korvex.Game.Tests.Economy;
 
@@ -15,7 +16,7 @@ public sealed class SharedServicesTests
     static object?[] Bound(AppContainer app) =>
     [
         Get<UnitConfig>(app), Get<PricesConfig>(app), Get<BoughtUnitsAmountPrefsManager>(app), Get<RelicConfig>(app),
-        Get<RelicInventoryData>(app), Get<RelicEffectCalculator>(app), Get<ChestInventoryData>(app),
+        Get<RelicInventoryData>(app), Get<RelicEffectCalculator>(app), Get<ChestInventoryData>(app), Get<SoundService>(app),
     ];
 
     static T? Get<T>(AppContainer app) where T : class => app.SafeGetComponent<T>(out var v) ? v : null;
@@ -50,6 +51,10 @@ public sealed class SharedServicesTests
         Assert.NotSame(first[4], second[4]);
         Assert.NotSame(first[5], second[5]);
         Assert.NotSame(first[6], second[6]);
+        Assert.NotSame(first[7], second[7]);
+        // The sound service the systems play through is the one the screens find.
+        Assert.Same(second[7], Field<SoundService>(FindSystem<SoundSystem>(game.Startup!.Systems!)));
+        Assert.Single(game.Runtime.Scenes.AllRoots(), r => r.Name == SoundService.ROOT_NAME);
         Assert.Same(wallets, game.Wallets());
         Assert.Same(wallets, Field<WalletsFacade>(FindSystem<WalletUISystem>(game.Startup!.Systems!)));
     }

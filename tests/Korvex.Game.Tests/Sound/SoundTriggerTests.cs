@@ -55,6 +55,21 @@ public sealed class SoundTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_the_full_board_refuses_rings_no_till()
+    {
+        var board = Enumerable.Range(0, 9).Select(t => (UnitType.Melee, t % 3, t)).ToArray();
+        using var full = new GameHarness(GameHarness.StoreWithBoard(board));
+        var audio = RecordingAudio.Into(full.Runtime);
+        full.StepUntilPlaying();
+        audio.TakeStarted();
+        full.World.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Melee });
+        full.Step();
+        full.Step();
+        Assert.Equal(9, full.Count<MergeUnit>());
+        Assert.DoesNotContain("buy_unit", audio.TakeStarted());
+    }
+
+    [Fact]
     public void Picking_a_unit_up_plays_one_of_the_pickups()
     {
         _audio.TakeStarted();

@@ -1,6 +1,7 @@
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
+using Korvex.MergeStep;
 using Korvex.Modules.EventGroup;
 
 namespace Korvex.Sound;
@@ -14,6 +15,7 @@ public sealed class SoundSystem : IEcsRunSystem
     readonly SoundService _soundService = null!;
     readonly EcsFilter<GamePlayState> _gamePlay = null!;
     readonly EcsFilter<SpawnMergeUnitSignal> _spawns = null!;
+    readonly EcsFilter<BoardFullSignal> _boardFull = null!;
     readonly EcsFilter<DragStartSignal> _dragStarts = null!;
     readonly EcsFilter<PlaySoundSignal> _requests = null!;
 
@@ -22,9 +24,10 @@ public sealed class SoundSystem : IEcsRunSystem
         if (_soundService == null) return;
         if (!_gamePlay.IsEmpty()) _soundService.PlayMusic(SoundID.MainTheme);
 
-        // Free units make no sound: only a purchase rings the till.
-        foreach (var i in _spawns)
-            if (!_spawns.Get1(i).IsFree) _soundService.PlaySFX(SoundID.BuyUnit);
+        // Free units make no sound: only a purchase rings the till, and not one the full board refused.
+        if (_boardFull.IsEmpty())
+            foreach (var i in _spawns)
+                if (!_spawns.Get1(i).IsFree) _soundService.PlaySFX(SoundID.BuyUnit);
         if (!_dragStarts.IsEmpty()) _soundService.PlayRandomPickup();
         foreach (var i in _requests) _soundService.PlaySFX(_requests.Get1(i).ID);
 

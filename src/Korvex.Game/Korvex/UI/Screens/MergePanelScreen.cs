@@ -46,17 +46,7 @@ public static class MergePanelScreen
         var start = fight.SceneObject.AddComponent(new BattleStepTransitionButton { _button = fight });
 
         // Refusals are said just above the band, over the board's lowest row.
-        var toastObject = UIElements.CreateElement("Toast", root.Transform);
-        toastObject.Rect().Place(new Vector2(0.5f, 0f), new Vector2(640, 96), new Vector2(0, 16 + 430 + 70), new Vector2(0.5f));
-        toastObject.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.Night.WithAlpha(0.85f), RaycastTarget = false });
-        var toastText = Widgets.Text(toastObject.Transform, "Text", "", Metrics.BodySize, Color.FromHex("#FFD2C8"));
-        toastText.RectTransform.OffsetMin = new Vector2(24, 6);
-        toastText.RectTransform.OffsetMax = new Vector2(-24, -6);
-        toastText.AutoSize = true;
-        toastText.MinSize = Metrics.SmallSize;
-        toastText.MaxSize = Metrics.BodySize;
-        toastText.Wrap = false;
-        var toast = toastObject.AddComponent(new Toast { Text = toastText });
+        var toast = Widgets.Toast(root.Transform, new Vector2(0.5f, 0f), new Vector2(640, 96), new Vector2(0, 16 + 430 + 70), Color.FromHex("#FFD2C8"));
 
         var panel = root.AddComponent(new BuyButtonsPanel
         {

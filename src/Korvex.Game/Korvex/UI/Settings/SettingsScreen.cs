@@ -32,6 +32,7 @@ public sealed class SettingsScreen : AUIEntity
     Image? _musicBg, _soundBg;
     EcsWorld? _world;
     SoundService? _soundService;
+    (bool music, bool sfx) _shown;
 
     public override void Init(EcsWorld world, EcsEntity screen)
     {
@@ -69,8 +70,15 @@ public sealed class SettingsScreen : AUIEntity
     void UpdateVisuals()
     {
         if (_soundService == null) return;
+        _shown = (_soundService.MusicEnabled, _soundService.SFXEnabled);
         SetSwitch(_soundService.MusicEnabled, _musicOn, _musicOff, _musicBg);
         SetSwitch(_soundService.SFXEnabled, _soundOn, _soundOff, _soundBg);
+    }
+
+    // The switches can change while the screen is open (the M key): keep the pictures true.
+    protected override void LateUpdate()
+    {
+        if (_soundService != null && _shown != (_soundService.MusicEnabled, _soundService.SFXEnabled)) UpdateVisuals();
     }
 
     static void SetSwitch(bool on, SceneObject? onPicture, SceneObject? offPicture, Image? background)

@@ -148,6 +148,22 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A short message on a dark pill, hidden until shown (a refusal's reason, a key's effect); it never takes a press.</summary>
+    public static Toast Toast(Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color textColor)
+    {
+        var o = UIElements.CreateElement("Toast", parent);
+        o.Rect().Place(anchor, size, position, new Vector2(0.5f));
+        o.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.Night.WithAlpha(0.85f), RaycastTarget = false });
+        var text = Text(o.Transform, "Text", "", Metrics.BodySize, textColor);
+        text.RectTransform.OffsetMin = new Vector2(24, 6);
+        text.RectTransform.OffsetMax = new Vector2(-24, -6);
+        text.AutoSize = true;
+        text.MinSize = Metrics.SmallSize;
+        text.MaxSize = Metrics.BodySize;
+        text.Wrap = false;
+        return o.AddComponent(new Toast { Text = text });
+    }
+
     /// <summary>A full-screen gradient behind a screen's content.</summary>
     public static Image Backdrop(Transform parent)
     {

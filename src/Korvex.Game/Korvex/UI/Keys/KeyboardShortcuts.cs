@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvex.Engine;
+using Korvex.Engine.Input;
+using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
+using Korvex.Modules.Container;
+using Korvex.Modules.UICoreEcs;
+using Korvex.Sound;
+using Korvex.UI.Theme;
+
+namespace Korvex.UI;
+
+/// <summary>
+/// The keys a desktop player brings along. A key stands in for a finger: it presses the button it
+/// names only where a finger could (shown, usable and not covered by another screen), with the same
+/// visible press and the same effect. Escape presses the close button of the topmost screen that has
+/// one (a screen's close button is its element named <see cref="CLOSE_BUTTON"/>); Space the start-battle
+/// button; 1 and 2 the melee and ranged buy buttons. M switches all sound off, or all of it back on,
+/// through the settings' two switches, and says so.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    public const string CLOSE_BUTTON = "CloseButton";
+    public const string START_BATTLE_BUTTON = "StartBattleButton";
+    public const string BUY_MELEE_BUTTON = "BuyMeleeButton";
+    public const string BUY_RANGE_BUTTON = "BuyRangeButton";
+    public const string SOUND_OFF = "Sound off";
+    public const string SOUND_ON = "Sound on";
+    /// <summary>How long a key holds its button down, so the press is seen before it acts.</summary>
+    public const float PRESS_SECONDS = 0.1f;
+
+    public Transform? _uiRoot;
+    public Toast? _toast;
+    Button? _held;
+    float _heldFor;
+    readonly PointerEvent _event = new();
+
+    protected override void Update()
+    {
+        if (_held != null)
+        {
+            _heldFor += Runtime.Current.Time.UnscaledDeltaTime;
+            if (_heldFor >= PRESS_SECONDS) Release();
+        }
+        var keys = Runtime.Current.Pointer;
+        if (keys.GetKeyDown("M")) ToggleSound();
+        if (keys.GetKeyDown("Escape")) Press(TopmostCloseButton());
+        if (keys.GetKeyDown("Space")) Press(Shown(START_BATTLE_BUTTON));
+        if (keys.GetKeyDown("1")) Press(Shown(BUY_MELEE_BUTTON));
+        if (keys.GetKeyDown("2")) Press(Shown(BUY_RANGE_BUTTON));
+    }
+
+    protected override void OnDisable()
+    {
+        if (_held != null) Release();
+    }
+
+    Button? Shown(string name) => _uiRoot?.FindDeepActive(name)?.SceneObject.GetComponent<Button>();
+
+    /// <summary>Screens draw in the root's child order, higher layers later: the last shown one with a close button is on top.</summary>
+    Button? TopmostCloseButton()
+    {
+        if (_uiRoot == null) return null;
+        for (var i = _uiRoot.ChildCount - 1; i >= 0; i--)
+        {
+            var screen = _uiRoot.GetChild(i);
+            if (!screen.SceneObject.ActiveSelf || screen.SceneObject.GetComponent<ECSUIScreen>() == null) continue;
+            var close = screen.FindDeepActive(CLOSE_BUTTON)?.SceneObject.GetComponent<Button>();
+            if (close != null) return close;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a finger on the button's centre would press it: usable, and the top of the interface there.</summary>
+    public static bool IsPressable(Button? button)
+    {
+        if (button == null || !button.IsInteractable() || !button.Transform.TryGetScreenRect(out var min, out var max)) return false;
+        var top = UISystem.Find()?.Raycast((min + max) * 0.5f);
+        return top != null && top.Transform.IsChildOf(button.Transform);
+    }
+
+    void Press(Button? button)
+    {
+        if (_held != null || !IsPressable(button)) return;
+        _held = button;
+        _heldFor = 0f;
+        button!.OnPointerDown(_event);
+    }
+
+    void Release()
+    {
+        var button = _held!;
+        _held = null;
+        if (button.IsDestroyed) return;
+        button.OnPointerUp(_event);
+        button.OnPointerClick(_event);
+    }
+
+    void ToggleSound()
+    {
+        if (AppContainer.Instance?.SafeGetComponent(out SoundService sound) != true) return;
+        var on = !(sound.MusicEnabled || sound.SFXEnabled);
+        sound.SetMusicEnabled(on);
+        sound.SetSFXEnabled(on);
+        _toast?.Show(on ? SOUND_ON : SOUND_OFF);
+    }
+
+    /// <summary>The keys' object of the game scene, with its message on a canvas above every screen.</summary>
+    public static KeyboardShortcuts Create(Transform uiRoot)
+    {
+        var root = UIElements.CreateElement("[Keys]");
+        root.AddComponent(new Canvas { SortingOrder = SORTING_ORDER });
+        var toast = Widgets.Toast(root.Transform, new Vector2(0.5f, 1f), new Vector2(460, 96), new Vector2(0, -360), Palette.TextLight);
+        return root.AddComponent(new KeyboardShortcuts { _uiRoot = uiRoot, _toast = toast });
+    }
+
+    /// <summary>Over every screen, under the save banner.</summary>
+    public const int SORTING_ORDER = 9_000;
+}
