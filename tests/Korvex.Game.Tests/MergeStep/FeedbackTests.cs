@@ -5,6 +5,7 @@ using Korvex.Engine.Persistence;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.UI;
 using Korvex.Game.Tests.Support;
+using Korvex.Modules.UICoreEcs;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
 using Korvex.Modules.ViewHub;
@@ -43,7 +44,7 @@ public sealed class FeedbackTests
         var prefs = GameHarness.StoreWithBoard(Enumerable.Range(0, units).Select(t => (Melee, t, t)).ToArray());
         prefs.SetInt("c_wallet_0", gold);
         using var game = new GameHarness(prefs).StepUntilPlaying();
-        var toast = game.Runtime.Scenes.FindObjectsOfType<Toast>().Single();
+        var toast = game.ScreenOf(Layers.MergeLayer, 0).GetComponentInChildren<Toast>()!;
         Assert.False(toast.IsShowing);
         game.Click("BuyRangeButton");
         game.Step();
@@ -60,7 +61,7 @@ public sealed class FeedbackTests
         using var game = new GameHarness(prefs).StepUntilPlaying();
         game.World.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = Melee, IsFree = true });
         game.Step();
-        var toast = game.Runtime.Scenes.FindObjectsOfType<Toast>().Single();
+        var toast = game.ScreenOf(Layers.MergeLayer, 0).GetComponentInChildren<Toast>()!;
         Assert.True(toast.IsShowing);
         Assert.Equal(BuyButtonsPanel.BOARD_FULL, toast.Text!.Text);
     }

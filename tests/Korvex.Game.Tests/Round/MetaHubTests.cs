@@ -22,7 +22,8 @@ public sealed class MetaHubTests
         using var game = new GameHarness(configure: c => c.Screens.Add(Layers.MetaLayer, MetaScreens.Shop, Shop)).StepUntilPlaying();
         var hub = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform;
         Assert.NotNull(hub.FindDeep("ShopButton"));
-        Assert.Null(hub.FindDeep("SettingsButton"));
+        Assert.NotNull(hub.FindDeep("SettingsButton"));
+        Assert.Null(hub.FindDeep("DailyButton"));
         game.Click("ShopButton");
         game.Step();
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.Shop));

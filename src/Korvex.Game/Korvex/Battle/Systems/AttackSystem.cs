@@ -3,6 +3,7 @@ using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
 using Korvex.MergeMechanic;
 using Korvex.Modules.ViewHub;
+using Korvex.Sound;
 
 namespace Korvex.Battle;
 
@@ -17,10 +18,13 @@ public sealed class AttackSystem : IEcsRunSystem
     public const float RangeBuffer = 0.15f;
     public const string SpawnSlotName = "projectile_spawn_slot";
     public const string SpawnPointName = "projectile_spawn_point";
+    /// <summary>From this level on a ranged unit's shot is a gunshot, below it a bow's.</summary>
+    public const int GunShotLevel = 5;
 
     readonly EcsWorld _world = null!;
     readonly ProjectileConfig? _projectileConfig = null;
     readonly UnitConfig? _unitConfig = null;
+    readonly SoundService? _soundService = null;
     readonly EcsFilter<BattleActiveTag> _battleActive = null!;
     readonly EcsFilter<BattleUnit, BattleTarget, ObjectView>.Exclude<DeadTag> _attackers = null!;
     readonly EcsFilter<UnitsContainerRef> _containers = null!;
@@ -61,6 +65,7 @@ public sealed class AttackSystem : IEcsRunSystem
             if (unit.UnitTypeID == UnitType.Range && _projectileConfig != null)
             {
                 SpawnProjectile(unit, _attackers.Get3(i), target, animRef);
+                _soundService?.PlaySFX(unit.OriginalLevel < GunShotLevel ? SoundID.RangeAttack : SoundID.GunShot);
                 continue;
             }
             ref var hit = ref _world.NewEntity().Get<DamageSignal>();

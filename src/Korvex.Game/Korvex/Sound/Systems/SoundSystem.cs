@@ -1,4 +1,5 @@
 using Korvex.Engine;
+using Korvex.Battle;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
@@ -8,12 +9,16 @@ namespace Korvex.Sound;
 
 /// <summary>
 /// Turns the frame's events into sounds, then moves the music's fades on by the frame. The main theme
-/// plays while the board is in play; a frame's hits sound once however many there are.
+/// is asked for while the board is in play outside a battle (it plays on through the battle); a frame's
+/// hits sound once however many there are. Shots are the attack system's own.
 /// </summary>
 public sealed class SoundSystem : IEcsRunSystem
 {
     readonly SoundService _soundService = null!;
     readonly EcsFilter<GamePlayState> _gamePlay = null!;
+    readonly EcsFilter<BattleActiveTag> _battle = null!;
+    readonly EcsFilter<BattleEndSignal> _battleEnds = null!;
+    readonly EcsFilter<DamageSignal> _hits = null!;
     readonly EcsFilter<SpawnMergeUnitSignal> _spawns = null!;
     readonly EcsFilter<BoardFullSignal> _boardFull = null!;
     readonly EcsFilter<DragStartSignal> _dragStarts = null!;
@@ -22,7 +27,9 @@ public sealed class SoundSystem : IEcsRunSystem
     public void Run()
     {
         if (_soundService == null) return;
-        if (!_gamePlay.IsEmpty()) _soundService.PlayMusic(SoundID.MainTheme);
+        if (!_gamePlay.IsEmpty() && _battle.IsEmpty()) _soundService.PlayMusic(SoundID.MainTheme);
+        foreach (var i in _battleEnds) _soundService.PlaySFX(_battleEnds.Get1(i).PlayerWon ? SoundID.Win : SoundID.Lose);
+        if (!_hits.IsEmpty()) _soundService.PlaySFX(SoundID.Damage);
 
         // Free units make no sound: only a purchase rings the till, and not one the full board refused.
         if (_boardFull.IsEmpty())
