@@ -1,4 +1,6 @@
 using Korvex.Battle;
+using Korvex.DailyQuests;
+using Korvex.DailyRewards;
 using Korvex.Engine.Assets;
 using Korvex.Engine.Persistence;
 using Korvex.Effects;
@@ -12,6 +14,7 @@ using Korvex.Modules.UserInput;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
 using Korvex.Sound;
+using Korvex.Roulette;
 using Korvex.UI.Screens;
 
 namespace Korvex.App;
@@ -37,6 +40,9 @@ public sealed class GameContent
     public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
     public readonly SoundConfig SoundConfig = SoundContent.Create();
+    public readonly DailyRewardConfig DailyRewardConfig = DailyRewardContent.Create();
+    public readonly DailyQuestConfig DailyQuestConfig = DailyQuestContent.Create();
+    public readonly RouletteConfig RouletteConfig = RouletteContent.Create();
     /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
     public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
     public readonly BattleConfig BattleConfig = new();
@@ -56,7 +62,8 @@ public sealed class GameContent
     public GameContent()
     {
         // Designers may override the level lists and strategies, the prices, the offline income, the
-        // relic catalogue, the wallet count, the battle's numbers and the sound mix without touching the code.
+        // relic catalogue, the daily rewards and quests, the prize wheel, the wallet count, the battle's
+        // numbers and the sound mix without touching the code.
         ConfigLoader.Load(LevelsCollection);
         ConfigLoader.Load(AdditiveLevels);
         // A level list the game cannot play stops the start here, not when play reaches that level.
@@ -67,6 +74,10 @@ public sealed class GameContent
         ConfigLoader.Load(RelicConfig);
         ConfigLoader.Load(SoundConfig);
         SoundContent.FillClips(SoundConfig);
+        RelicIcons.Fill(RelicConfig);
+        ConfigLoader.Load(DailyRewardConfig);
+        ConfigLoader.Load(DailyQuestConfig);
+        ConfigLoader.Load(RouletteConfig);
         ConfigLoader.Load(CurrencyInstaller);
         ConfigLoader.Load(BattleConfig);
         ConfigLoader.Load(BossConfig);
@@ -82,6 +93,9 @@ public sealed class GameContent
         KXProvider._pricesConfig = PricesConfig;
         KXProvider._offlineIncomeConfig = OfflineIncomeConfig;
         KXProvider._relicConfig = RelicConfig;
+        KXProvider._dailyRewardConfig = DailyRewardConfig;
+        KXProvider._dailyQuestConfig = DailyQuestConfig;
+        KXProvider._rouletteConfig = RouletteConfig;
         KXProvider._particlesConfig = ParticlesConfig;
         KXProvider._battleConfig = BattleConfig;
         KXProvider._bossConfig = BossConfig;

@@ -1,4 +1,6 @@
 using Korvex.Battle;
+using Korvex.DailyQuests;
+using Korvex.DailyRewards;
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.DeleteConfirm;
@@ -12,6 +14,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.Utils;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
+using Korvex.Roulette;
 using Korvex.UI;
 using Korvex.Sound;
 
@@ -36,6 +39,9 @@ public sealed class KXProvider : ISystemsProvider
     public BossConfig _bossConfig = new();
     public ProjectileConfig _projectileConfig = new();
     public SoundConfig _soundConfig = new();
+    public DailyRewardConfig _dailyRewardConfig = new();
+    public DailyQuestConfig _dailyQuestConfig = new();
+    public RouletteConfig _rouletteConfig = new();
     /// <summary>The game's screens: the round flow asks whether a tutorial exists to guide the first level.</summary>
     public ScreensCollection? _screens;
 
@@ -76,9 +82,11 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new HealthBarSystem())
             .Add(new UnitSortOrderSystem())
             .Add(new BattleEndCheckSystem())
+            .Add(new DailyQuestTrackingSystem())
             .Add(new ParticlesSystem())
             .Add(new BoardFeedbackSystem())
             .Add(new CameraPositionSystem())
+            .Add(new RelicManagementSystem())
             .Add(new DeleteConfirmSystem())
             .Add(new RecycleRewardSystem())
             .Add(new MergePanelUpdateSystem())
@@ -88,6 +96,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new OnRestartRoundEnter())
             .Add(new OnNextLevelEnter())
             .Add(new OnGamePlayStateEnter(_screens))
+            .Add(new DailyRewardCheckSystem())
             .Add(new OnRoundCompletedEnter())
             .Add(new OnRoundFailedEnter())
             .Add(new WaitTimerSystem())
@@ -97,6 +106,7 @@ public sealed class KXProvider : ISystemsProvider
         var boughtUnits = new BoughtUnitsAmountPrefsManager();
         app.Bind(bestUnit);
         app.Bind(_unitConfig);
+        app.Bind(_rouletteConfig);
         app.Bind(_pricesConfig);
         app.Bind(boughtUnits);
         mainSystems
@@ -125,6 +135,20 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(relicEffects)
             .Inject(chestInventory);
 
+        var dailyRewards = new DailyRewardData();
+        app.Bind(_dailyRewardConfig);
+        app.Bind(dailyRewards);
+        mainSystems
+            .Inject(_dailyRewardConfig)
+            .Inject(dailyRewards);
+
+        var dailyQuests = new DailyQuestData();
+        app.Bind(_dailyQuestConfig);
+        app.Bind(dailyQuests);
+        mainSystems
+            .Inject(_dailyQuestConfig)
+            .Inject(dailyQuests);
+
         endFrame
             .OneFrame<StateEnter>()
             .OneFrame<SpawnMergeUnitSignal>()
@@ -135,8 +159,18 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<DamageSignal>()
             .OneFrame<UnitDeathSignal>()
             .OneFrame<BattleEndSignal>()
+            .OneFrame<EquipRelicSignal>()
+            .OneFrame<UnequipRelicSignal>()
+            .OneFrame<UpgradeRelicSignal>()
+            .OneFrame<UnlockRelicSlotSignal>()
+            .OneFrame<RelicInventoryChangedSignal>()
             .OneFrame<ChestAcquiredSignal>()
+            .OneFrame<OpenChestSignal>()
+            .OneFrame<ChestOpenedResultSignal>()
+            .OneFrame<RecycleRelicSignal>()
             .OneFrame<GoldSpentSignal>()
+            .OneFrame<ClaimQuestSignal>()
+            .OneFrame<ClaimAllQuestsBonusSignal>()
             .OneFrame<ConfirmDeleteSignal>()
             .OneFrame<CancelDeleteSignal>()
             .OneFrame<PlaySoundSignal>();

@@ -28,6 +28,7 @@ public static class RelicContent
             Relic("sundial", "Sundial", "Earn {0} more gold while away.", RelicEffectType.OfflineIncome, RelicRarity.Rare, 0.15f, 0.05f, 12),
             Relic("four_leaf_clover", "Four-leaf Clover", "{0} chance that a new unit comes one level higher.", RelicEffectType.Luck, RelicRarity.Rare, 0.05f, 0.01f, 12),
             Relic("hourglass_of_dust", "Hourglass of Dust", "Recycling gives {0} more dust.", RelicEffectType.DustBonus, RelicRarity.Rare, 0.20f, 0.05f, 12),
+            Relic("winged_sandals", "Winged Sandals", "Units attack {0} faster.", RelicEffectType.AttackSpeed, RelicRarity.Rare, 0.08f, 0.02f, 12),
             // Legendary: rare finds that change how a run plays.
             Relic("dragon_scale", "Dragon Scale", "Melee units have {0} more health.", RelicEffectType.MeleeHealth, RelicRarity.Legendary, 0.20f, 0.05f, 15),
             Relic("golden_idol", "Golden Idol", "Rounds pay {0} more gold.", RelicEffectType.GoldDrop, RelicRarity.Legendary, 0.20f, 0.05f, 15),

@@ -1,0 +1,122 @@
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
+
+namespace Korvex.DailyQuests;
+
+/// <summary>The stored progress of the day (field order is the saved order).</summary>
+public sealed class DailyQuestSaveData
+{
+    public int[]? Progress = new int[DailyQuestData.QuestCount];
+    public bool[]? Claimed = new bool[DailyQuestData.QuestCount];
+    public bool AllClaimed;
+    /// <summary>UTC date of the last reset ("yyyy-MM-dd"); empty in a new record.</summary>
+    public string? LastResetDate = "";
+}
+
+/// <summary>
+/// The day's quest counters, which quests were claimed and whether the bonus was; one JSON record under
+/// "daily_quests", cleared by the first look at it after UTC midnight.
+/// </summary>
+public sealed class DailyQuestData
+{
+    public const int QuestCount = 4;
+    public const string SAVE_KEY = "daily_quests";
+
+    DailyQuestSaveData _data = new();
+    /// <summary>Each row's target, from the configuration; not stored.</summary>
+    int[]? _targets;
+
+    public DailyQuestData() => Load();
+
+    public bool IsAllClaimed => _data.AllClaimed;
+
+    public string? LastResetDate => _data.LastResetDate;
+
+    public void SetTargets(DailyQuestConfig? config)
+    {
+        if (config?.Quests == null) return;
+        _targets = new int[config.Quests.Length];
+        for (var i = 0; i < _targets.Length; i++) _targets[i] = config.Quests[i]?.TargetAmount ?? 0;
+    }
+
+    /// <summary>On the first look of a new UTC day: counters, claims and the bonus start afresh.</summary>
+    public void ResetIfNewDay()
+    {
+        var today = Runtime.Current.WallClock.DateText();
+        if (_data.LastResetDate == today) return;
+        _data.Progress = new int[QuestCount];
+        _data.Claimed = new bool[QuestCount];
+        _data.AllClaimed = false;
+        _data.LastResetDate = today;
+        Save();
+    }
+
+    public int GetProgress(int i) => _data.Progress is { } p && i >= 0 && i < p.Length ? p[i] : 0;
+
+    public bool IsClaimed(int i) => _data.Claimed is { } c && i >= 0 && i < c.Length && c[i];
+
+    public bool IsCompleted(int i) => _targets != null && i >= 0 && i < _targets.Length && GetProgress(i) >= _targets[i];
+
+    public bool CanClaim(int i) => IsCompleted(i) && !IsClaimed(i);
+
+    public void Claim(int i)
+    {
+        if (_data.Claimed == null || i < 0 || i >= _data.Claimed.Length) return;
+        _data.Claimed[i] = true;
+        Save();
+    }
+
+    public bool AllQuestsClaimedIndividually()
+    {
+        if (_data.Claimed == null) return false;
+        foreach (var c in _data.Claimed)
+            if (!c) return false;
+        return true;
+    }
+
+    public bool CanClaimAll() => AllQuestsClaimedIndividually() && !_data.AllClaimed;
+
+    public void ClaimAll()
+    {
+        _data.AllClaimed = true;
+        Save();
+    }
+
+    /// <summary>Counts towards a quest until it is claimed; the count may pass its target.</summary>
+    public void AddProgress(DailyQuestType type, int amount)
+    {
+        var t = (int)type;
+        if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t)) return;
+        _data.Progress[t] += amount;
+        Save();
+    }
+
+    public void Save()
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(SAVE_KEY, JsonRecord.ToJson(_data));
+        prefs.Save();
+    }
+
+    public void Load()
+    {
+        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            _data = new DailyQuestSaveData();
+            return;
+        }
+        if (!JsonRecord.TryFromJson<DailyQuestSaveData>(text, out var data) || data == null)
+        {
+            // A damaged record must not stop the game: the day's quests start afresh, the old text
+            // stays in the log, and a readable record is stored at once.
+            Log.Error($"The stored daily quests could not be read and were replaced by a new day. It was: {text}");
+            _data = new DailyQuestSaveData();
+            Save();
+            return;
+        }
+        _data = data;
+        if (_data.Progress is not { Length: QuestCount }) _data.Progress = new int[QuestCount];
+        if (_data.Claimed is not { Length: QuestCount }) _data.Claimed = new bool[QuestCount];
+    }
+}

@@ -1,0 +1,102 @@
+using Korvex.Engine;
+using Korvex.Engine.Persistence;
+
+namespace Korvex.DailyRewards;
+
+/// <summary>The stored streak (field order is the saved order).</summary>
+public sealed class DailyRewardSaveData
+{
+    /// <summary>0-based index of the day claimed next.</summary>
+    public int CurrentDay;
+    /// <summary>UTC date of the last claim ("yyyy-MM-dd"), empty when never claimed.</summary>
+    public string? LastClaimDate = "";
+}
+
+/// <summary>
+/// The login streak: which day is claimed next and when the last claim was, one JSON record under
+/// "daily_rewards". One claim a UTC day; a whole day missed starts the streak over, evaluated once a
+/// run when this is made.
+/// </summary>
+public sealed class DailyRewardData
+{
+    public const string SAVE_KEY = "daily_rewards";
+
+    DailyRewardSaveData _data = new();
+
+    public DailyRewardData()
+    {
+        Load();
+        CheckStreakReset();
+    }
+
+    public int CurrentDay => _data.CurrentDay;
+
+    public string? LastClaimDate => _data.LastClaimDate;
+
+    /// <summary>Not claimed today (UTC); also before the first claim.</summary>
+    public bool CanClaim => _data.LastClaimDate != Today();
+
+    /// <summary>Books today's claim and moves to the next day, back to day 1 after the last.</summary>
+    public void Claim(int totalDays)
+    {
+        _data.LastClaimDate = Today();
+        // A calendar without days has nowhere to move to; keep day 1 rather than divide by zero.
+        _data.CurrentDay = totalDays > 0 ? (_data.CurrentDay + 1) % totalDays : 0;
+        Save();
+    }
+
+    public void Save()
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(SAVE_KEY, JsonRecord.ToJson(_data));
+        prefs.Save();
+    }
+
+    public void Load()
+    {
+        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            _data = new DailyRewardSaveData();
+            return;
+        }
+        if (!JsonRecord.TryFromJson<DailyRewardSaveData>(text, out var data) || data == null)
+        {
+            // A damaged record must not stop the game: the streak starts over, the old text stays in
+            // the log, and a readable record is stored at once.
+            Log.Error($"The stored daily rewards could not be read and were replaced by a new streak. It was: {text}");
+            _data = new DailyRewardSaveData();
+            Save();
+            return;
+        }
+        _data = data;
+    }
+
+    /// <summary>Back to day 1 and never claimed (cheats panel).</summary>
+    public void DebugReset()
+    {
+        _data.CurrentDay = 0;
+        _data.LastClaimDate = "";
+        Save();
+    }
+
+    /// <summary>Dates the last claim a day back, so the next day is claimable at once and the streak goes on (cheats panel).</summary>
+    public void DebugSkipDay()
+    {
+        _data.LastClaimDate = WallClockExtensions.FormatDate(Runtime.Current.WallClock.UtcNow.AddDays(-1));
+        Save();
+    }
+
+    /// <summary>A claim yesterday keeps the streak; a gap of a whole day or more restarts it.</summary>
+    void CheckStreakReset()
+    {
+        if (string.IsNullOrEmpty(_data.LastClaimDate) || _data.CurrentDay == 0) return;
+        if (!WallClockExtensions.TryParseDate(_data.LastClaimDate, out var last)) return;
+        var days = (Runtime.Current.WallClock.UtcToday() - last.Date).Days;
+        if (days <= 1) return;
+        _data.CurrentDay = 0;
+        Save();
+    }
+
+    static string Today() => Runtime.Current.WallClock.DateText();
+}
