@@ -1,3 +1,4 @@
+using Korvex.Engine;
 using Korvex.Engine.Persistence;
 using Korvex.Game.Tests.Support;
 using Korvex.Modules.LevelSpawner;
@@ -47,7 +48,9 @@ public sealed class SavedFormatTests : IDisposable
     [Fact]
     public void The_game_writes_its_keys_letter_for_letter()
     {
-        using var game = new GameHarness(Saved("""{"ints":{"qn_current_level":3},"strings":{}}""")).StepUntilLevel();
+        using var game = new GameHarness(Saved("""{"ints":{"qn_current_level":3},"strings":{}}"""));
+        game.Runtime.WallClock = new ManualWallClock(new DateTime(2026, 3, 9, 22, 15, 0, DateTimeKind.Utc));
+        game.StepUntilLevel();
         var prefs = game.Prefs;
         // The starting layout marks itself placed; level 3 is past the list of three, so the cycle records its place.
         Assert.Equal(1, prefs.Ints["qn_kx_game_was_stared"]);
@@ -69,7 +72,9 @@ public sealed class SavedFormatTests : IDisposable
         // The round reward is emptied (and so written) as the level is entered; the first entry into
         // play stamps the time of the visit.
         Assert.Equal(0, reread.Ints["c_wallet_1"]);
-        Assert.Equal(["Level", "cached_enemy_wave", "offline_last_timestamp", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["Level", "cached_enemy_wave", "daily_quests", "offline_last_timestamp", "tileID", "typeID"], reread.Strings.Keys.Order(StringComparer.Ordinal));
+        // The quests' first look of the day starts the day's record.
+        Assert.Equal("""{"Progress":[0,0,0,0],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"2026-03-09"}""", reread.Strings["daily_quests"]);
         // The level's wave, as one record with its members in their declared order.
         Assert.Matches("""^\{"GameLevel":3,"Enemies":\[\{"TypeID":[01],"Level":\d+,"PosX":-?[\d.]+,"PosY":-?[\d.]+,"IsBoss":false,"BossSkinIndex":0\}""",
             reread.Strings["cached_enemy_wave"]);

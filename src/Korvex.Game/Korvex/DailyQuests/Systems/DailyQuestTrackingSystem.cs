@@ -56,7 +56,8 @@ public sealed class DailyQuestTrackingSystem : IEcsRunSystem
             var quest = _config.GetQuest(index);
             // Claimed once, so a second request of the same frame pays nothing.
             if (quest == null || !_data.CanClaim(index)) continue;
-            Pay(quest.RewardType, quest.RewardAmount, quest.ChestRarity);
+            // Without the wallets a quest pays nothing at all, not even its chest.
+            if (_wallets != null) RewardPayout.Pay(quest.RewardType, quest.RewardAmount, quest.ChestRarity, _wallets, _chests);
             _data.Claim(index);
         }
 
@@ -65,18 +66,6 @@ public sealed class DailyQuestTrackingSystem : IEcsRunSystem
             if (!_data.CanClaimAll()) continue;
             _chests?.AddChest(_config.AllCompletedChestRarity);
             _data.ClaimAll();
-        }
-    }
-
-    void Pay(DailyRewardType type, int amount, RelicRarity chest)
-    {
-        if (_wallets == null) return;
-        switch (type)
-        {
-            case DailyRewardType.Gold: _wallets.Player.Amount += amount; break;
-            case DailyRewardType.Diamonds: _wallets.Diamonds.Amount += amount; break;
-            case DailyRewardType.TimeDust: _wallets.TimeDust.Amount += amount; break;
-            case DailyRewardType.Chest: _chests?.AddChest(chest); break;
         }
     }
 }

@@ -72,7 +72,8 @@ public readonly struct IconPen
     public void Glow(float x, float y, float r, Color c)
     {
         var centre = P(x, y);
-        Painter.FillField(q => Vector2.Distance(q, centre) - L(r) * 0.35f, _ => c, L(r) * 1.3f);
+        var radius = L(r);
+        Painter.FillField(q => Vector2.Distance(q, centre) - radius * 0.35f, _ => c, radius * 1.3f);
     }
 
     /// <summary>A four-pointed sparkle.</summary>

@@ -221,11 +221,11 @@ public static class RelicIcons
         var red = Color.FromHex("#D8432F");
         pen.Box(24, 46, 104, 104, 12, red.Shade(0.6f));
         pen.BoxGradient(26, 48, 102, 100, 10, red, red.Shade(0.75f));
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
-            var x = 30 + i * 22;
-            pen.Line(x, 54, x + 11, 96, 4, GoldLight);
-            pen.Line(x + 22, 54, x + 11, 96, 4, GoldLight);
+            var x = 28 + i * 24;
+            pen.Line(x, 54, x + 12, 96, 4, GoldLight);
+            pen.Line(x + 24, 54, x + 12, 96, 4, GoldLight);
         }
         pen.Box(22, 96, 106, 108, 5, GoldDark);
         pen.Ellipse(64, 46, 42, 12, 0, GoldDark);
