@@ -68,7 +68,9 @@ public static class KorvexScenes
         bindings.Cameras =
         [
             Rig(0, "CM Board", 0, 0, content.CameraSize, true),
-            Rig(1, "CM Battlefield", 0, 1.5f, content.CameraSize * 1.1f, false),
+            // Closer than the board camera, on the band between the two sides where the fight meets,
+            // with both back rows and the boss's crown still in view under the wallets.
+            Rig(1, "CM Battlefield", 0, 2.6f, content.CameraSize * 0.85f, false),
             Rig(2, "CM NewUnit", 0, 0, content.CameraSize * 0.45f, false),
         ];
         return bindings;

@@ -68,6 +68,21 @@ public static class GameHarnessBattle
             return $"{(tag.UnitTypeID == UnitType.Melee ? 'M' : 'R')}{tag.Level}{(tag.IsBoss ? "B" : "")}@({p.X:0.##},{p.Y:0.##})";
         }));
 
+    /// <summary>A store at a game level with a board and that level's wave already stored: the fight is laid out exactly.</summary>
+    public static PreferenceStore Arena(int level, (UnitType type, int level, int tile)[] board, params (UnitType type, int level, float x, float y)[] enemies)
+    {
+        var prefs = StoreAtLevel(level, board);
+        prefs.SetString(EnemyWaveGeneratorSystem.SAVE_KEY, StoredWave(level, enemies));
+        return prefs;
+    }
+
+    public static System.Numerics.Vector3 Position(this EcsEntity e) => e.Get<ObjectView>().Transform!.Position;
+
+    public static void MoveTo(this EcsEntity e, float x, float y) => e.Get<ObjectView>().Transform!.Position = new System.Numerics.Vector3(x, y, 0);
+
+    /// <summary>The entity a fighter aims at, or the null entity.</summary>
+    public static EcsEntity TargetOf(this EcsEntity e) => e.Has<BattleTarget>() ? e.Get<BattleTarget>().Target : EcsEntity.Null;
+
     /// <summary>A stored wave record as the game writes it.</summary>
     public static string StoredWave(int gameLevel, params (UnitType type, int level, float x, float y)[] enemies) =>
         JsonRecord.ToJson(new SerializedWave

@@ -22,14 +22,6 @@ public sealed class BattleUnderlay : Renderer
     /// <summary>The underlay of a unit's object, wherever it sits below it.</summary>
     public static BattleUnderlay? Of(SceneObject? unit) => unit?.GetComponentInChildren<BattleUnderlay>(includeInactive: true);
 
-    public static void Mark(SceneObject? unit, TeamMark team, Color? aura = null)
-    {
-        var underlay = Of(unit);
-        if (underlay == null) return;
-        underlay.Team = team;
-        underlay.Aura = aura;
-    }
-
     protected override void LateUpdate()
     {
         if (Figure == null) return;
@@ -47,7 +39,7 @@ public sealed class BattleUnderlay : Renderer
         if (Aura is { } aura) DrawAura(list, m, aura, height, t);
         if (Team == TeamMark.None) return;
         var c = Team == TeamMark.Player ? TeamColors.Player : TeamColors.Enemy;
-        var r = new Vector2(0.46f, 0.15f);
+        var r = new Vector2(0.56f, 0.19f);
         list.FillEllipseGradient(m, Vector2.Zero, r * 1.5f, c.WithAlpha(0.35f), c.WithAlpha(0f));
         list.FillEllipse(m, Vector2.Zero, r, c.Shade(0.6f).WithAlpha(0.9f));
         list.FillEllipse(m, new Vector2(0, 0.012f), r * new Vector2(0.84f, 0.72f), c.WithAlpha(0.85f));

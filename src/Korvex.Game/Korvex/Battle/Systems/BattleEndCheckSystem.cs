@@ -150,7 +150,7 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
     /// <summary>The bar and the side's ring go; what stays on the field is only the figures.</summary>
     static void HideHealthBar(EcsEntity e)
     {
-        if (e.Has<ObjectView>()) BattleUnderlay.Mark(e.Get<ObjectView>().SceneObject, TeamMark.None);
+        if (e.Has<ObjectView>()) FighterLook.Mark(e.Get<ObjectView>().SceneObject, TeamMark.None);
         if (!e.Has<HealthBarRef>()) return;
         if (e.Get<HealthBarRef>().View is { IsDestroyed: false } bar) bar.SceneObject.SetActive(false);
         e.Del<HealthBarRef>();

@@ -64,7 +64,6 @@ public sealed class BattleStartSystem : IEcsRunSystem
             if (obj != null && !obj.IsDestroyed)
             {
                 LinkView(entity, obj, isPlayer: true);
-                BattleUnderlay.Mark(obj, TeamMark.Player);
             }
         }
 
@@ -122,6 +121,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
     /// <summary>Shows the unit's health bar in its team's colours and links its figure, with a fresh bridge for its hit events.</summary>
     static void LinkView(EcsEntity entity, SceneObject obj, bool isPlayer)
     {
+        FighterLook.ShowAsFighter(obj, isPlayer);
         var bar = obj.GetComponentInChildren<HealthBarView>(includeInactive: true);
         if (bar != null)
         {

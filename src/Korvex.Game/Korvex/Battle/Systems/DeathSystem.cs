@@ -31,7 +31,7 @@ public sealed class DeathSystem : IEcsRunSystem
             if (dead.Has<HealthBarRef>() && dead.Get<HealthBarRef>().View is { IsDestroyed: false } bar) bar.SceneObject.SetActive(false);
             if (!dead.Has<ObjectView>()) continue;
             var view = dead.Get<ObjectView>();
-            BattleUnderlay.Mark(view.SceneObject, TeamMark.None);
+            FighterLook.Mark(view.SceneObject, TeamMark.None);
             if (view.Transform != null) BattleEffects.Fall(view.Transform.Position);
         }
     }

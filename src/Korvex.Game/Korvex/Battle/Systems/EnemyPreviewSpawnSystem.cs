@@ -74,7 +74,7 @@ public sealed class EnemyPreviewSpawnSystem : IEcsRunSystem
 
         var boss = data.IsBoss && _bossConfig != null;
         if (boss) instance.Transform.LocalScale = new Vector3(_bossConfig!.BossScale);
-        BattleUnderlay.Mark(instance, TeamMark.Enemy, boss ? BossLooks.AuraOf(data.BossSkinIndex) : null);
+        FighterLook.ShowAsEnemy(instance, boss ? BossLooks.AuraOf(data.BossSkinIndex) : null);
         if (figure == null || figure.SetAnimation(UnitRig.ANIM_IDLE, true) == null) return;
         // A line of enemies breathing in step looks mechanical; each starts a little further into its idle.
         figure.Instance.Advance(index * IDLE_STAGGER % 1f);
