@@ -13,6 +13,7 @@ public sealed class HostOptions
     public bool Fullscreen;
     public string? Script;
     public string? Demo;
+    public bool Gallery;
     public bool Help;
 }
 
@@ -37,6 +38,9 @@ public static class CommandLine
                             particles, camera blends, music), "sound" (silence, then a test
                             tone from frame 60), "ui" (the interface sample screen) or "looks"
                             (the unit looks of every era: idle, grab, drag, attack)
+          --gallery         show every unit look side by side, playing each animation in turn,
+                            labelled with type, level, era and rank (Space: next animation,
+                            R: next rank round)
           --help            show this text
         """;
 
@@ -89,10 +93,13 @@ public static class CommandLine
                     o.Demo = v;
                     break;
                 }
+                case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (o.Gallery && o.Demo != null)
+            throw new UsageException("--gallery cannot be combined with --demo");
         if (o.Headless && (o.Fullscreen || o.Windowed != null))
             throw new UsageException("--headless cannot be combined with --windowed or --fullscreen");
         return o;

@@ -63,8 +63,9 @@ public sealed class GameSession : IDisposable
             var runtime = new Runtime(prefs);
             var content = GameContent.Create();
             KorvexScenes.Register(runtime, content);
-            // A platform demo shows instead of the game, so the boot scene must not start the game.
-            if (options.Demo == null) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+            Korvex.Units.LookGallery.Register(runtime, () => content.UnitConfig, () => content.BossConfig.BossSkins);
+            // A platform demo or the gallery shows instead of the game, so the boot scene must not start the game.
+            if (options.Demo == null && !options.Gallery) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
 
             var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
             return new GameSession(runtime, dataDir, player, folderLock);

@@ -44,6 +44,7 @@ public static class Program
         try
         {
             if (options.Demo != null) Korvex.Demos.DemoScenes.Load(session.Runtime, options.Demo);
+            if (options.Gallery) session.Runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
             host(session, options);
         }
         catch (CannotStartException e)

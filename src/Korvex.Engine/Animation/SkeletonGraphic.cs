@@ -1,14 +1,15 @@
 using System.Numerics;
 using Korvex.Engine.Rendering;
-using Korvex.Engine.Scene;
+using Korvex.Engine.UI;
 
 namespace Korvex.Engine.Animation;
 
 /// <summary>
 /// A skeletal figure on the interface: it animates like <see cref="SkeletonAnimation"/> and is drawn by
-/// the interface into a rectangle of its draw list (the figure's setup pose fitted inside it).
+/// the interface into its element's rectangle (the figure's setup pose fitted inside it, upright).
+/// It takes no presses unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
-public sealed class SkeletonGraphic : Component
+public sealed class SkeletonGraphic : Graphic
 {
     public SkeletonData? SkeletonDataAsset;
     public SkeletonPalette? Palette;
@@ -18,13 +19,15 @@ public sealed class SkeletonGraphic : Component
     public float TimeScale = 1f;
     /// <summary>Interface figures keep moving while the game is paused.</summary>
     public bool UnscaledTime = true;
-    public Color Color = Color.White;
+
+    public SkeletonGraphic() => RaycastTarget = false;
 
     readonly SkeletonInstance _instance = new();
 
     public Skeleton? Skeleton => _instance.Skeleton;
     public AnimationState AnimationState => _instance.State;
     public bool Valid => _instance.Valid;
+    public SkeletonInstance Instance => _instance;
 
     protected override void Awake()
     {
@@ -60,5 +63,23 @@ public sealed class SkeletonGraphic : Component
         if (!IsActiveAndEnabled || _instance.Skeleton is not { } s) return;
         var m = SkeletonDrawer.FitIntoRect(s, min, max, list.YDown);
         SkeletonDrawer.Draw(list, s, _instance.EffectivePalette, m, tint * Color);
+    }
+
+    public override void Populate(DrawList list, in Matrix3x2 m, Vector2 min, Vector2 max, Color tint)
+    {
+        if (_instance.Skeleton is not { } s) return;
+        SkeletonDrawer.Draw(list, s, _instance.EffectivePalette, FigureMatrix(list, m, min, max), tint);
+    }
+
+    /// <summary>
+    /// Skeleton space to the list for the figure fitted into an element's rectangle: what the figure and
+    /// anything drawn over it in its own space (a mark, a glow) share.
+    /// </summary>
+    public Matrix3x2 FigureMatrix(DrawList list, in Matrix3x2 m, Vector2 min, Vector2 max)
+    {
+        if (_instance.Skeleton is not { } s) return m;
+        // Upright on screen whichever way the element's matrix turns y.
+        var yDown = list.YDown != (m.M22 < 0f);
+        return SkeletonDrawer.FitIntoRect(s, min, max, yDown) * m;
     }
 }

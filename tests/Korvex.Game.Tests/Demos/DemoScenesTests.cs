@@ -37,7 +37,7 @@ public sealed class DemoScenesTests
     [Fact]
     public void Demo_numbers_are_distinct_and_clear_of_the_game_and_unknown_names_load_nothing()
     {
-        var numbers = DemoScenes.All.Select(d => d.buildIndex).Concat([KorvexScenes.BOOT, KorvexScenes.GAME]).ToList();
+        var numbers = DemoScenes.All.Select(d => d.buildIndex).Concat([KorvexScenes.BOOT, KorvexScenes.GAME, Korvex.Units.LookGallery.SCENE]).ToList();
         Assert.Equal(numbers.Count, numbers.Distinct().Count());
         Assert.Equal("motion, sound, ui or looks", DemoScenes.NameList());
         using var rt = new Runtime();

@@ -11,7 +11,7 @@ public sealed class UnitCatalogTests
     public void Every_look_is_its_own_skeleton_worn_in_its_own_palette()
     {
         var skins = Catalog.UnitTypes!.SelectMany(t => t.LevelSkins!).ToArray();
-        Assert.Equal(6, skins.Length);
+        Assert.Equal(20, skins.Length);
         Assert.All(skins, s =>
         {
             Assert.NotNull(s.SkeletonData);
@@ -19,8 +19,12 @@ public sealed class UnitCatalogTests
             Assert.False(string.IsNullOrEmpty(s.Era));
             Assert.False(string.IsNullOrEmpty(s.Name));
         });
-        Assert.Equal(6, skins.Select(s => s.SkeletonData).Distinct().Count());
-        Assert.Equal(6, skins.Select(s => s.Material).Distinct().Count());
-        Assert.Equal(["Stone Age", "Bronze Age", "Iron Age"], Catalog.UnitTypes![1].LevelSkins!.Select(s => s.Era));
+        Assert.Equal(20, skins.Select(s => s.SkeletonData).Distinct().Count());
+        Assert.Equal(20, skins.Select(s => s.Material).Distinct().Count());
+        Assert.Equal(20, skins.Select(s => s.Name).Distinct().Count());
+        // Both lines march through the same eras, in the same order.
+        string[] eras = ["Stone Age", "Bronze Age", "Iron Age", "Legion Age", "Middle Ages", "Renaissance", "Musket Age", "Rifle Age", "Steam Age", "Modern Age"];
+        Assert.Equal(eras, Catalog.UnitTypes![0].LevelSkins!.Select(s => s.Era));
+        Assert.Equal(eras, Catalog.UnitTypes![1].LevelSkins!.Select(s => s.Era));
     }
 }

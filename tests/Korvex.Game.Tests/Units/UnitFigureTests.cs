@@ -27,14 +27,14 @@ public sealed class UnitFigureTests
         game.Content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![look].SkeletonData;
 
     [Theory]
-    [InlineData(Melee, 0, 0)]
-    [InlineData(Melee, 1, 1)]
-    [InlineData(Melee, 2, 2)]
-    [InlineData(Melee, 3, 0)]
-    [InlineData(UnitType.Range, 0, 0)]
-    [InlineData(UnitType.Range, 2, 2)]
-    [InlineData(UnitType.Range, 3, 0)]
-    public void A_restored_unit_wears_the_look_of_its_level_and_idles(UnitType type, int level, int look)
+    [InlineData(Melee, 0, 0, 0)]
+    [InlineData(Melee, 4, 4, 0)]
+    [InlineData(Melee, 9, 9, 0)]
+    [InlineData(Melee, 10, 0, 1)]     // the first look again, with the first rank mark
+    [InlineData(UnitType.Range, 0, 0, 0)]
+    [InlineData(UnitType.Range, 7, 7, 0)]
+    [InlineData(UnitType.Range, 23, 3, 2)]
+    public void A_restored_unit_wears_the_look_of_its_level_and_idles(UnitType type, int level, int look, int round)
     {
         using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 4))).StepUntilLevel();
         game.Step(3);
@@ -46,18 +46,22 @@ public sealed class UnitFigureTests
         Assert.True(figure.AnimationState.GetCurrent(0)!.Loop);
         Assert.Equal($"Unit_{type}_{level}", unit.Get<ObjectView>().SceneObject!.Name);
         Assert.Equal(level, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
+        Assert.All(Marks(unit), m => Assert.Equal(round, m.Round));
     }
+
+    static List<UnitRankMark> Marks(EcsEntity unit) =>
+        unit.Get<ObjectView>().SceneObject!.GetComponentsInChildren<UnitRankMark>(includeInactive: true);
 
     [Theory]
     [InlineData(Melee, 0, true)]
-    [InlineData(Melee, 1, true)]
-    [InlineData(UnitType.Range, 2, true)]
+    [InlineData(Melee, 5, true)]
+    [InlineData(UnitType.Range, 9, true)]    // round the cycle: the first look again, now ranked
     [InlineData(Melee, 0, false)]   // the new level's look has no skeleton: the old look stays
     public void A_merge_reskins_the_upgraded_unit(UnitType type, int level, bool nextLookComplete)
     {
         using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 0), (type, level, 1)), content =>
         {
-            if (!nextLookComplete) content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![(level + 1) % 3].SkeletonData = null;
+            if (!nextLookComplete) content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![(level + 1) % 10].SkeletonData = null;
         }).StepUntilLevel();
         var before = Figure(game.UnitOn(0)).SkeletonDataAsset;
         game.Drag(1, game.Screen(game.TilePosition(0)));
@@ -65,37 +69,48 @@ public sealed class UnitFigureTests
 
         var unit = game.UnitOn(0);
         Assert.Equal(level + 1, unit.Get<MergeUnit>().CurrentLevel);
-        Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 3) : before, Figure(unit).SkeletonDataAsset);
+        Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 10) : before, Figure(unit).SkeletonDataAsset);
+        Assert.Equal(2, Marks(unit).Count);
+        Assert.All(Marks(unit), m => Assert.Equal(nextLookComplete ? (level + 1) / 10 : 0, m.Round));
         Assert.Equal(UnitRig.ANIM_IDLE, Playing(unit));
         Assert.Equal($"Unit_{type}_{level + 1}", unit.Get<ObjectView>().SceneObject!.Name);
         Assert.Equal(level + 1, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
         Assert.Equal([$"Unit_{type}_{level + 1}"], game.UnitObjectNames());
     }
 
-    [Fact]
-    public void The_press_box_covers_every_drawn_point_of_every_idling_look()
+    [Theory]
+    [InlineData(Melee, 0)]
+    [InlineData(Melee, 1)]
+    [InlineData(UnitType.Range, 0)]
+    [InlineData(UnitType.Range, 1)]
+    public void The_press_box_covers_every_drawn_point_of_every_idling_look(UnitType type, int firstLevel)
     {
+        // Nine tiles, ten looks: two boards cover every look of a line.
         using var game = new GameHarness(GameHarness.StoreWithBoard(
-            (Melee, 0, 0), (Melee, 1, 1), (Melee, 2, 2), (UnitType.Range, 0, 3), (UnitType.Range, 1, 4), (UnitType.Range, 2, 5))).StepUntilLevel();
+            Enumerable.Range(0, 9).Select(t => (type, firstLevel + t, t)).ToArray())).StepUntilLevel();
         var list = new DrawList { PixelsPerUnit = 60f };
-        foreach (var unit in game.Entities<MergeUnit>())
+        var units = game.Entities<MergeUnit>().Select(u => (obj: u.Get<ObjectView>().SceneObject!, figure: Figure(u))).ToList();
+        Assert.Equal(9, units.Count);
+        // Every pose of the longest idle breath among them, a frame at a time.
+        var frames = (int)(units.Max(u => u.figure.SkeletonDataAsset!.FindAnimation(UnitRig.ANIM_IDLE)!.Duration) * 60f) + 1;
+        for (var f = 0; f < frames; f++)
         {
-            var obj = unit.Get<ObjectView>().SceneObject!;
-            var (min, max) = obj.GetComponent<BoxCollider2D>()!.WorldBounds();
-            var figure = Figure(unit);
-            // Every pose of a whole idle breath, a frame at a time.
-            var frames = (int)(figure.SkeletonDataAsset!.FindAnimation(UnitRig.ANIM_IDLE)!.Duration * 60f) + 1;
-            for (var f = 0; f < frames; f++)
+            game.Step();
+            foreach (var (obj, figure) in units)
             {
-                game.Step();
+                var (min, max) = obj.GetComponent<BoxCollider2D>()!.WorldBounds();
                 list.Clear();
                 figure.Draw(list);
                 Assert.True(list.VertexCount > 0);
                 foreach (var v in list.Vertices)
-                    Assert.True(v.Position.X >= min.X && v.Position.X <= max.X && v.Position.Y >= min.Y && v.Position.Y <= max.Y,
-                        $"{obj.Name}: {v.Position} lies outside the box {min}..{max} in frame {f}");
+                    if (!(v.Position.X >= min.X && v.Position.X <= max.X && v.Position.Y >= min.Y && v.Position.Y <= max.Y))
+                        Assert.Fail($"{obj.Name}: {v.Position} lies outside the box {min}..{max} in frame {f}");
             }
-            // And the box stays within its tile's neighbourhood, so it never takes a neighbour's press.
+        }
+        // And each box stays within its tile's neighbourhood, so it never takes a neighbour's press.
+        foreach (var (obj, _) in units)
+        {
+            var (min, max) = obj.GetComponent<BoxCollider2D>()!.WorldBounds();
             Assert.True(max.X - min.X < 2f && max.Y - min.Y < 2.6f, $"{obj.Name}: box {max - min} is too large");
         }
     }

@@ -5,10 +5,12 @@ using Korvex.MergeMechanic;
 
 namespace Korvex.Game.Tests.Units;
 
-/// <summary>The six looks as rigs: their animations, their hit events and their drawn shapes.</summary>
+/// <summary>The looks as rigs: their animations, their hit events, their spawn points and their drawn shapes.</summary>
 public sealed class UnitLookRigTests
 {
     static readonly UnitConfig Catalog = UnitCatalog.Create();
+
+    const int LookCount = 10;
 
     static SkeletonData Data(UnitType type, int look) => Catalog.GetSkin(type, look)!.SkeletonData!;
 
@@ -16,7 +18,7 @@ public sealed class UnitLookRigTests
     {
         var d = new TheoryData<UnitType, int>();
         foreach (var type in new[] { UnitType.Melee, UnitType.Range })
-            for (var i = 0; i < 3; i++) d.Add(type, i);
+            for (var i = 0; i < LookCount; i++) d.Add(type, i);
         return d;
     }
 
@@ -55,6 +57,50 @@ public sealed class UnitLookRigTests
         // No other animation fires a hit: idling or being dragged must never strike.
         foreach (var other in data.Animations)
             if (other.Name != UnitRig.ANIM_ATTACK) Assert.Empty(other.Events);
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_hit_comes_at_the_blow_or_the_release_from_the_weapons_end(UnitType type, int look)
+    {
+        var data = Data(type, look);
+        var clip = data.FindAnimation(UnitRig.ANIM_ATTACK)!;
+        var hit = Assert.Single(clip.Events);
+        Assert.InRange(hit.Time, clip.Duration * 0.3f, clip.Duration * 0.7f);
+        // The battle launches projectiles from this point (and sparks fly from it on a blow).
+        var slot = data.FindSlot(UnitRig.SPAWN_SLOT);
+        Assert.True(slot != null, $"{data.Name} has no '{UnitRig.SPAWN_SLOT}'");
+        Assert.IsType<PointAttachment>(data.GetAttachment(slot!.Index, UnitRig.SPAWN_POINT));
+        // Posed at the moment of the hit, the point is out in front of the body, where the weapon is.
+        var figure = new SkeletonInstance();
+        figure.Initialize(data, null, flipX: false, Korvex.Engine.Color.White);
+        figure.SetAnimation(UnitRig.ANIM_ATTACK, loop: false);
+        figure.Advance(hit.Time);
+        var at = figure.PointInSkeleton(UnitRig.SPAWN_SLOT, UnitRig.SPAWN_POINT)!.Value;
+        var hip = figure.Skeleton!.FindBone("hip")!.World.Translation;
+        Assert.True(at.X > hip.X + 0.15f, $"{data.Name}: the {hit.Name} comes from {at}, not in front of the body at {hip}");
+        Assert.InRange(at.Y, 0.2f, 3f);
+    }
+
+    [Theory]
+    [InlineData(UnitType.Range, 3)]   // the javelin
+    [InlineData(UnitType.Range, 6)]   // the grenade
+    public void A_thrown_weapon_leaves_the_hand_at_the_release_and_is_back_before_the_next_throw(UnitType type, int look)
+    {
+        var data = Data(type, look);
+        var clip = data.FindAnimation(UnitRig.ANIM_ATTACK)!;
+        var shot = clip.Events.Single(e => e.Name == UnitRig.EVENT_SHOT).Time;
+        float WeaponAlpha(float t)
+        {
+            var figure = new SkeletonInstance();
+            figure.Initialize(data, null, flipX: false, Korvex.Engine.Color.White);
+            figure.SetAnimation(UnitRig.ANIM_ATTACK, loop: false);
+            figure.Advance(t);
+            return figure.Skeleton!.FindSlot("weapon")!.Color.A;
+        }
+        Assert.Equal(1f, WeaponAlpha(shot * 0.9f));
+        Assert.Equal(0f, WeaponAlpha(shot + clip.Duration * 0.05f));
+        Assert.Equal(1f, WeaponAlpha(clip.Duration));
     }
 
     [Theory]
@@ -102,17 +148,17 @@ public sealed class UnitLookRigTests
     public void Each_era_stands_taller_than_the_one_before(UnitType type)
     {
         // Legs, body and head all grow, whatever headgear sticks up from them.
-        float[] Measure(string bone, Func<BoneData, float> of) => Enumerable.Range(0, 3).Select(i => of(Data(type, i).FindBone(bone)!)).ToArray();
+        float[] Measure(string bone, Func<BoneData, float> of) => Enumerable.Range(0, LookCount).Select(i => of(Data(type, i).FindBone(bone)!)).ToArray();
         var hips = Measure("hip", b => b.Position.Y);
         var torsos = Measure("torso", b => b.Length);
         var heads = Measure("head", b => b.Length);
-        for (var i = 1; i < 3; i++)
+        for (var i = 1; i < LookCount; i++)
         {
             Assert.True(hips[i] > hips[i - 1], $"look {i} has no longer legs than look {i - 1}");
             Assert.True(torsos[i] > torsos[i - 1], $"look {i} has no longer body than look {i - 1}");
             Assert.True(heads[i] > heads[i - 1], $"look {i} has no bigger head than look {i - 1}");
         }
-        Assert.Equal(3, Enumerable.Range(0, 3).Select(i => Data(type, i).Name).Distinct().Count());
+        Assert.Equal(LookCount, Enumerable.Range(0, LookCount).Select(i => Data(type, i).Name).Distinct().Count());
     }
 
     [Theory]

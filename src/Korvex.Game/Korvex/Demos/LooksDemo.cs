@@ -40,18 +40,18 @@ public static class LooksDemo
 
         var config = UnitCatalog.Create();
         var figures = new List<SkeletonAnimation>();
-        var caption = new SceneObject("Caption").AddComponent(new Label { Text = "Idle", Size = 0.36f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
+        var caption = new SceneObject("Caption").AddComponent(new WorldLabel { Text = "Idle", Size = 0.36f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
         caption.Transform.LocalPosition = new Vector3(0, -4.55f, 0);
         Row(config, UnitType.Melee, "Melee", RowFeet[0], figures);
         Row(config, UnitType.Range, "Ranged", RowFeet[1], figures);
-        var title = new SceneObject("Title").AddComponent(new Label { Text = "Unit Looks", Size = 0.5f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
+        var title = new SceneObject("Title").AddComponent(new WorldLabel { Text = "Unit Looks", Size = 0.5f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
         title.Transform.LocalPosition = new Vector3(0, 4.55f, 0);
         new SceneObject("[Director]").AddComponent(new Director { Figures = figures, Caption = caption });
     }
 
     static void Row(UnitConfig config, UnitType type, string heading, float feetY, List<SkeletonAnimation> figures)
     {
-        var head = new SceneObject(heading).AddComponent(new Label { Text = heading, Size = 0.34f, SortingOrder = 10, Color = EColor.FromHex("#FFE08A"), Banner = true });
+        var head = new SceneObject(heading).AddComponent(new WorldLabel { Text = heading, Size = 0.34f, SortingOrder = 10, Color = EColor.FromHex("#FFE08A"), Banner = true });
         head.Transform.LocalPosition = new Vector3(0, feetY + 2.25f, 0);
         for (var i = 0; i < 3; i++)
         {
@@ -72,9 +72,9 @@ public static class LooksDemo
             });
             f.AnimationState.Event += (_, e) => Burst(f, e.Name);
             figures.Add(f);
-            var era = new SceneObject("Era_" + type + "_" + i).AddComponent(new Label { Text = skin.Era, Size = 0.24f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
+            var era = new SceneObject("Era_" + type + "_" + i).AddComponent(new WorldLabel { Text = skin.Era, Size = 0.24f, SortingOrder = 10, Color = EColor.FromHex("#FFF4DC") });
             era.Transform.LocalPosition = new Vector3(x, feetY - 0.62f, 0);
-            var name = new SceneObject("Name_" + type + "_" + i).AddComponent(new Label { Text = skin.Name, Size = 0.2f, SortingOrder = 10, Color = EColor.FromHex("#2E4A22"), Outlined = false });
+            var name = new SceneObject("Name_" + type + "_" + i).AddComponent(new WorldLabel { Text = skin.Name, Size = 0.2f, SortingOrder = 10, Color = EColor.FromHex("#2E4A22"), Outlined = false });
             name.Transform.LocalPosition = new Vector3(x, feetY - 0.92f, 0);
         }
     }
@@ -89,7 +89,7 @@ public static class LooksDemo
     sealed class Director : Component
     {
         public List<SkeletonAnimation> Figures = null!;
-        public Label Caption = null!;
+        public WorldLabel Caption = null!;
 
         protected override void Start() => StartRoutine(Run());
 
@@ -102,38 +102,6 @@ public static class LooksDemo
                     foreach (var f in Figures) f.SetAnimation(anim, true);
                     yield return new WaitForSeconds(seconds);
                 }
-        }
-    }
-
-    /// <summary>A line of text in the world, centred on its object, optionally on a dark ribbon.</summary>
-    sealed class Label : Renderer
-    {
-        public string Text = "";
-        public float Size = 0.3f;
-        public bool Banner;
-        /// <summary>Light text gets a dark rim so it reads on grass; dark text needs none.</summary>
-        public bool Outlined = true;
-
-        public override void Draw(DrawList list)
-        {
-            var m = WorldMatrix;
-            if (Banner)
-            {
-                var w = Text.Length * Size * 0.62f + Size * 1.6f;
-                list.FillRoundedRect(m, new Vector2(0, -0.05f), new Vector2(w, Size * 1.7f), Size * 0.5f, new EColor(0, 0, 0, 0.22f));
-                list.FillRoundedRect(m, Vector2.Zero, new Vector2(w, Size * 1.6f), Size * 0.5f, EColor.FromHex("#7A4A2A"));
-            }
-            list.Text(new DrawList.TextRun
-            {
-                Text = Text,
-                Transform = Matrix3x2.CreateScale(1f, -1f) * m,
-                Anchor = new Vector2(0, -Size * 0.5f),
-                Size = Size,
-                Color = Color,
-                OutlineColor = new EColor(0.17f, 0.1f, 0.08f, 0.85f),
-                Outline = Outlined ? Size * 0.08f : 0f,
-                Align = TextAlign.Center,
-            });
         }
     }
 

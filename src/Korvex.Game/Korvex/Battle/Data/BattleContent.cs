@@ -1,3 +1,5 @@
+using Korvex.Units;
+
 namespace Korvex.Battle;
 
 /// <summary>
@@ -11,14 +13,9 @@ public static class BattleContent
 
     public static ProjectileConfig CreateProjectileConfig() => new()
     {
-        // One shot per look of the ranged line, in the order of its looks (stone slinger, bronze
-        // archer, iron crossbowman); a look beyond the table shoots the default.
-        EraProjectiles =
-        [
-            new ProjectileEraEntry { Template = ProjectileLooks.SlingStone, RotationOffset = 0f },
-            new ProjectileEraEntry { Template = ProjectileLooks.Arrow, RotationOffset = 0f },
-            new ProjectileEraEntry { Template = ProjectileLooks.Bolt, RotationOffset = 0f },
-        ],
-        DefaultProjectile = ProjectileLooks.Arrow,
+        // One shot per look of the ranged line, in the order of its looks (the slinger's stone, the
+        // archer's arrow ... the rocketeer's rocket), so a shot follows its shooter's cycle of looks.
+        EraProjectiles = Array.ConvertAll(ShotLooks.ForRangedLine(), t => t == null ? null : new ProjectileEraEntry { Template = t, RotationOffset = 0f }),
+        DefaultProjectile = ShotLooks.For(ShotLook.Arrow),
     };
 }

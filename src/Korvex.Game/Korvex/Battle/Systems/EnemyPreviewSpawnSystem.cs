@@ -95,5 +95,7 @@ public sealed class EnemyPreviewSpawnSystem : IEcsRunSystem
         var figure = instance.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
         if (figure == null) return;
         figure.SetSkin(look.SkeletonData, look.Material);
+        // An enemy wears the rank of its level as a board unit would; a boss is a look of its own.
+        UnitRankMark.ShowFor(instance, isBoss ? null : _unitConfig, typeID, level);
     }
 }

@@ -2,13 +2,14 @@ using Korvex.Engine.Animation;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.Modules.ViewHub;
+using Korvex.Units;
 
 namespace Korvex.Battle;
 
 /// <summary>
 /// The one place that puts looks on board units: whenever a unit's type or level differs from the look
 /// its figure shows (a new unit, a merge), it gets the catalogue's look for its level, idling at its own pace,
-/// with its name, badge and press box to match. A level without a look keeps the old one and is tried
+/// with the rank mark of its round of looks, its name, badge and press box to match. A level without a look keeps the old one and is tried
 /// again every frame; its badge shows the new level at once.
 /// </summary>
 public sealed class PlayerUnitSkinSystem : IEcsRunSystem
@@ -35,6 +36,7 @@ public sealed class PlayerUnitSkinSystem : IEcsRunSystem
             var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
             if (figure == null) continue;
             figure.SetSkin(look.SkeletonData, look.Material);
+            UnitRankMark.ShowFor(obj, _unitConfig, unit.TypeID, unit.CurrentLevel);
             BoardUnitLook.StartIdle(obj, figure);
             BoardUnitLook.FitCollider(obj, figure, look.SkeletonData);
             ref var skin = ref entity.Get<AppliedSkin>();

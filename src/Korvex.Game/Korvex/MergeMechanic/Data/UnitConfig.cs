@@ -25,6 +25,16 @@ public sealed class UnitConfig
         return skins[i];
     }
 
+    /// <summary>
+    /// How many times the looks of a type have come round by this level: 0 on the first pass, 1 once
+    /// the first look is worn again, and so on; 0 for a type without looks or a level below 0.
+    /// </summary>
+    public int GetLookRound(UnitType typeID, int level)
+    {
+        var n = Find(typeID)?.LevelSkins?.Length ?? 0;
+        return n <= 0 || level < 0 ? 0 : level / n;
+    }
+
     UnitTypeConfig? Find(UnitType typeID)
     {
         if (UnitTypes == null) return null;

@@ -11,10 +11,11 @@ namespace Korvex.MergeMechanic;
 
 /// <summary>
 /// One template per unit type: the root takes presses (its box covers the figure and the tile's
-/// centre), a "View" child shows the skeletal figure standing a little below the tile's centre, and a
-/// "LevelBadge" child shows the level, a hidden "HealthBar" waits for the battle over the figure's head,
-/// and an underlay under the feet shows the unit's side once it fights. The skin system
-/// (<see cref="Battle.PlayerUnitSkinSystem"/>) gives the figure its look.
+/// centre), a "View" child shows the skeletal figure standing a little below the tile's centre with its
+/// rank mark (a glow behind, stars in front), a "LevelBadge" child shows the level, a hidden
+/// "HealthBar" waits for the battle over the figure's head, and an underlay under the feet shows the
+/// unit's side once it fights. The skin system (<see cref="Battle.PlayerUnitSkinSystem"/>) gives the
+/// figure its look and its rank.
 /// </summary>
 public static class UnitTemplates
 {
@@ -37,7 +38,10 @@ public static class UnitTemplates
         var view = new SceneObject("View");
         view.Transform.SetParent(root.Transform, false);
         view.Transform.LocalPosition = FeetOffset;
+        var aura = view.AddComponent(new UnitRankMark { Part = RankMarkPart.Aura, SortingLayer = SORTING_LAYER });
         var figure = view.AddComponent(new SkeletonAnimation { StartingAnimation = UnitRig.ANIM_IDLE, SortingLayer = SORTING_LAYER });
+        var stars = view.AddComponent(new UnitRankMark { Part = RankMarkPart.Stars, SortingLayer = SORTING_LAYER });
+        aura.Figure = stars.Figure = figure;
         var underlay = new SceneObject("Underlay");
         underlay.Transform.SetParent(view.Transform, false);
         underlay.AddComponent(new BattleUnderlay { Figure = figure, SortingLayer = SORTING_LAYER });

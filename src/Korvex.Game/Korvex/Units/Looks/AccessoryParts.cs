@@ -27,4 +27,39 @@ public static partial class UnitRig
         list.Add(RoundedRect(V(top - 0.02f * h, half * 0.97f), V(0.03f * h, half * 0.75f), 0.01f * h, Leather, 0.7f));
         return list.ToArray();
     }
+
+    /// <summary>A boiler with its stack, or a pack with an aerial, on the back.</summary>
+    static ShapeCommand[] Pack(HumanoidLook l, float ol)
+    {
+        var h = l.Height;
+        var len = l.TorsoLength * h;
+        var half = l.Build * h * 0.5f;
+        if (l.Has(Accessory.SteamPack))
+            return
+            [
+                Capsule(V(len * 0.9f, half * 1.4f), V(len * 1.5f, half * 1.45f), 0.03f * h, MetalDark, 1f, ol),
+                RoundedRect(V(len * 1.52f, half * 1.45f), V(0.03f * h, 0.085f * h), 0.01f * h, Metal, 1f, ol * 0.6f),
+                RoundedRect(V(len * 0.55f, half * 1.3f), V(len * 0.9f, half * 0.85f), 0.035f * h, Metal, 0.85f, ol),
+                Gradient(V(len * 0.55f, half * 1.42f), V(len * 0.82f, half * 0.45f), Metal, 0.75f, Metal, 0.95f),
+                RoundedRect(V(len * 0.3f, half * 1.3f), V(0.022f * h, half * 0.87f), 0.008f * h, Trim, 1f),
+                RoundedRect(V(len * 0.82f, half * 1.3f), V(0.022f * h, half * 0.87f), 0.008f * h, Trim, 1f),
+                RoundedRect(V(len * 0.56f, half * 1.1f), V(0.05f * h, half * 0.3f), 0.01f * h, Lamp, 1f),
+            ];
+        return
+        [
+            Capsule(V(len * 0.9f, half * 1.55f), V(len * 1.75f, half * 1.7f), 0.004f * h, MetalDark, 1f),
+            Circle(V(len * 1.75f, half * 1.7f), 0.01f * h, Lamp, 1f),
+            RoundedRect(V(len * 0.55f, half * 1.35f), V(len * 0.8f, half * 0.85f), 0.03f * h, ClothDark, 1f, ol),
+            RoundedRect(V(len * 0.75f, half * 1.35f), V(len * 0.3f, half * 0.9f), 0.02f * h, Leather, 1f, ol * 0.6f),
+            RoundedRect(V(len * 0.35f, half * 1.35f), V(len * 0.15f, half * 0.4f), 0.01f * h, MetalDark, 1f),
+        ];
+    }
+
+    /// <summary>Bare hands, gauntlets in plate and powered armour, gloves in the field.</summary>
+    static int HandRole(HumanoidLook l) => l.Body switch
+    {
+        BodyStyle.Armor or BodyStyle.Riveted or BodyStyle.PowerArmor => Metal,
+        BodyStyle.Tactical => Leather,
+        _ => Skin,
+    };
 }

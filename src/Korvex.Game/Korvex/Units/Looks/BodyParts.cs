@@ -56,12 +56,21 @@ public static partial class UnitRig
                 list.Add(Ellipse(V(len * 0.88f, -half * 0.55f), V(0.05f * h, 0.065f * h), Metal, 1.1f, ol));
                 list.Add(RoundedRect(V(len * 0.6f, -half * 0.5f), V(0.012f * h, 0.05f * h), 0.006f * h, Metal, 1.35f));
                 break;
+            case BodyStyle.Banded:
+            case BodyStyle.Doublet:
+            case BodyStyle.Coat:
+            case BodyStyle.Riveted:
+            case BodyStyle.PowerArmor:
+            case BodyStyle.Tactical:
+                LaterTorso(list, l, chest, len, half, ol);
+                break;
             default:
                 list.Add(Polygon(chest, Cloth, 1.1f, ol, Cloth, 0.8f));
                 // A fold of light down the front of the cloth.
                 list.Add(Polygon([V(0.0f, -half * 0.8f), V(len * 0.9f, -half * 0.9f), V(len * 0.9f, -half * 0.62f), V(0.0f, -half * 0.55f)], Cloth, 1.08f));
                 break;
         }
+        TorsoKit(list, l, len, half, ol);
         return list.ToArray();
     }
 
@@ -127,10 +136,13 @@ public static partial class UnitRig
                 list.Add(Polygon([V(-0.14f * h, -half * 1.1f), V(-0.14f * h, half * 1.1f), V(0.06f * h, half * 0.92f), V(0.06f * h, -half * 0.92f)], Cloth, 0.95f, ol, Cloth, 0.8f));
                 list.Add(Capsule(V(-0.12f * h, 0), V(0.02f * h, 0), 0.005f * h, ClothDark, 1f));
                 break;
+            default:
+                LaterSkirt(list, l, len, half, ol);
+                break;
         }
         if (l.Has(Accessory.Tabard))
         {
-            list.Add(Polygon([V(-0.15f * h, -half * 0.8f), V(-0.15f * h, half * 0.75f), V(len * 0.86f, half * 0.7f), V(len * 0.93f, 0), V(len * 0.86f, -half * 0.8f)], Accent, 0.85f, ol * 0.8f, Accent, 1.05f));
+            list.Add(Polygon([V(-0.15f * h, -half * 0.8f), V(-0.15f * h, half * 0.75f), V(len * 0.86f, half * 0.7f), V(len * 0.93f, 0), V(len * 0.86f, -half * 0.8f)], Field, 0.85f, ol * 0.8f, Field, 1.05f));
             // The emblem: a cross in the trim colour.
             list.Add(RoundedRect(V(len * 0.45f, -half * 0.1f), V(len * 0.5f, 0.03f * h), 0.008f * h, Trim, 1f));
             list.Add(RoundedRect(V(len * 0.55f, -half * 0.1f), V(0.03f * h, half * 1.0f), 0.008f * h, Trim, 1f));

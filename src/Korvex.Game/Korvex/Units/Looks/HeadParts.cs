@@ -14,7 +14,13 @@ public static partial class UnitRig
         var h = l.Height;
         var r = l.HeadSize * h;
         var list = new List<ShapeCommand> { Capsule(V(-0.03f * h, 0), V(0.03f * h, 0), 0.038f * h, Skin, 0.85f, ol) };
-        var covered = l.Headgear is Headgear.NasalHelmet or Headgear.KettleHat or Headgear.Hood or Headgear.CrestHelmet or Headgear.LeatherCap;
+        // A helm that hides the whole head needs only the neck under it.
+        if (l.Headgear is Headgear.GreatHelm or Headgear.DivingHelm or Headgear.Visor)
+        {
+            list.Add(Ellipse(V(r * 0.8f, -r * 0.1f), V(r * 0.7f, r * 0.75f), Skin, 0.9f));
+            return list.ToArray();
+        }
+        var covered = l.Headgear is not (Headgear.None or Headgear.Cap or Headgear.Crown or Headgear.BroadHat or Headgear.Headband or Headgear.HornedHelmet or Headgear.Helmet);
         if (l.Hair == HairStyle.Wild && !covered)
         {
             // A shaggy mane: tufts sticking out behind and above.
@@ -71,7 +77,11 @@ public static partial class UnitRig
                 list.Add(RoundedRect(V(r * 0.95f, -r * 0.05f), V(r * 0.16f, r * 2.05f), r * 0.07f, MetalDark, 1f));
                 break;
             case Headgear.Hood:
-                list.Add(Ellipse(V(r * 1.2f, r * 0.35f), V(r * 1.15f, r * 1.0f), ClothDark, 1f, ol));
+                // A cowl over the crown and the back of the head, open round the face, its point hanging behind.
+                list.Add(Polygon([V(r * 1.1f, r * 0.9f), V(r * 0.3f, r * 1.55f), V(-r * 0.1f, r * 1.3f), V(r * 0.2f, r * 0.8f)], Cloth, 0.8f, ol));
+                list.Add(Polygon(Dome(V(r * 1.05f, r * 0.1f), V(r * 1.02f, r * 1.12f), -28f, 180f, 12), Cloth, 0.85f, ol, Cloth, 1.1f));
+                list.Add(Polygon([V(r * 0.2f, r * 0.1f), V(r * 1.0f, r * 1.2f), V(r * 0.3f, r * 1.2f), V(-r * 0.15f, r * 0.6f)], Cloth, 0.8f, ol * 0.6f));
+                list.Add(Capsule(V(r * 1.75f, -r * 0.55f), V(r * 1.0f, -r * 1.02f), r * 0.07f, ClothDark, 1f));
                 break;
             case Headgear.Crown:
                 list.Add(RoundedRect(V(r * 1.78f, -r * 0.1f), V(r * 0.3f, r * 1.5f), r * 0.05f, Accent, 1f, ol));
@@ -115,8 +125,11 @@ public static partial class UnitRig
                 list.Add(Capsule(V(r * 1.25f, -r * 0.95f), V(r * 0.45f, -r * 0.75f), r * 0.04f, Leather, 1f));
                 list.Add(Ellipse(V(r * 1.75f, -r * 0.4f), V(r * 0.25f, r * 0.12f), Shine, 1f));
                 break;
-            default:
+            case Headgear.Cap:
                 list.Add(Ellipse(V(r * 1.75f, r * 0.1f), V(r * 0.4f, r * 0.85f), Cloth, 0.9f, ol));
+                break;
+            default:
+                LaterHeadgear(list, l, r, ol);
                 break;
         }
         if (l.Has(Accessory.Feather))

@@ -4,12 +4,22 @@ using Korvex.Engine.Animation.Rigging;
 
 namespace Korvex.Units;
 
-public enum Headgear { None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet, Headband, LeatherCap, NasalHelmet, KettleHat }
+public enum Headgear
+{
+    None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet, Headband, LeatherCap, NasalHelmet, KettleHat,
+    Galea, GreatHelm, Morion, Bearskin, PlumedHelmet, DivingHelm, Visor, WolfHood, MitreCap, Shako, GoggleCap, CombatHelmet,
+}
 public enum HairStyle { Short, Wild, Bald }
-public enum BodyStyle { Tunic, Armor, Robe, Hide, Cuirass, Mail, Padded }
-public enum WeaponKind { None, Spear, Sword, Club, Axe, Bow, Gun, Staff, BoneClub, Sling, Recurve, Crossbow }
-public enum ShieldKind { None, Round, Tower, Kite, Heater }
-public enum AttackStyle { Thrust, Swing, Shoot, Whirl }
+public enum BodyStyle { Tunic, Armor, Robe, Hide, Cuirass, Mail, Padded, Banded, Doublet, Coat, Riveted, PowerArmor, Tactical }
+public enum WeaponKind
+{
+    None, Spear, Sword, Club, Axe, Bow, Gun, Staff, BoneClub, Sling, Recurve, Crossbow,
+    Gladius, Greatsword, Halberd, BayonetMusket, Sabre, PistonHammer, EnergyBlade,
+    Javelin, Longbow, Arquebus, Grenade, Rifle, Gatling, RocketLauncher,
+}
+public enum ShieldKind { None, Round, Tower, Kite, Heater, Scutum, Parma }
+/// <summary>How the attack moves: a thrust, an overhead swing, a shot, a sling's whirl, or a throw that lets the weapon go.</summary>
+public enum AttackStyle { Thrust, Swing, Shoot, Whirl, Throw }
 
 /// <summary>Extra pieces of kit a look can wear on top of its body.</summary>
 [Flags]
@@ -36,6 +46,18 @@ public enum Accessory
     WarPaint = 256,
     /// <summary>A feather standing up from the headgear.</summary>
     Feather = 512,
+    /// <summary>Belts crossed over the chest, with cartridges or flasks.</summary>
+    Bandolier = 1024,
+    /// <summary>A boiler on the back with a smoking stack.</summary>
+    SteamPack = 2048,
+    /// <summary>Fringed boards on the shoulders.</summary>
+    Epaulettes = 4096,
+    /// <summary>A polished steel plate over the chest.</summary>
+    Breastplate = 8192,
+    /// <summary>Lines of light along the armour.</summary>
+    GlowLines = 16384,
+    /// <summary>A pack on the back (radio, ammunition).</summary>
+    Backpack = 32768,
 }
 
 /// <summary>
@@ -93,28 +115,35 @@ public sealed class HumanoidLook
 
     public AttackStyle EffectiveAttack => Attack ?? Weapon switch
     {
-        WeaponKind.Spear or WeaponKind.Staff => AttackStyle.Thrust,
-        WeaponKind.Bow or WeaponKind.Gun or WeaponKind.Recurve or WeaponKind.Crossbow => AttackStyle.Shoot,
+        WeaponKind.Spear or WeaponKind.Staff or WeaponKind.BayonetMusket => AttackStyle.Thrust,
+        WeaponKind.Bow or WeaponKind.Gun or WeaponKind.Recurve or WeaponKind.Crossbow or WeaponKind.Longbow
+            or WeaponKind.Arquebus or WeaponKind.Rifle or WeaponKind.Gatling or WeaponKind.RocketLauncher => AttackStyle.Shoot,
         WeaponKind.Sling => AttackStyle.Whirl,
+        WeaponKind.Javelin or WeaponKind.Grenade => AttackStyle.Throw,
         _ => AttackStyle.Swing,
     };
 
-    public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl;
+    public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl or AttackStyle.Throw;
 
     public string EffectiveHitEvent => HitEvent ?? (IsRanged ? UnitRig.EVENT_SHOT : UnitRig.EVENT_HIT);
 
     public float EffectiveWeaponAngle => WeaponAngle ?? Weapon switch
     {
         WeaponKind.Spear => 15f,
-        WeaponKind.Bow or WeaponKind.Staff or WeaponKind.Recurve => 88f,
-        WeaponKind.Gun => 0f,
-        WeaponKind.Crossbow => 20f,
+        WeaponKind.Bow or WeaponKind.Staff or WeaponKind.Recurve or WeaponKind.Longbow => 88f,
+        WeaponKind.Gun or WeaponKind.Gatling => 0f,
+        WeaponKind.Crossbow or WeaponKind.Arquebus or WeaponKind.Rifle => 20f,
+        WeaponKind.RocketLauncher => 10f,
         WeaponKind.Sling => -95f,
+        WeaponKind.Javelin => 30f,
+        WeaponKind.Grenade => -60f,
+        WeaponKind.BayonetMusket or WeaponKind.Halberd => 80f,
         _ => 62f,
     };
 
     /// <summary>Whether the weapon is held like a firearm (level at the shoulder) when aiming.</summary>
-    public bool AimsLevel => Weapon is WeaponKind.Gun or WeaponKind.Crossbow;
+    public bool AimsLevel => Weapon is WeaponKind.Gun or WeaponKind.Crossbow or WeaponKind.Arquebus or WeaponKind.Rifle
+        or WeaponKind.Gatling or WeaponKind.RocketLauncher;
 
     /// <summary>The proportions the platform's humanoid skeleton is built from.</summary>
     public HumanoidFrame Frame => new()

@@ -38,10 +38,15 @@ public static partial class UnitRig
                 list.Add(Limb(V(0, 0), V(len, 0), t * 1.3f, t * 1.15f, Cloth, shade, ol));
                 list.Add(Capsule(V(len * 0.5f, -t), V(len * 0.5f, t), t * 0.1f, ClothDark, shade));
                 break;
-            default:
+            case BodyStyle.Tunic:
+            case BodyStyle.Robe:
                 list.Add(Limb(V(0, 0), V(len, 0), t * 1.15f, t * 0.95f, Cloth, shade, ol));
                 break;
+            default:
+                LaterSleeve(list, l, len, t, ol, shade);
+                break;
         }
+        if (l.Has(Accessory.Epaulettes)) Epaulette(list, len, t, ol, shade);
         if (l.Has(Accessory.Pauldrons))
         {
             // A plate capping the shoulder: a half dome down the arm with a darker rim.
@@ -55,6 +60,7 @@ public static partial class UnitRig
     static ShapeCommand[] Forearm(HumanoidLook l, float len, float ol, float shade)
     {
         var t = l.LimbThickness * l.Height;
+        if (LaterForearm(l, len, t, ol, shade) is { } later) return later;
         var list = new List<ShapeCommand> { Limb(V(0, 0), V(len, 0), t * 0.95f, t * 0.8f, Skin, shade, ol) };
         if (l.Body == BodyStyle.Mail) list.Add(Limb(V(0, 0), V(len * 0.55f, 0), t * 1.05f, t * 0.95f, Metal, shade * 0.82f, ol * 0.6f));
         if (l.Body == BodyStyle.Padded) list.Add(Limb(V(0, 0), V(len * 0.85f, 0), t * 1.1f, t * 0.95f, Cloth, shade, ol * 0.6f));
@@ -66,7 +72,7 @@ public static partial class UnitRig
     static ShapeCommand[] BackHand(HumanoidLook l, float ol)
     {
         var h = l.Height;
-        var hand = Circle(V(0.01f * h, 0), 0.04f * h, Skin, 0.8f, ol);
+        var hand = Circle(V(0.01f * h, 0), 0.04f * h, HandRole(l), 0.8f, ol);
         // A slinger keeps the next stone ready.
         if (l.Weapon == WeaponKind.Sling && l.Shield == ShieldKind.None)
             return [hand, Circle(V(0.04f * h, -0.015f * h), 0.028f * h, Metal, 1f, ol * 0.7f)];
@@ -79,10 +85,21 @@ public static partial class UnitRig
         var role = l.Body switch
         {
             BodyStyle.Robe => Cloth,
-            BodyStyle.Hide or BodyStyle.Cuirass => Skin,
+            BodyStyle.Hide or BodyStyle.Cuirass or BodyStyle.Banded => Skin,
+            BodyStyle.Doublet => Accent,
+            BodyStyle.Coat => Field,
+            BodyStyle.Riveted => Metal,
+            BodyStyle.PowerArmor => MetalDark,
+            BodyStyle.Tactical => Cloth,
             _ => ClothDark,
         };
-        return [Limb(V(0, 0), V(len, 0), t * 1.3f, t * 1.05f, role, shade, ol)];
+        var thick = l.Body is BodyStyle.Riveted or BodyStyle.PowerArmor ? 1.2f : 1f;
+        var thigh = Limb(V(0, 0), V(len, 0), t * 1.3f * thick, t * 1.05f * thick, role, shade, ol);
+        if (l.Body == BodyStyle.PowerArmor)
+            return [thigh, Limb(V(len * 0.15f, -t * 0.2f), V(len * 0.85f, -t * 0.2f), t * 0.9f, t * 0.75f, Metal, shade, ol * 0.5f)];
+        if (l.Body == BodyStyle.Doublet)
+            return [thigh, Capsule(V(len * 0.1f, -t * 0.3f), V(len * 0.8f, -t * 0.25f), t * 0.22f, Cloth, shade)];
+        return [thigh];
     }
 
     static ShapeCommand[] Shin(HumanoidLook l, float len, float ol, float shade)
@@ -104,9 +121,14 @@ public static partial class UnitRig
                 // Fur wrapped round the ankles.
                 list.Add(Limb(V(len * 0.62f, 0), V(len * 0.98f, 0), t * 1.15f, t * 1.1f, Fur, shade, ol * 0.6f));
                 break;
-            default:
+            case BodyStyle.Tunic:
+            case BodyStyle.Robe:
+            case BodyStyle.Cuirass:
                 list.Add(Limb(V(0, 0), V(len, 0), t * 1.05f, t * 0.85f, Skin, shade, ol));
                 list.Add(Limb(V(len * 0.55f, 0), V(len * 0.98f, 0), t * 0.95f, t * 0.9f, Leather, shade));
+                break;
+            default:
+                LaterShin(list, l, len, t, ol, shade);
                 break;
         }
         if (l.Has(Accessory.Greaves))
@@ -120,8 +142,15 @@ public static partial class UnitRig
     static ShapeCommand[] Foot(HumanoidLook l, float ol, float shade)
     {
         var h = l.Height;
-        var role = l.Body == BodyStyle.Hide ? Fur : Leather;
-        return [RoundedRect(V(0.035f * h, -0.012f * h), V(0.13f * h, 0.055f * h), 0.025f * h, role, shade, ol)];
+        var role = l.Body switch
+        {
+            BodyStyle.Hide => Fur,
+            BodyStyle.Armor or BodyStyle.Riveted or BodyStyle.PowerArmor => Metal,
+            _ => Leather,
+        };
+        // Armoured boots are bigger: sabatons, iron-shod boots, powered soles.
+        var big = l.Body is BodyStyle.Riveted or BodyStyle.PowerArmor ? 1.18f : 1f;
+        return [RoundedRect(V(0.035f * h * big, -0.012f * h), V(0.13f * h * big, 0.055f * h * big), 0.025f * h, role, shade, ol)];
     }
 
     static ShapeCommand[] Cape(HumanoidLook l, float ol)

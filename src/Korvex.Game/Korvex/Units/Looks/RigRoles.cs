@@ -7,16 +7,18 @@ namespace Korvex.Units;
 public static class RigRoles
 {
     public const int Skin = 0, Hair = 1, Cloth = 2, ClothDark = 3, Metal = 4, MetalDark = 5, Wood = 6,
-        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12, Trim = 13, Fur = 14, Shine = 15, EyeWhite = 16;
+        Leather = 7, Accent = 8, Outline = 9, Eye = 10, Shadow = 11, Clear = 12, Trim = 13, Fur = 14, Shine = 15, EyeWhite = 16,
+        Field = 17, Lamp = 18;
 
-    public const int Count = 17;
+    public const int Count = 19;
 
     /// <summary>
     /// A palette with every role, from the colours a look cares about. Trim (gold, bone, emblems) is a
-    /// lighter accent and fur a lighter leather unless given.
+    /// lighter accent and fur a lighter leather unless given; the field of a surcoat is the accent, and
+    /// the light of lamps and energy blades a bright trim.
     /// </summary>
     public static SkeletonPalette Palette(string name, Color skin, Color hair, Color cloth, Color metal, Color wood,
-        Color leather, Color accent, Color? trim = null, Color? fur = null, Color? outline = null)
+        Color leather, Color accent, Color? trim = null, Color? fur = null, Color? outline = null, Color? field = null, Color? lamp = null)
     {
         var c = new Color[Count];
         c[Skin] = skin;
@@ -36,6 +38,8 @@ public static class RigRoles
         c[Fur] = fur ?? leather.Shade(1.45f);
         c[Shine] = new Color(1f, 1f, 1f, 0.55f);
         c[EyeWhite] = new Color(1f, 0.98f, 0.94f);
+        c[Field] = field ?? accent;
+        c[Lamp] = lamp ?? c[Trim].Shade(1.3f);
         return new SkeletonPalette(name, c);
     }
 }

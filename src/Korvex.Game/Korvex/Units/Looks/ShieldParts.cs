@@ -12,6 +12,28 @@ public static partial class UnitRig
         var h = l.Height;
         switch (l.Shield)
         {
+            case ShieldKind.Scutum:
+                // The legion's tall curved shield: red field, brass rim and boss, golden wings.
+                return
+                [
+                    RoundedRect(V(0.02f * h, 0), V(0.5f * h, 0.3f * h), 0.04f * h, Trim, 0.9f, ol),
+                    RoundedRect(V(0.02f * h, 0), V(0.46f * h, 0.26f * h), 0.03f * h, Accent, 1f),
+                    Gradient(V(0.02f * h, 0.07f * h), V(0.44f * h, 0.1f * h), Accent, 0.75f, Accent, 0.95f),
+                    Polygon([V(-0.08f * h, -0.02f * h), V(-0.02f * h, -0.11f * h), V(0.0f, -0.02f * h)], Trim, 1f),
+                    Polygon([V(0.12f * h, -0.02f * h), V(0.06f * h, -0.11f * h), V(0.04f * h, -0.02f * h)], Trim, 1f),
+                    Polygon([V(-0.08f * h, 0.02f * h), V(-0.02f * h, 0.11f * h), V(0.0f, 0.02f * h)], Trim, 0.9f),
+                    Polygon([V(0.12f * h, 0.02f * h), V(0.06f * h, 0.11f * h), V(0.04f * h, 0.02f * h)], Trim, 0.9f),
+                    Circle(V(0.02f * h, 0), 0.045f * h, Metal, 1.15f, ol * 0.6f),
+                    Ellipse(V(-0.12f * h, -0.08f * h), V(0.03f * h, 0.04f * h), Shine, 1f),
+                ];
+            case ShieldKind.Parma:
+                return
+                [
+                    Circle(V(0.03f * h, 0), 0.12f * h, Metal, 0.95f, ol),
+                    Circle(V(0.03f * h, 0), 0.1f * h, Accent, 0.95f),
+                    Circle(V(0.03f * h, 0), 0.045f * h, Trim, 1f),
+                    Circle(V(0.03f * h, 0), 0.028f * h, Metal, 1.2f, ol * 0.5f),
+                ];
             case ShieldKind.Tower:
                 return
                 [

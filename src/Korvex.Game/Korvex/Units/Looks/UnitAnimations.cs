@@ -15,7 +15,7 @@ public static class UnitAnimations
     {
         data.AddAnimation(Idle(b, look));
         data.AddAnimation(Walk(b, look.Height));
-        data.AddAnimation(Attack(b, look));
+        data.AddAnimation(Attack(data, b, look));
         data.AddAnimation(Death(data, b, look.Height));
         data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_GRAB, 0.6f, 1f, 0f));
         data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_DRAG, 0.8f, 1.6f, -6f));
@@ -65,7 +65,7 @@ public static class UnitAnimations
         return c;
     }
 
-    static AnimationClip Attack(HumanoidRig.Bones b, HumanoidLook look)
+    static AnimationClip Attack(SkeletonData data, HumanoidRig.Bones b, HumanoidLook look)
     {
         var h = look.Height;
         var d = look.AttackDuration;
@@ -100,6 +100,26 @@ public static class UnitAnimations
                 Rot(c, b.ThighBack, (0, 0), (strike, -12), (d, 0));
                 Move(c, b.Hip, (0, 0, 0), (wind, -0.03f * h, 0), (strike, 0.04f * h, -0.02f * h), (d, 0, 0));
                 break;
+            case AttackStyle.Throw:
+            {
+                // Drawn back over the shoulder, whipped forward and let go: the weapon leaves the hand at
+                // the release and a fresh one is in it again before the next throw.
+                Rot(c, b.UpperArmFront, (0, 0), (wind, 150), (strike, 40), (hold, 28), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (wind, 40), (strike, -12), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, -25), (strike, 12), (d, 0));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, -40), (strike, 30), (hold, 24), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 14), (strike, -14), (hold, -10), (d, 0));
+                Rot(c, b.Head, (0, 0), (wind, -6), (strike, 6), (d, 0));
+                Rot(c, b.ThighFront, (0, 0), (wind, -8), (strike, 18), (d, 0));
+                Rot(c, b.ThighBack, (0, 0), (strike, -12), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (wind, -0.03f * h, 0), (strike, 0.045f * h, -0.02f * h), (d, 0, 0));
+                if (data.FindSlot("weapon") is { } weapon)
+                    c.SlotColor(weapon)
+                        .Key(0, Vector4.One, stepped: true)
+                        .Key(strike + d * 0.02f, new Vector4(1, 1, 1, 0), stepped: true)
+                        .Key(d * 0.85f, Vector4.One, stepped: true);
+                break;
+            }
             case AttackStyle.Swing:
                 Rot(c, b.Torso, (0, 0), (wind, 12), (strike, -16), (hold, -14), (d, 0));
                 Rot(c, b.UpperArmFront, (0, 0), (wind, 150), (strike, 40), (hold, 34), (d, 0));

@@ -40,6 +40,7 @@ public static partial class UnitRig
         Part(data, "leg_back_lower", b.ShinBack, Shin(look, b.ShinBack.Length, ol, 0.8f));
         Part(data, "foot_back", b.FootBack, Foot(look, ol, 0.8f));
         if (look.Has(Accessory.Quiver)) Part(data, "quiver", b.Torso, Quiver(look, ol));
+        if (look.Has(Accessory.SteamPack) || look.Has(Accessory.Backpack)) Part(data, "pack", b.Torso, Pack(look, ol));
         Part(data, "torso", b.Torso, Torso(look, b.Torso.Length, ol));
         Part(data, "leg_front_upper", b.ThighFront, Thigh(look, b.ThighFront.Length, ol, 1f));
         Part(data, "leg_front_lower", b.ShinFront, Shin(look, b.ShinFront.Length, ol, 1f));
@@ -53,7 +54,7 @@ public static partial class UnitRig
         if (look.Weapon != WeaponKind.None) Part(data, "weapon", b.Weapon, WeaponShapes(look, ol));
         Part(data, "arm_front_upper", b.UpperArmFront, Sleeve(look, b.UpperArmFront.Length, ol, 1f, true));
         Part(data, "arm_front_lower", b.ForearmFront, Forearm(look, b.ForearmFront.Length, ol, 1f));
-        Part(data, "hand_front", b.HandFront, Circle(new Vector2(0.01f * h, 0), 0.042f * h, Skin, 1f, ol));
+        Part(data, "hand_front", b.HandFront, Circle(new Vector2(0.01f * h, 0), 0.042f * h, HandRole(look), 1f, ol));
 
         HumanoidRig.AddPoint(data, SPAWN_SLOT, b.Weapon, SPAWN_POINT, WeaponTip(look));
         UnitAnimations.AddAll(data, b, look);

@@ -10,6 +10,7 @@ public static partial class UnitRig
 {
     static ShapeCommand[] WeaponShapes(HumanoidLook l, float ol)
     {
+        if (LaterWeapon(l, ol) is { } later) return later;
         var h = l.Height * l.WeaponScale;
         var t = l.Height;
         switch (l.Weapon)
@@ -138,6 +139,7 @@ public static partial class UnitRig
 
     static Vector2 WeaponTip(HumanoidLook l)
     {
+        if (LaterWeaponTip(l) is { } later) return later;
         var h = l.Height * l.WeaponScale;
         return l.Weapon switch
         {

@@ -1,0 +1,57 @@
+using Korvex.Engine;
+using Korvex.Engine.Animation;
+using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+using Korvex.MergeMechanic;
+
+namespace Korvex.Units;
+
+/// <summary>Which half of the rank mark a renderer draws: the glow behind the figure, or the stars in front.</summary>
+public enum RankMarkPart { Aura, Stars }
+
+/// <summary>
+/// The rank mark of a figure in the world (board and battle): it sits on the figure's own object and
+/// draws <see cref="UnitRank"/>'s aura or stars round that figure, in the figure's pose, on the
+/// figure's layer just behind it (the aura) or just in front of it and its badge (the stars), wherever
+/// the draw order puts the figure. Nothing shows while <see cref="Round"/> is 0.
+/// </summary>
+public sealed class UnitRankMark : Renderer
+{
+    public SkeletonAnimation? Figure;
+    public RankMarkPart Part;
+    /// <summary>How many times the unit's looks have come round (<see cref="UnitConfig.GetLookRound"/>).</summary>
+    public int Round;
+
+    float _time;
+
+    protected override void Update() => _time += Runtime.Current.Time.UnscaledDeltaTime;
+
+    protected override void LateUpdate()
+    {
+        if (Figure == null) return;
+        SortingLayer = Figure.SortingLayer;
+        SortingOrder = Figure.SortingOrder + (Part == RankMarkPart.Aura ? -1 : 2);
+    }
+
+    public override void Draw(DrawList list)
+    {
+        if (Round <= 0 || Figure == null || !Figure.IsActiveAndEnabled || Figure.Skeleton is not { } skeleton) return;
+        var m = WorldMatrix;
+        var alpha = Color.A * Figure.Color.A * skeleton.Color.A;
+        if (Part == RankMarkPart.Aura) UnitRank.DrawAura(list, skeleton, m, Round, _time, alpha);
+        else UnitRank.DrawStars(list, skeleton, m, Round, _time, alpha);
+    }
+
+    /// <summary>Puts the round of a unit of this type and level on every rank mark of a unit's scene object.</summary>
+    public static void ShowFor(SceneObject root, UnitConfig? config, UnitType type, int level)
+    {
+        var round = config?.GetLookRound(type, level) ?? 0;
+        foreach (var mark in root.GetComponentsInChildren<UnitRankMark>(includeInactive: true)) mark.Round = round;
+    }
+
+    public override void DescribeForDump(IDictionary<string, object?> into)
+    {
+        into["rankPart"] = Part.ToString();
+        into["rankRound"] = Round;
+    }
+}
