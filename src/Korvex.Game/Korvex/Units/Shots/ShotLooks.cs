@@ -33,7 +33,7 @@ public static class ShotLooks
 
     static Template Build(ShotLook look)
     {
-        var name = "Shot_" + look;
+        var name = "Projectile_" + look;
         return new Template(name, () =>
         {
             var o = new SceneObject(name);
