@@ -6,8 +6,8 @@ using Korvex.Engine.Rendering;
 namespace Korvex.Units;
 
 /// <summary>
-/// The rank mark a unit wears once its looks have come round: a glow of its rank's metal behind the
-/// figure with a ring at its feet, and stars over its head. Rounds 1 to 3 are bronze with one to three
+/// The rank mark a unit wears once its looks have come round: turning rays and a glow of its rank's
+/// metal behind the figure with a ring at its feet, and stars on a plaque over its head. Rounds 1 to 3 are bronze with one to three
 /// stars, 4 to 6 silver, 7 to 9 gold, 10 to 12 ruby, and beyond that diamond with three stars, so a
 /// higher level never reads as less than a lower one. Drawn in the figure's skeleton space, so the
 /// world figure and the interface figure wear the same mark.
@@ -15,6 +15,7 @@ namespace Korvex.Units;
 public static class UnitRank
 {
     public const int STARS_PER_METAL = 3;
+    const int RAYS = 10;
 
     static readonly Color[] Metals =
     [
@@ -58,6 +59,19 @@ public static class UnitRank
         var metal = MetalColor(round);
         var pulse = 0.85f + 0.15f * MathF.Sin(time * 3f);
         var center = feet + new Vector2(0, height * 0.48f);
+        // Slowly turning rays of the rank's light, then a glow, behind the figure.
+        var rays = RAYS;
+        var spin = time * 0.35f;
+        var rayLength = height * 0.72f;
+        var rayHalf = MathF.PI / rays * 0.42f;
+        var rayColor = metal.WithAlpha(0.7f * pulse * alpha);
+        for (var i = 0; i < rays; i++)
+        {
+            var a = spin + i * MathF.Tau / rays;
+            var p0 = center + new Vector2(MathF.Cos(a - rayHalf), MathF.Sin(a - rayHalf)) * rayLength;
+            var p1 = center + new Vector2(MathF.Cos(a + rayHalf), MathF.Sin(a + rayHalf)) * rayLength;
+            list.Triangle(m, center, p0, p1, rayColor, metal.WithAlpha(0f), metal.WithAlpha(0f));
+        }
         list.FillEllipseGradient(m, center, new Vector2(height * 0.4f, height * 0.6f),
             metal.WithAlpha(0.55f * pulse * alpha), metal.WithAlpha(0f));
         var ring = Matrix3x2.CreateScale(1f, 0.3f) * Matrix3x2.CreateTranslation(feet) * m;
