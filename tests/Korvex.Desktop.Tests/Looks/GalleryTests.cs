@@ -4,6 +4,10 @@ namespace Korvex.Desktop.Tests.Looks;
 
 public sealed class GalleryTests : IDisposable
 {
+    /// <summary>The levels on the gallery's badges, in order.</summary>
+    static int[] Levels(string dump) =>
+        System.Text.RegularExpressions.Regex.Matches(dump, "\"unitLevel\": (\\d+)").Select(m => int.Parse(m.Groups[1].Value)).Order().ToArray();
+
     readonly TempFolder _tmp = new();
 
     public void Dispose() => _tmp.Dispose();
@@ -31,13 +35,12 @@ public sealed class GalleryTests : IDisposable
             Assert.Contains($"\"melee_{era}_", shown);
             Assert.Contains($"\"range_{era}_", shown);
         }
-        Assert.Contains("Lv 1\"", shown);
-        Assert.Contains("Lv 10\"", shown);
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 9], Levels(shown));
+        Assert.Contains("Iron Tyrant", shown);
         Assert.DoesNotContain("\"rankRound\": 1", shown);
-        // A whole turn of animations and one R on: the first look is worn again at level 21 with two bronze stars.
+        // A whole turn of animations and one R on: the first look is worn again at level 21 (20 counted from 0) with two bronze stars.
         var later = File.ReadAllText(ranked);
-        Assert.Contains("Lv 21\"", later);
-        Assert.DoesNotContain("Lv 1\"", later);
+        Assert.Equal(Enumerable.Range(20, 10).SelectMany(l => new[] { l, l }), Levels(later));
         Assert.Contains("\"rankRound\": 2", later);
     }
 }

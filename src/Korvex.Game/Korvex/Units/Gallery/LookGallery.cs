@@ -12,7 +12,7 @@ namespace Korvex.Units;
 
 /// <summary>
 /// The look gallery behind <c>--gallery</c>: every look of both unit types and every boss, each on
-/// its slab with its name, era and level under its line's banner, all playing the same animation in
+/// its slab with its name, its era and its level badge under its line's banner, all playing the same animation in
 /// turn (idle, walk, attack, death, grab, drag). After each turn of animations the levels move on a round, so the rank marks show too. Space
 /// (or a press) moves to the next animation at once, R to the next round.
 /// </summary>
@@ -111,6 +111,8 @@ public static class LookGallery
         public SkeletonAnimation Figure = null!;
         public UnitRankMark Aura = null!, Stars = null!;
         public WorldLabel Level = null!;
+        /// <summary>The level as the board shows it, in the line's colour; none for a boss.</summary>
+        public UnitLevelBadge? Badge;
 
         public static Cell Make(UnitSkinEntry skin, string id, Vector3 feet, UnitType? type, int look, int count)
         {
@@ -136,8 +138,15 @@ public static class LookGallery
             if (type == null) o.AddComponent(new Battle.BattleUnderlay { Figure = figure, Aura = Battle.BossLooks.AuraOf(look) });
             figure.AnimationState.Event += (_, e) => Burst(figure, e.Name);
             Label("Name_" + id, skin.Name, feet + new Vector3(0, -0.42f, 0), 0.32f, EColor.FromHex("#FFF4DC"), bold: true, COLUMN - 0.1f);
-            var level = Label("Level_" + id, "", feet + new Vector3(0, -0.76f, 0), 0.25f, EColor.FromHex("#FFE08A"), bold: false, COLUMN - 0.1f);
-            return new Cell { Type = type, Look = look, LookCount = count, Era = skin.Era, Figure = figure, Aura = aura, Stars = stars, Level = level };
+            var level = Label("Era_" + id, "", feet + new Vector3(0, -0.77f, 0), 0.28f, EColor.FromHex("#FFE08A"), bold: false, COLUMN - 0.1f);
+            UnitLevelBadge? badge = null;
+            if (type is { } t)
+            {
+                var pin = new SceneObject("Badge_" + id);
+                pin.Transform.LocalPosition = feet + new Vector3(-0.72f, 1.25f, 0);
+                badge = pin.AddComponent(new UnitLevelBadge { Type = t, SortingOrder = 4000 });
+            }
+            return new Cell { Type = type, Look = look, LookCount = count, Era = skin.Era, Figure = figure, Aura = aura, Stars = stars, Level = level, Badge = badge };
         }
 
         public void ShowRound(int round)
@@ -149,8 +158,9 @@ public static class LookGallery
                 return;
             }
             Aura.Round = Stars.Round = round;
-            // Levels as the player counts them (the badge's number): the first is 1.
-            Level.Text = Era + " \u2022 Lv " + (round * LookCount + Look + 1);
+            // The badge counts levels as the player does: the first is 1.
+            Level.Text = Era;
+            if (Badge != null) Badge.Level = round * LookCount + Look;
         }
     }
 
