@@ -12,11 +12,13 @@ using Korvex.Modules.Ecs;
 using Korvex.Modules.EventGroup;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.Utils;
+using Korvex.NewHero;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
 using Korvex.Roulette;
 using Korvex.UI;
 using Korvex.Sound;
+using Korvex.Tutorial;
 
 namespace Korvex;
 
@@ -64,6 +66,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new GameInit())
             .Add(new SceneEntitiesInitSystem())
             .Add(new OfflineIncomeSystem())
+            .Add(new TutorialSpawnSystem())
             .Add(new MergeUnitSpawnSystem())
             .Add(new PlayerUnitSkinSystem())
             .Add(new DragUnitVisualSystem())
@@ -85,12 +88,15 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new DailyQuestTrackingSystem())
             .Add(new ParticlesSystem())
             .Add(new BoardFeedbackSystem())
+            .Add(new NewHeroCheckSystem())
+            .Add(new NewHeroAdUpgradeSystem())
             .Add(new CameraPositionSystem())
             .Add(new RelicManagementSystem())
             .Add(new DeleteConfirmSystem())
             .Add(new RecycleRewardSystem())
             .Add(new MergePanelUpdateSystem())
             .Add(new MergeLayerScreenSystem(_screens))
+            .Add(new TutorialSystem())
             .Add(new SoundSystem())
             .Add(new StateCleanupSystem())
             .Add(new OnRestartRoundEnter())
@@ -149,6 +155,13 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(_dailyQuestConfig)
             .Inject(dailyQuests);
 
+        var newHeroData = new NewHeroData();
+        var newHeroStaging = new NewHeroStaging();
+        app.Bind(newHeroStaging);
+        mainSystems
+            .Inject(newHeroData)
+            .Inject(newHeroStaging);
+
         endFrame
             .OneFrame<StateEnter>()
             .OneFrame<SpawnMergeUnitSignal>()
@@ -171,6 +184,7 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<GoldSpentSignal>()
             .OneFrame<ClaimQuestSignal>()
             .OneFrame<ClaimAllQuestsBonusSignal>()
+            .OneFrame<NewHeroAdUpgradeSignal>()
             .OneFrame<ConfirmDeleteSignal>()
             .OneFrame<CancelDeleteSignal>()
             .OneFrame<PlaySoundSignal>();

@@ -202,7 +202,7 @@ public sealed class SkeletonTests : IDisposable
         });
         _rt.Frame(1f / 60f);
         var list = new Korvex.Engine.Rendering.DrawList { YDown = true };
-        graphic.Draw(list, new Vector2(100, 200), new Vector2(300, 600), Color.White);
+        graphic.Populate(list, System.Numerics.Matrix3x2.Identity, new Vector2(100, 200), new Vector2(300, 600), Color.White);
         Assert.True(graphic.Valid, "valid");
         Assert.True(list.TriangleCount > 100, $"{list.TriangleCount} triangles");
         var min = new Vector2(float.MaxValue);

@@ -23,7 +23,7 @@ public sealed class OfflineIncomeTests
 
     static PreferenceStore LastVisit(long secondsAgo)
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         if (secondsAgo >= 0) prefs.SetString(OfflineIncomeSystem.TimestampKey, (new ManualWallClock(Noon).UnixSeconds() - secondsAgo).ToString());
         return prefs;
     }
@@ -112,7 +112,7 @@ public sealed class OfflineIncomeTests
     [Fact]
     public void A_stored_time_that_is_not_a_number_is_reported_pays_nothing_and_is_replaced()
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         prefs.SetString(OfflineIncomeSystem.TimestampKey, "yesterday");
         using var log = Log.StartCapture();
         var clock = new ManualWallClock(Noon);

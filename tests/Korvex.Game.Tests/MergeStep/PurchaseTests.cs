@@ -19,7 +19,7 @@ public sealed class PurchaseTests : IDisposable
 
     static PreferenceStore Store(int gold, params (UnitType type, int level, int tile)[] board)
     {
-        var prefs = board.Length > 0 ? GameHarness.StoreWithBoard(board) : PreferenceStore.InMemory();
+        var prefs = board.Length > 0 ? GameHarness.StoreWithBoard(board) : GameHarness.Onboarded();
         prefs.SetInt("c_wallet_0", gold);
         return prefs;
     }
@@ -147,6 +147,7 @@ public sealed class PurchaseTests : IDisposable
         Directory.CreateDirectory(data);
         var prefs = PreferenceStore.Open(data);
         prefs.SetInt("c_wallet_0", 100);
+        prefs.SetInt(Korvex.Tutorial.Onboarding.COMPLETE_KEY, 1);
         prefs.Save();
         using (var game = new GameHarness(prefs).StepUntilPlaying())
         {

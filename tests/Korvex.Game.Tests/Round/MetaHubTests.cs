@@ -19,7 +19,7 @@ public sealed class MetaHubTests
     [Fact]
     public void The_hub_offers_a_button_for_each_meta_screen_the_game_has_and_none_for_the_others()
     {
-        using var game = new GameHarness(configure: c => c.Screens.Add(Layers.MetaLayer, MetaScreens.Shop, Shop)).StepUntilPlaying();
+        using var game = new GameHarness(GameHarness.Onboarded(), c => c.Screens.Add(Layers.MetaLayer, MetaScreens.Shop, Shop)).StepUntilPlaying();
         var hub = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform;
         Assert.NotNull(hub.FindDeep("ShopButton"));
         Assert.NotNull(hub.FindDeep("SettingsButton"));
@@ -34,7 +34,7 @@ public sealed class MetaHubTests
     [InlineData(0.25f, "+12/min")] // 12.5 goes to the even 12
     public void The_hub_tells_what_the_army_earns_a_minute_while_away_with_the_offline_relics(float bonus, string text)
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         using var game = new GameHarness(prefs, RelicFixture.Equip(prefs, RelicEffectType.OfflineIncome, bonus)).StepUntilPlaying();
         var rate = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform.FindDeep("Rate")!.SceneObject.GetComponent<Label>()!;
         Assert.Equal(text, rate.Text);

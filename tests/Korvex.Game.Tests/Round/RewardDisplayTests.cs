@@ -18,7 +18,7 @@ public sealed class RewardDisplayTests
 
     static GameHarness Won(int gold, int diamonds, RelicRarity? chest)
     {
-        var game = new GameHarness().StepUntilPlaying();
+        var game = new GameHarness(GameHarness.Onboarded()).StepUntilPlaying();
         var wallets = game.Wallets();
         wallets.AddRoundReward(gold);
         wallets.AddDiamondReward(diamonds);

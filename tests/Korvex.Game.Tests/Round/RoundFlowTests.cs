@@ -19,13 +19,6 @@ namespace Korvex.Game.Tests.Round;
 [Collection("ProgressionLevel")]
 public sealed class RoundFlowTests
 {
-    static readonly Template TutorialPanel = new("TutorialPanel", () =>
-    {
-        var o = UIElements.CreateElement("TutorialPanel");
-        o.AddComponent<ECSUIScreen>();
-        return o;
-    });
-
     static PreferenceStore Store(int level = 0, bool onboarded = false)
     {
         var prefs = PreferenceStore.InMemory();
@@ -38,8 +31,8 @@ public sealed class RoundFlowTests
         game.ScreenOf(layer, id).Transform.FindDeep(button)!.SceneObject.GetComponent<Button>()!.OnPointerClick(new Engine.Input.PointerEvent());
 
     [Theory]
-    // The first level of a fresh install belongs to the tutorial: only the gameplay screen comes up.
-    [InlineData(0, false, true, "0:1")]
+    // The first level of a fresh install belongs to the tutorial: only the gameplay screen and the tutorial come up.
+    [InlineData(0, false, true, "0:1 3:0")]
     [InlineData(0, true, true, "0:1 1:0 5:6")]
     [InlineData(3, false, true, "0:1 1:0 5:6")]
     // A build without a tutorial must not lock a new player out of the merge panel.
@@ -49,7 +42,9 @@ public sealed class RoundFlowTests
     {
         using var game = new GameHarness(Store(level, onboarded), c =>
         {
-            if (tutorialExists) c.Screens.Add(Layers.TutorialLayer, Onboarding.TUTORIAL_PANEL, TutorialPanel);
+            if (tutorialExists) return;
+            c.RegisterScreens();
+            c.Screens.Layers = c.Screens.Layers.Where(l => l.LayerID != Layers.TutorialLayer).ToArray();
         }).StepUntilPlaying();
         Assert.Equal(shown, game.Shown());
         Assert.Equal(level, ProgressionInfo.CurrentLevel);

@@ -11,7 +11,7 @@ namespace Korvex.Game.Tests.Sound;
 /// <summary>Which events of the real game play which sound, and the settings screen's two switches.</summary>
 public sealed class SoundTriggerTests : IDisposable
 {
-    readonly PreferenceStore _prefs = PreferenceStore.InMemory();
+    readonly PreferenceStore _prefs = GameHarness.Onboarded();
     readonly GameHarness _game;
     readonly RecordingAudio _audio;
 

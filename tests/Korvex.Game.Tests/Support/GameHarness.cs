@@ -40,10 +40,10 @@ public sealed class GameHarness : IDisposable
         Runtime.Scenes.LoadSceneNow(startScene);
     }
 
-    /// <summary>A store holding a saved board of (type, level, tile) units.</summary>
+    /// <summary>A store of a player past the tutorial, holding a saved board of (type, level, tile) units.</summary>
     public static PreferenceStore StoreWithBoard(params (UnitType type, int level, int tile)[] units)
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = Onboarded();
         var types = new int[units.Length];
         var levels = new int[units.Length];
         var tiles = new int[units.Length];
@@ -52,6 +52,14 @@ public sealed class GameHarness : IDisposable
         prefs.SetString(RestoreMergeUnitOnTiles.LEVEL_KEY, IntArrayPrefs.Encode(levels));
         prefs.SetString(RestoreMergeUnitOnTiles.TILE_KEY, IntArrayPrefs.Encode(tiles));
         prefs.SetInt(RestoreMergeUnitOnTiles.GAME_WAS_STARTED_KEY, 1);
+        return prefs;
+    }
+
+    /// <summary>An empty store of a player who has finished the tutorial (its key set), so level 0 plays as any other.</summary>
+    public static PreferenceStore Onboarded()
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetInt(Korvex.Tutorial.Onboarding.COMPLETE_KEY, 1);
         return prefs;
     }
 
@@ -88,6 +96,20 @@ public sealed class GameHarness : IDisposable
     }
 
     public int Count<T>() where T : struct => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
+
+    /// <summary>The game's system of type <typeparamref name="T"/>, wherever it stands in the lists.</summary>
+    public T System<T>() where T : class => FindSystem<T>(Startup?.Systems ?? throw new InvalidOperationException("The game world is not built."))
+        ?? throw new InvalidOperationException($"The game has no {typeof(T).Name}.");
+
+    static T? FindSystem<T>(EcsSystems list) where T : class
+    {
+        foreach (var s in list.Steps)
+        {
+            if (s is T t) return t;
+            if (s is EcsSystems nested && FindSystem<T>(nested) is { } found) return found;
+        }
+        return null;
+    }
 
     public List<EcsEntity> Entities<T>() where T : struct
     {

@@ -42,6 +42,8 @@ public static class LevelTemplates
 
         BoardPieces.SellPit(root.Transform);
         BoardPieces.UnitsContainer(root.Transform);
+        NewHero.FadeViewComponent.Create(root.Transform);
+        Tutorial.TutorialWorldRefViewComponent.Create(root.Transform);
         return root;
     });
 

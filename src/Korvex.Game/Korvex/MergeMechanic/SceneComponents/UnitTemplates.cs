@@ -24,6 +24,8 @@ public static class UnitTemplates
     /// <summary>Where the figure's feet stand, from the unit's (the tile's) centre.</summary>
     public static readonly Vector3 FeetOffset = new(0f, -0.6f, 0f);
     public static readonly Vector3 BadgeOffset = new(-0.62f, 0.72f, 0f);
+    /// <summary>The middle of the figure, from its feet.</summary>
+    public static readonly Vector3 PointerOffset = new(0f, 0.8f, 0f);
 
     /// <summary>The box before a look is applied; the look then fits it round the figure.</summary>
     public static readonly Vector2 ColliderOffset = new(0f, 0.25f);
@@ -61,7 +63,12 @@ public static class UnitTemplates
         root.AddComponent(new BoxCollider2D { Offset = ColliderOffset, Size = ColliderSize });
         root.AddComponent(new UnitFigureView { Figure = figure, Badge = badge });
         root.AddComponent(new UnitMotion { View = view.Transform, Badge = badgeObject.Transform, Figure = figure });
-        root.AddComponent(new ViewElement { _components = [unitView, listener, healthBar] });
+        // The showcase's camera looks at the figure's middle.
+        var pointerObject = new SceneObject("NewUnitPointer");
+        pointerObject.Transform.SetParent(view.Transform, false);
+        pointerObject.Transform.LocalPosition = PointerOffset;
+        var pointer = pointerObject.AddComponent<NewHero.NewUnitPointerViewComponent>();
+        root.AddComponent(new ViewElement { _components = [unitView, listener, healthBar, pointer] });
         return root;
     }
 }

@@ -4,6 +4,7 @@ using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Currency;
+using Korvex.NewHero;
 using Korvex.Sound;
 using Korvex.UI.Theme;
 
@@ -45,6 +46,9 @@ public static class RoundResultScreens
             var rays = Widgets.Picture(t, "Rays", IconSprites.Rays(), centre, new Vector2(1300), new Vector2(0, 360), Palette.Gold.WithAlpha(0.3f));
             rays.SceneObject.AddComponent<Spin>();
         }
+
+        // The round's best fighter stands over the banner.
+        PlayerUnitDisplay.Add(t, centre, new Vector2(0, 640), new Vector2(360, 420));
 
         // The panel grows with what the round paid: the diamond and chest rows collapse when it paid none.
         var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 800), new Vector2(0, -20));
