@@ -110,7 +110,7 @@ public sealed class NewHeroScreen : AUIEntity
     {
         var (root, screen) = Widgets.ScreenRoot(NAME);
         var t = root.Transform;
-        Widgets.Veil(t, 0.45f);
+        Widgets.Veil(t, 0.6f);
         var centre = new Vector2(0.5f);
         var rays = Widgets.Picture(t, "Rays", IconSprites.Rays(), centre, new Vector2(1500), new Vector2(0, 120), Palette.Gold.WithAlpha(0.35f));
         rays.SceneObject.AddComponent<Spin>();
@@ -126,14 +126,14 @@ public sealed class NewHeroScreen : AUIEntity
         var caption = UnitLookCaption.Build(t, new Vector2(0, -330));
 
         var bottom = new Vector2(0.5f, 0f);
-        var ads = Widgets.Button(t, "AdsButton", BONUS, ButtonColor.Purple, bottom, new Vector2(520, Metrics.ButtonHeight + 20), new Vector2(0, 430));
+        var ads = Widgets.Button(t, "AdsButton", BONUS, ButtonColor.Purple, bottom, new Vector2(520, Metrics.ButtonHeight + 20), new Vector2(0, 320));
         var adsLabel = ads.Transform.Find("Label")!;
         adsLabel.SceneObject.GetComponent<Label>()!.Alignment = TextAnchor.MiddleCenter;
         ((RectTransform)adsLabel).OffsetMin = new Vector2(150, Metrics.ButtonEdge + 34);
         Widgets.Picture(ads.Transform, "AdIcon", IconSprites.AdReward(), new Vector2(0f, 0.5f), new Vector2(110), new Vector2(40, 8));
         var note = Widgets.Text(ads.Transform, "Note", BONUS_NOTE, Metrics.SmallSize * 0.8f, Palette.TextLight.WithAlpha(0.85f));
         note.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(75, Metrics.ButtonEdge + 4), new Vector2(-150, 40));
-        var go = Widgets.Button(t, "ContinueButton", CONTINUE, ButtonColor.Green, bottom, new Vector2(520, Metrics.ButtonHeight), new Vector2(0, 250));
+        var go = Widgets.Button(t, "ContinueButton", CONTINUE, ButtonColor.Green, bottom, new Vector2(520, Metrics.ButtonHeight), new Vector2(0, 150));
 
         screen._extensions.Add(root.AddComponent(new NewHeroScreen
         {
