@@ -10,6 +10,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.Modules.ViewHub;
 using Korvex.NewHero;
 using Korvex.Tutorial;
+using Korvex.Units;
 
 namespace Korvex.Game.Tests.NewHero;
 
@@ -169,6 +170,19 @@ public sealed class NewHeroTests
         Assert.False(newUnitCamera.Enabled);
         Assert.Equal("0:1 1:0 5:6", game.Shown());
         Assert.Equal(UnitSortOrderSystem.OrderFor(unit.Get<ObjectView>().Transform!.Position.Y), figure.SortingOrder);
+    }
+
+    [Fact]
+    public void A_look_that_came_round_is_shown_with_the_rank_mark_of_its_round()
+    {
+        // Level 4 of three looks wears look 1 for the second time: rank 1.
+        using var game = new GameHarness(Store((UnitType.Melee, 3, 6), (UnitType.Melee, 3, 7)), c => Looks(c)).StepUntilPlaying();
+        game.Drag(7, game.Screen(game.TilePosition(6)));
+        game.StepUntil(() => game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+        var screen = game.ScreenOf(Layers.MetaLayer, MetaScreens.NewHero).GetComponent<NewHeroScreen>()!;
+        Assert.Equal(2, screen._rankMarks.Length);
+        Assert.All(screen._rankMarks, m => Assert.Equal(1, m.Round));
+        Assert.All(screen._rankMarks, m => Assert.Same(screen._unitSkeleton, m.Figure));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Korvex.Modules.Container;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Sound;
 using Korvex.UI.Theme;
+using Korvex.Units;
 
 namespace Korvex.NewHero;
 
@@ -21,7 +22,6 @@ namespace Korvex.NewHero;
 public sealed class NewHeroScreen : AUIEntity
 {
     public const string NAME = "NewHeroScreen";
-    public const string ANIM_IDLE = "idle";
     /// <summary>The upgrade system has raised the unit by then.</summary>
     public const float REFRESH_DELAY = 0.05f;
     public const int BOARD_CAMERA = 0;
@@ -34,6 +34,8 @@ public sealed class NewHeroScreen : AUIEntity
     public Button? _continueButton;
     public Button? _adsButton;
     public SkeletonGraphic? _unitSkeleton;
+    /// <summary>The rank mark worn over the figure once the looks have come round.</summary>
+    public UnitRankMarkGraphic[] _rankMarks = [];
     public float _cameraFocusDuration = 1f;
     /// <summary>Shows the look's name and era under the figure (not part of the designer's minimum).</summary>
     public UnitLookCaption? _caption;
@@ -67,7 +69,7 @@ public sealed class NewHeroScreen : AUIEntity
     void DisplayUnit(UnitType typeID, int level)
     {
         if (_unitSkeleton == null) return;
-        if (!UnitLookCaption.ShowLook(_unitSkeleton, _unitConfig, typeID, level, ANIM_IDLE)) return;
+        if (!UnitRankMarkGraphic.Present(_unitSkeleton, _unitConfig, typeID, level, _rankMarks)) return;
         _caption?.Show(_unitConfig!, typeID, level);
     }
 
@@ -120,9 +122,7 @@ public sealed class NewHeroScreen : AUIEntity
         bannerHolder.Rect().Place(new Vector2(0.5f, 1f), new Vector2(760, 1), new Vector2(0, -300));
         Widgets.Banner(bannerHolder.Transform, TITLE, ButtonColor.Orange, new Vector2(760, 180), new Vector2(0, 90));
 
-        var figureObject = UIElements.CreateElement("UnitFigure", t);
-        figureObject.Rect().Place(centre, new Vector2(640, 760), new Vector2(0, 140));
-        var figure = figureObject.AddComponent(new SkeletonGraphic());
+        var (_, figure, marks) = UnitLookCaption.Figure(t, "UnitFigure", centre, new Vector2(640, 760), new Vector2(0, 140));
         var caption = UnitLookCaption.Build(t, new Vector2(0, -330));
 
         var bottom = new Vector2(0.5f, 0f);
@@ -137,7 +137,7 @@ public sealed class NewHeroScreen : AUIEntity
 
         screen._extensions.Add(root.AddComponent(new NewHeroScreen
         {
-            _continueButton = go, _adsButton = ads, _unitSkeleton = figure, _caption = caption,
+            _continueButton = go, _adsButton = ads, _unitSkeleton = figure, _rankMarks = marks, _caption = caption,
         }));
         // A fanfare of bells greets the new look.
         root.AddComponent(new SoundOnScreenEvent { _openSound = SoundID.NewUnit });

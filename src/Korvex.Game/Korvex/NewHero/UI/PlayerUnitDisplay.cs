@@ -7,6 +7,7 @@ using Korvex.MergeMechanic;
 using Korvex.Modules.Container;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI.Theme;
+using Korvex.Units;
 
 namespace Korvex.NewHero;
 
@@ -18,6 +19,7 @@ public sealed class PlayerUnitDisplay : Component
     /// <summary>What to hide while there is no unit to show (the figure with its caption).</summary>
     public SceneObject? _frame;
     SkeletonGraphic? _skeletonGraphic;
+    public UnitRankMarkGraphic[] _rankMarks = [];
     UnitConfig? _unitConfig;
     BestUnitStaging? _staging;
 
@@ -34,7 +36,7 @@ public sealed class PlayerUnitDisplay : Component
         if (_unitConfig == null) app?.SafeGetComponent(out _unitConfig);
         if (_staging == null) app?.SafeGetComponent(out _staging);
         var shown = _unitConfig != null && _staging is { HasData: true } s && _skeletonGraphic != null
-            && UnitLookCaption.ShowLook(_skeletonGraphic, _unitConfig, s.TypeID!.Value, s.Level, NewHeroScreen.ANIM_IDLE);
+            && UnitRankMarkGraphic.Present(_skeletonGraphic, _unitConfig, s.TypeID!.Value, s.Level, _rankMarks);
         _frame?.SetActive(shown);
     }
 
@@ -43,11 +45,10 @@ public sealed class PlayerUnitDisplay : Component
     {
         var holder = UIElements.CreateElement("BestUnit", parent);
         holder.Rect().Place(anchor, size, position, new Vector2(0.5f));
-        var figure = UIElements.CreateElement("Figure", holder.Transform);
-        figure.Rect().Stretch();
-        figure.Rect().OffsetMin = new Vector2(0, 64);
-        figure.AddComponent(new SkeletonGraphic());
-        var display = figure.AddComponent(new PlayerUnitDisplay { _frame = holder });
+        var (figureHolder, figure, marks) = UnitLookCaption.Figure(holder.Transform, "FigureHolder", new Vector2(0.5f), size, Vector2.Zero);
+        figureHolder.Rect().Stretch();
+        figureHolder.Rect().OffsetMin = new Vector2(0, 64);
+        var display = figure.SceneObject.AddComponent(new PlayerUnitDisplay { _frame = holder, _rankMarks = marks });
         var pill = UIElements.CreateElement("Caption", holder.Transform);
         pill.Rect().Place(new Vector2(0.5f, 0f), new Vector2(300, 60), Vector2.Zero, new Vector2(0.5f, 0f));
         pill.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PillBack, RaycastTarget = false });

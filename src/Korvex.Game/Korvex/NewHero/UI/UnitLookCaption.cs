@@ -5,6 +5,7 @@ using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
 using Korvex.UI.Theme;
+using Korvex.Units;
 
 namespace Korvex.NewHero;
 
@@ -17,14 +18,25 @@ public sealed class UnitLookCaption : Component
     public Label? _name;
     public Label? _detail;
 
-    /// <summary>Gives <paramref name="figure"/> the look of (<paramref name="typeID"/>, <paramref name="level"/>) and starts its animation; false when there is no such look.</summary>
-    public static bool ShowLook(SkeletonGraphic figure, UnitConfig? config, UnitType typeID, int level, string animation)
+    /// <summary>
+    /// An interface figure with its rank mark: the aura drawn before the figure and the stars after it,
+    /// all over one rectangle, centred at <paramref name="position"/> of <paramref name="parent"/>.
+    /// </summary>
+    public static (SceneObject holder, SkeletonGraphic figure, UnitRankMarkGraphic[] marks) Figure(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var look = config?.GetSkin(typeID, level);
-        if (look?.SkeletonData == null) return false;
-        figure.SetSkin(look.SkeletonData, look.Material);
-        if (look.SkeletonData.FindAnimation(animation) != null) figure.SetAnimation(animation, true);
-        return true;
+        var holder = UIElements.CreateElement(name, parent);
+        holder.Rect().Place(anchor, size, position, new Vector2(0.5f));
+        SceneObject Layer(string layer)
+        {
+            var o = UIElements.CreateElement(layer, holder.Transform);
+            o.Rect().Stretch();
+            return o;
+        }
+        var aura = Layer("RankAura").AddComponent(new UnitRankMarkGraphic { Part = RankMarkPart.Aura });
+        var figure = Layer("Figure").AddComponent(new SkeletonGraphic());
+        var stars = Layer("RankStars").AddComponent(new UnitRankMarkGraphic { Part = RankMarkPart.Stars });
+        aura.Figure = stars.Figure = figure;
+        return (holder, figure, [aura, stars]);
     }
 
     public void Show(UnitConfig config, UnitType typeID, int level)
