@@ -5,6 +5,7 @@ using Korvex.Modules.Utils;
 using Korvex.Modules.ViewHub;
 using Korvex.NewHero;
 using Korvex.Tutorial;
+using Korvex.Units;
 
 namespace Korvex.Battle;
 
@@ -32,8 +33,10 @@ public sealed class UnitSortOrderSystem : IEcsRunSystem
     {
         var obj = view.SceneObject;
         if (obj == null || obj.IsDestroyed || view.Transform == null) return;
-        // The figure is the unit's drawn body; the renderers around it (badge, underlay) follow it.
-        var figure = obj.GetComponentInChildren<SkeletonAnimation>();
+        // The figure is the unit's drawn body; the renderers around it (badge, underlay) follow it. The
+        // unit's own view knows it, which spares a search through the object every frame.
+        var figure = obj.GetComponent<UnitFigureView>()?.Figure;
+        if (figure == null || !figure.IsActiveAndEnabled) figure = obj.GetComponentInChildren<SkeletonAnimation>();
         if (figure == null) return;
         figure.SortingOrder = OrderFor(view.Transform.Position.Y);
     }
