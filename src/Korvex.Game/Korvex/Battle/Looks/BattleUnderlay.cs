@@ -51,8 +51,9 @@ public sealed class BattleUnderlay : Renderer
         var pulse = 0.5f + 0.5f * MathF.Sin(t * 3.1f);
         var centre = new Vector2(0, height * 0.45f);
         list.FillEllipseGradient(m, centre, new Vector2(height * (0.62f + 0.05f * pulse), height * (0.72f + 0.05f * pulse)),
-            aura.WithAlpha(0.42f + 0.12f * pulse), aura.WithAlpha(0f));
-        list.FillEllipseGradient(m, new Vector2(0, 0.02f), new Vector2(height * 0.55f, height * 0.16f), aura.WithAlpha(0.55f), aura.WithAlpha(0f));
+            aura.WithAlpha(0.55f + 0.15f * pulse), aura.WithAlpha(0f));
+        // A glow on the ground round its feet, wider and brighter than any team ring.
+        list.FillEllipseGradient(m, new Vector2(0, 0.02f), new Vector2(height * 0.6f, height * 0.18f), aura.WithAlpha(0.75f), aura.WithAlpha(0f));
         // Motes rise on their own loops, so the aura never looks stamped.
         for (var k = 0; k < 9; k++)
         {

@@ -60,11 +60,7 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
         Collect(_allEnemies);
         foreach (var e in _entities)
         {
-            HideHealthBar(e);
-            e.Del<BattleUnit>();
-            e.Del<BattleTarget>();
-            e.Del<AttackingTag>();
-            e.Del<DeadTag>();
+            StopFighting(e);
             e.Del<EnemyTeamTag>();
             e.Del<BossTag>();
             e.Del<ViewChildRef>();
@@ -89,11 +85,7 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
         Collect(_allPlayers);
         foreach (var e in _entities)
         {
-            HideHealthBar(e);
-            e.Del<BattleUnit>();
-            e.Del<BattleTarget>();
-            e.Del<AttackingTag>();
-            e.Del<DeadTag>();
+            StopFighting(e);
             e.Del<PlayerTeamTag>();
             if (e.Has<ViewChildRef>() && e.Get<ViewChildRef>().Transform is { } face)
             {
@@ -147,13 +139,22 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
         for (var i = 0; i < filter.GetEntitiesCount(); i++) _entities.Add(filter.GetEntity(i));
     }
 
-    /// <summary>The bar and the side's ring go; what stays on the field is only the figures.</summary>
-    static void HideHealthBar(EcsEntity e)
+    /// <summary>
+    /// What both sides lose: the bar and the side's ring (what stays on the field is only the figures),
+    /// the statistics, the target, the attack and the mark of the fallen.
+    /// </summary>
+    static void StopFighting(EcsEntity e)
     {
         if (e.Has<ObjectView>()) FighterLook.Mark(e.Get<ObjectView>().SceneObject, TeamMark.None);
-        if (!e.Has<HealthBarRef>()) return;
-        if (e.Get<HealthBarRef>().View is { IsDestroyed: false } bar) bar.SceneObject.SetActive(false);
-        e.Del<HealthBarRef>();
+        if (e.Has<HealthBarRef>())
+        {
+            if (e.Get<HealthBarRef>().View is { IsDestroyed: false } bar) bar.SceneObject.SetActive(false);
+            e.Del<HealthBarRef>();
+        }
+        e.Del<BattleUnit>();
+        e.Del<BattleTarget>();
+        e.Del<AttackingTag>();
+        e.Del<DeadTag>();
     }
 
     /// <summary>Drops the animation link and its event bridge; the next battle adds fresh ones. The figure keeps its last animation.</summary>

@@ -40,13 +40,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
             var t = unit.TypeID;
             var v = unit.CurrentLevel;
             ref var fighter = ref entity.Get<BattleUnit>();
-            fighter.TeamID = 0;
-            fighter.UnitTypeID = t;
-            fighter.MaxHealth = config.GetHealth(t, v);
-            fighter.Attack = config.GetAttack(t, v);
-            fighter.AttackRange = config.GetRange(t);
-            fighter.MoveSpeed = config.GetMoveSpeed(t);
-            fighter.OriginalLevel = v;
+            fighter = Stats(config, team: 0, t, v);
             if (_relicEffectCalculator != null)
             {
                 fighter.Attack *= 1f + _relicEffectCalculator.GetTotalBonus(RelicEffectType.AllDamage);
@@ -74,14 +68,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
             var t = preview.UnitTypeID;
             var v = preview.Level;
             ref var fighter = ref entity.Get<BattleUnit>();
-            fighter.TeamID = 1;
-            fighter.UnitTypeID = t;
-            fighter.MaxHealth = config.GetHealth(t, v);
-            fighter.CurrentHealth = fighter.MaxHealth;
-            fighter.Attack = config.GetAttack(t, v);
-            fighter.AttackRange = config.GetRange(t);
-            fighter.MoveSpeed = config.GetMoveSpeed(t);
-            fighter.OriginalLevel = v;
+            fighter = Stats(config, team: 1, t, v);
             if (preview.IsBoss && _bossConfig != null)
             {
                 entity.Get<BossTag>();
@@ -116,6 +103,17 @@ public sealed class BattleStartSystem : IEcsRunSystem
 
         _world.NewEntity().Get<BattleStartSignal>();
         _world.NewEntity().Get<BattleActiveTag>();
+    }
+
+    /// <summary>The statistics of a type and level, at full health.</summary>
+    static BattleUnit Stats(BattleConfig config, int team, UnitType t, int v)
+    {
+        var health = config.GetHealth(t, v);
+        return new BattleUnit
+        {
+            TeamID = team, UnitTypeID = t, MaxHealth = health, CurrentHealth = health, Attack = config.GetAttack(t, v),
+            AttackRange = config.GetRange(t), MoveSpeed = config.GetMoveSpeed(t), OriginalLevel = v,
+        };
     }
 
     /// <summary>Shows the unit's health bar in its team's colours and links its figure, with a fresh bridge for its hit events.</summary>
