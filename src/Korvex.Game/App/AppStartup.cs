@@ -29,7 +29,12 @@ public sealed class AppStartup : AMonoInstaller
         _loadStarted = true;
     }
 
-    void LoadGame() => Engine.Runtime.Current.Scenes.LoadScene(GAME_SCENE);
+    void LoadGame()
+    {
+        // The splash fades over the game's loading view instead of being cut off with the boot scene.
+        Engine.Runtime.Current.Scenes.FindObjectOfType<BootSplash>()?.HandOver();
+        Engine.Runtime.Current.Scenes.LoadScene(GAME_SCENE);
+    }
 }
 
 /// <summary>Asks the engine for a frame rate without vertical sync, then removes itself.</summary>

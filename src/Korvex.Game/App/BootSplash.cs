@@ -1,51 +1,63 @@
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
+using Korvex.Engine.Scene;
+using Korvex.Modules.LevelSpawner;
 
 namespace Korvex.App;
 
 /// <summary>
-/// What the boot scene shows while the game scene is on its way: the title over a warm sky and a
-/// bar that fills over the start-up delay.
+/// What the boot scene shows while the game scene is on its way: the loading card, its bar filling to
+/// <see cref="SHARE"/> over the start-up delay. When the game scene takes over, the splash stays a moment
+/// above the game's own loading view (the same card), hands it the bar where it got to, and fades out,
+/// so the first seconds read as one screen.
 /// </summary>
 public sealed class BootSplash : Renderer
 {
-    static readonly Color SkyTop = Color.FromHex("#2b1a4a");
-    static readonly Color SkyBottom = Color.FromHex("#f08a4b");
-    static readonly Color Title = Color.FromHex("#fff4d6");
-    static readonly Color TitleShadow = Color.FromHex("#5a2a1a");
-    static readonly Color BarBack = new(0f, 0f, 0f, 0.35f);
-    static readonly Color BarFill = Color.FromHex("#ffd25a");
+    /// <summary>How much of the bar the start-up fills; the first level's loading fills the rest.</summary>
+    public const float SHARE = 0.3f;
+    public const float FADE_SECONDS = 0.35f;
+    /// <summary>Above the loading view it fades into.</summary>
+    public const int SORTING_LAYER = LevelLoadingViewFactory.SORTING_LAYER + 1;
 
     public float Duration = AppStartup.LOAD_DELAY;
     float _shown;
+    float _alpha = 1f;
+    bool _handingOver;
+    bool _handedBar;
 
-    protected override void Update() => _shown += Runtime.Current.Time.UnscaledDeltaTime;
+    public BootSplash() => SortingLayer = SORTING_LAYER;
+
+    public float Alpha => _alpha;
+
+    float Fill => SHARE * Math.Clamp(_shown / MathF.Max(0.01f, Duration), 0f, 1f);
+
+    /// <summary>Called as the game scene is asked for: the splash outlives the boot scene to fade over the loading view.</summary>
+    public void HandOver()
+    {
+        _handingOver = true;
+        SceneObject.DontDestroyOnLoad();
+    }
+
+    protected override void Update()
+    {
+        var dt = Runtime.Current.Time.UnscaledDeltaTime;
+        _shown += dt;
+        if (!_handingOver || Runtime.Current.Scenes.FindObjectOfType<Modules.Ecs.EcsStartup>() == null) return;
+        if (!_handedBar)
+        {
+            Runtime.Current.Scenes.FindObjectOfType<LoadingOverlayRenderer>()?.ContinueFrom(Fill);
+            _handedBar = true;
+        }
+        _alpha -= dt / FADE_SECONDS;
+        if (_alpha <= 0f) SceneObject.Destroy(SceneObject);
+    }
 
     public override void Draw(DrawList list)
     {
-        var m = WorldMatrix;
-        list.FillRectGradient(m, Vector2.Zero, new Vector2(40, 40), SkyBottom, SkyTop);
-        list.FillEllipse(m, new Vector2(0, -9), new Vector2(14, 4), SkyBottom.Shade(0.55f));
-
-        var title = new DrawList.TextRun { Text = "KORVEX", Size = 2.2f, Align = TextAlign.Center, Color = TitleShadow, Style = FontStyle.Bold };
-        title.Transform = DrawList.WorldTextTransform(m, new Vector2(0.12f, 1.88f));
-        list.Text(title);
-        title.Transform = DrawList.WorldTextTransform(m, new Vector2(0, 2));
-        title.Color = Title;
-        list.Text(title);
-        list.Text(new DrawList.TextRun
-        {
-            Text = "merge and fight", Transform = DrawList.WorldTextTransform(m, new Vector2(0, 0.3f)),
-            Size = 0.8f, Align = TextAlign.Center, Color = Title.WithAlpha(0.85f),
-        });
-
-        var progress = Math.Clamp(_shown / MathF.Max(0.01f, Duration), 0f, 1f);
-        var barSize = new Vector2(7f, 0.5f);
-        var barCentre = new Vector2(0, -4.5f);
-        list.FillRoundedRect(m, barCentre, barSize + new Vector2(0.2f), 0.35f, BarBack);
-        var width = barSize.X * progress;
-        if (width > 0.05f)
-            list.FillRoundedRect(m, barCentre + new Vector2((width - barSize.X) / 2f, 0), new Vector2(width, barSize.Y), 0.25f, BarFill);
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var c = cam.Transform.Position;
+        LoadingCard.Draw(list, new Vector2(c.X, c.Y), cam.HalfExtents, _alpha, Fill, Runtime.Current.Time.UnscaledTime);
     }
 }
