@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvex.Engine.Ecs;
 
@@ -85,7 +86,7 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
     }
 
     /// <summary>The component of an entity that has it (the caller has checked).</summary>
-    public ref T GetPresent(int entity) => ref _pages[entity >> PAGE_BITS]![entity & PAGE_MASK];
+    public ref T GetPresent(int entity) => ref EcsPages.Slot(_pages, entity);
 
     /// <summary>Gives the entity a default component; the caller has checked it is absent.</summary>
     public ref T AddRaw(int entity)
@@ -100,9 +101,10 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
 
     public override void RemoveRaw(int entity)
     {
-        if (!Present[entity]) return;
-        Present[entity] = false;
-        ref var c = ref _pages[entity >> PAGE_BITS]![entity & PAGE_MASK];
+        ref var present = ref Present[entity];
+        if (!present) return;
+        present = false;
+        ref var c = ref EcsPages.Slot(_pages, entity);
         _autoReset?.AutoReset(ref c);
         c = default;
     }
@@ -119,6 +121,18 @@ internal static class EcsPages
 
     /// <summary>How many pages hold <paramref name="entityCapacity"/> entities.</summary>
     public static int For(int entityCapacity) => (entityCapacity + MASK) >> BITS;
+
+    /// <summary>
+    /// The slot of entity <paramref name="id"/>, with no bounds checks: the pages cover every id of the
+    /// world and a page always holds <see cref="SIZE"/> slots, so the checks could never fail (a missing
+    /// page still throws, on the null).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ref T Slot<T>(T[]?[] pages, int id)
+    {
+        var page = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pages), (nint)((uint)id >> BITS));
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page!), (nint)((uint)id & MASK));
+    }
 }
 
 /// <summary>

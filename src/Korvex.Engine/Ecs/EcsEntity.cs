@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvex.Engine.Ecs;
 
 /// <summary>
@@ -28,6 +30,7 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     public EcsWorld? World => Owner;
 
     /// <summary>Returns the component, adding a default one first when it is missing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get<T>() where T : struct => ref Checked<T>("read").GetOrAdd<T>(Id);
 
     /// <summary>Sets the component to <paramref name="value"/>, adding it when missing.</summary>
@@ -55,13 +58,18 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     /// <summary>Types of the components currently on the entity, in the order they were added.</summary>
     public Type[] GetComponentTypes() => IsAlive() ? Owner!.ComponentTypes(Id) : Array.Empty<Type>();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     EcsWorld Checked<T>(string what) where T : struct
     {
-        if (IsAlive()) return Owner!;
-        throw new EcsException(IsNull()
-            ? $"Cannot {what} {typeof(T).Name} through a null entity handle."
-            : $"Cannot {what} {typeof(T).Name} through entity {Id}:{Gen}: the entity was destroyed.");
+        var owner = Owner;
+        if (owner != null && owner.IsAlive(Id, Gen)) return owner;
+        throw Dead<T>(what);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    EcsException Dead<T>(string what) => new(IsNull()
+        ? $"Cannot {what} {typeof(T).Name} through a null entity handle."
+        : $"Cannot {what} {typeof(T).Name} through entity {Id}:{Gen}: the entity was destroyed.");
 
     public bool Equals(EcsEntity other) => Id == other.Id && Gen == other.Gen && ReferenceEquals(Owner, other.Owner);
     public override bool Equals(object? obj) => obj is EcsEntity e && Equals(e);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvex.Engine.Ecs;
 
@@ -13,9 +14,10 @@ public abstract class EcsFilter
     internal EcsPool[] IncludePools = Array.Empty<EcsPool>();
     internal EcsPool[] ExcludePools = Array.Empty<EcsPool>();
 
-    EcsEntity[] _entities = new EcsEntity[32];
-    // The members' ids again, packed: what a walk reads for every member.
+    // The members' ids and generations, packed: a walk reads only the ids. No handle (with its world
+    // reference) is stored per member, so joining a filter writes plain integers.
     int[] _ids = new int[32];
+    int[] _gens = new int[32];
     int _count;
     int[] _sparse = Array.Empty<int>(); // entity id -> index + 1
 
@@ -25,6 +27,7 @@ public abstract class EcsFilter
     int _delayedCount;
     // The members a read may take without checking: all of them, unless the walk in progress has
     // queued a removal (then a member may lack an include component, and every read checks presence).
+    // The typed filters keep the same state as pages that are null while reads must check.
     int _unchecked;
 
     protected abstract Type[] IncludeTypes { get; }
@@ -41,8 +44,16 @@ public abstract class EcsFilter
         CachePools();
     }
 
-    /// <summary>Keeps the include pools' storage at hand; again whenever the world grows.</summary>
+    /// <summary>
+    /// Keeps the include pools' storage at hand (again whenever the world grows), and the pages a walk
+    /// reads without checks, unless <see cref="ReadsChecked"/>.
+    /// </summary>
     internal virtual void CachePools() { }
+
+    /// <summary>Whether every read must check presence: a walk in progress has queued a removal.</summary>
+    private protected bool ReadsChecked => _checkReads;
+
+    bool _checkReads;
 
     internal void ResizeSparse(int capacity)
     {
@@ -54,8 +65,18 @@ public abstract class EcsFilter
 
     public bool IsEmpty() => _count == 0;
 
-    /// <summary>The entity at a position of the filter; read-only, since the filter's own list must not be written.</summary>
-    public ref readonly EcsEntity GetEntity(int idx) => ref _entities[idx];
+    /// <summary>The entity at a position of the filter (a copy of the handle: the filter's own list cannot be written through it).</summary>
+    public EcsEntity GetEntity(int idx)
+    {
+        if ((uint)idx >= (uint)_count) throw OutsideMembers(idx);
+        return new EcsEntity(_world, _ids[idx], _gens[idx]);
+    }
+
+    /// <summary>Whether the entity is a member now (changes queued by a walk in progress not counted).</summary>
+    internal bool Contains(int id) => _sparse[id] != 0;
+
+    /// <summary>Whether membership changes are queued rather than applied (a walk is in progress).</summary>
+    internal bool Locked => _lockCount > 0;
 
     /// <summary>Whether the member at <paramref name="idx"/> may be read without further checks.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -75,7 +96,7 @@ public abstract class EcsFilter
 
     /// <summary>The id of the member at <paramref name="idx"/>, which <see cref="Unchecked"/> or <see cref="Verify"/> has let through.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected int MemberId(int idx) => _ids[idx];
+    private protected int MemberId(int idx) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_ids), idx);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     EcsException OutsideMembers(int idx) => new($"Position {idx} is not in the filter of {this}, which holds {_count} entities.");
@@ -100,39 +121,49 @@ public abstract class EcsFilter
         RemoveNow(id);
     }
 
-    void AddNow(int id, int gen)
+    internal void AddNow(int id, int gen)
     {
-        if (_sparse[id] != 0) return;
-        if (_count == _entities.Length)
-        {
-            Array.Resize(ref _entities, _count * 2);
-            Array.Resize(ref _ids, _count * 2);
-        }
-        _entities[_count] = new EcsEntity(_world, id, gen);
-        _ids[_count] = id;
-        _sparse[id] = ++_count;
-        _unchecked = _count; // never while a walk is in progress: changes wait for its end
+        ref var slot = ref _sparse[id];
+        if (slot != 0) return;
+        var count = _count;
+        if (count == _ids.Length) Grow();
+        _ids[count] = id;
+        _gens[count] = gen;
+        slot = _count = count + 1;
+        _unchecked = count + 1; // never while a walk is in progress: changes wait for its end
     }
 
-    void RemoveNow(int id)
+    void Grow()
     {
-        var idx = _sparse[id] - 1;
+        Array.Resize(ref _ids, _count * 2);
+        Array.Resize(ref _gens, _count * 2);
+    }
+
+    internal void RemoveNow(int id)
+    {
+        ref var slot = ref _sparse[id];
+        var idx = slot - 1;
         if (idx < 0) return;
-        _sparse[id] = 0;
-        _count--;
-        if (idx < _count)
+        slot = 0;
+        var last = --_count;
+        if (idx < last)
         {
-            _entities[idx] = _entities[_count];
-            _ids[idx] = _ids[_count];
-            _sparse[_ids[idx]] = idx + 1;
+            var moved = _ids[last];
+            _ids[idx] = moved;
+            _gens[idx] = _gens[last];
+            _sparse[moved] = idx + 1;
         }
-        _entities[_count] = default;
-        _unchecked = _count;
+        _unchecked = last;
     }
 
     void Delay(bool add, int id, int gen)
     {
-        if (!add) _unchecked = 0;
+        if (!add && !_checkReads)
+        {
+            _unchecked = 0;
+            _checkReads = true;
+            CachePools();
+        }
         if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayedCount * 2);
         _delayed[_delayedCount++] = new DelayedOp { Add = add, Id = id, Gen = gen };
     }
@@ -155,31 +186,69 @@ public abstract class EcsFilter
             }
             _delayedCount = 0;
             _unchecked = _count;
+            if (_checkReads)
+            {
+                _checkReads = false;
+                CachePools();
+            }
         }
         _world.OnFilterUnlocked();
     }
 
-    /// <summary>Walks the indices of the filter; the count is fixed when the walk starts.</summary>
+    /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
     public Enumerator GetEnumerator() => new(this);
 
-    public struct Enumerator : IDisposable
+    public ref struct Enumerator : IDisposable
     {
         readonly EcsFilter _filter;
+        // The members' ids, held by the walk itself: during a walk no member moves and the list is
+        // never reallocated (changes wait for the end), and a reference held here spares every read
+        // a load of the filter's field, which the compiler cannot keep across the body's writes.
+        readonly ref int _ids;
         readonly int _count;
         int _idx;
 
         internal Enumerator(EcsFilter filter)
         {
             _filter = filter;
+            _ids = ref MemoryMarshal.GetArrayDataReference(filter._ids);
             _count = filter._count;
             _idx = -1;
             filter.Lock();
         }
 
-        public readonly int Current => _idx;
+        public readonly EcsIndex Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx));
+        }
 
         public bool MoveNext() => ++_idx < _count;
 
         public void Dispose() => _filter.Unlock();
     }
+}
+
+/// <summary>
+/// A position of a filter walk: what <c>foreach (var i in filter)</c> yields. It is the position as an
+/// <c>int</c> wherever one is asked for, and it also carries the member's id, so the filter's reads
+/// with it go straight to the member's component.
+/// </summary>
+public readonly struct EcsIndex : IEquatable<EcsIndex>
+{
+    public readonly int Index;
+    internal readonly int Id;
+
+    internal EcsIndex(int index, int id)
+    {
+        Index = index;
+        Id = id;
+    }
+
+    public static implicit operator int(EcsIndex i) => i.Index;
+
+    public bool Equals(EcsIndex other) => Index == other.Index;
+    public override bool Equals(object? obj) => obj is EcsIndex i && Equals(i);
+    public override int GetHashCode() => Index;
+    public override string ToString() => Index.ToString();
 }

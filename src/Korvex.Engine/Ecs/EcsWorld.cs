@@ -92,7 +92,12 @@ public sealed class EcsWorld
         return list;
     }
 
-    internal bool IsAlive(int id, int gen) => !_destroyed && id < _entityCount && _entities[id].Gen == gen && gen > 0;
+    // Slots past the used ones hold generation 0, which no handle has.
+    internal bool IsAlive(int id, int gen)
+    {
+        var entities = _entities;
+        return (uint)id < (uint)entities.Length && entities[id].Gen == gen && gen > 0 && !_destroyed;
+    }
 
     internal EcsPool<T> Pool<T>() where T : struct
     {
@@ -129,26 +134,47 @@ public sealed class EcsWorld
         _poolsByType[typeIndex] = pool;
     }
 
+    /// <summary>The component of a live entity, added first when missing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ref T GetOrAdd<T>(int id) where T : struct
     {
-        var pool = Pool<T>();
-        if (pool.Has(id)) return ref pool.GetPresent(id);
+        // The common case, a read of a component that is there, stays small enough to be inlined into the caller.
+        var index = EcsComponentType<T>.Index;
+        var byType = _poolsByType;
+        if ((uint)index < (uint)byType.Length && byType[index] is { } p)
+        {
+            var pool = Unsafe.As<EcsPool<T>>(p);
+            if (pool.Has(id)) return ref pool.GetPresent(id);
+        }
+        return ref Add<T>(id);
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T Add<T>(int id) where T : struct
+    {
+        var pool = Pool<T>();
         // Pages never move, so this ref outlives the filter updates below (and any later add elsewhere).
         ref var added = ref pool.AddRaw(id);
         ref var data = ref _entities[id];
         if (data.ComponentCount == 0) _emptyCount--;
         if (data.ComponentCount == data.Components.Length) Array.Resize(ref data.Components, data.ComponentCount * 2);
         data.Components[data.ComponentCount++] = pool.TypeIndex;
+        var gen = data.Gen;
 
-        // A filter that excludes T loses the entity if it matched before T came, that is, if it matches
-        // now but for T.
+        // A filter that excludes T loses the entity if it was a member: it matched before T came.
         var exclude = pool.ExcludeFilters;
         for (var i = 0; i < exclude.Length; i++)
-            if (Matches(exclude[i], id, ignore: pool)) exclude[i].OnRemove(id, _entities[id].Gen);
+        {
+            var f = exclude[i];
+            if (!f.Locked) f.RemoveNow(id);
+            else if (Matches(f, id, ignore: pool)) f.OnRemove(id, gen);
+        }
         var include = pool.IncludeFilters;
         for (var i = 0; i < include.Length; i++)
-            if (Matches(include[i], id)) include[i].OnAdd(id, _entities[id].Gen);
+        {
+            var f = include[i];
+            if (Matches(f, id)) f.OnAdd(id, gen);
+        }
         return ref added;
     }
 
@@ -165,19 +191,25 @@ public sealed class EcsWorld
 
     void RemoveFromPool(EcsPool pool, int id, bool destroyWhenEmpty)
     {
-        var gen = _entities[id].Gen;
+        ref var data = ref _entities[id];
+        var gen = data.Gen;
+        // Every filter that includes the component and holds the entity loses it. Outside a walk the
+        // filter's own membership says so; during one, a queued join may not show there yet.
         var include = pool.IncludeFilters;
         for (var i = 0; i < include.Length; i++)
-            if (Matches(include[i], id)) include[i].OnRemove(id, gen);
-
-        ref var data = ref _entities[id];
-        for (var i = 0; i < data.ComponentCount; i++)
         {
-            if (data.Components[i] != pool.TypeIndex) continue;
-            Array.Copy(data.Components, i + 1, data.Components, i, data.ComponentCount - i - 1);
-            data.ComponentCount--;
-            break;
+            var f = include[i];
+            if (!f.Locked) f.RemoveNow(id);
+            else if (Matches(f, id)) f.OnRemove(id, gen);
         }
+
+        var components = data.Components;
+        var last = data.ComponentCount - 1;
+        var k = last;
+        while (components[k] != pool.TypeIndex) k--;
+        for (; k < last; k++) components[k] = components[k + 1];
+        data.ComponentCount = last;
+        // The reset hook may create entities, and the entity table may move with them.
         pool.RemoveRaw(id);
 
         var exclude = pool.ExcludeFilters;

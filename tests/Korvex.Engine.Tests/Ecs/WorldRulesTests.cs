@@ -238,6 +238,40 @@ public class WorldRulesTests
     }
 
     [Fact]
+    public void A_walk_that_removed_a_component_checks_its_reads_until_it_ends_even_when_the_world_grows()
+    {
+        var w = new EcsWorld(entityCapacity: 16);
+        var f = w.GetFilter<EcsFilter<A, B>>();
+        var e = Enumerable.Range(0, 3).Select(_ => w.NewEntity()).ToArray();
+        for (var k = 0; k < e.Length; k++) { e[k].Get<A>().Value = k; e[k].Get<B>(); }
+
+        var thrown = 0;
+        foreach (var i in f)
+        {
+            if (i == 0)
+            {
+                e[1].Del<A>();
+                // Growing the world hands the filter new page tables; the walk must stay in checking mode.
+                for (var k = 0; k < 3000; k++) w.NewEntity().Get<C>();
+            }
+            f.Get2(i); // e[1] still has B
+            try { f.Get1(i).Value += 10; }
+            catch (EcsException ex) when (ex.Message.StartsWith($"Entity {e[1].Id}:{e[1].Gen} has no A")) { thrown++; }
+        }
+        Assert.Equal(1, thrown);
+        Assert.Equal([10, 12], new[] { e[0].Get<A>().Value, e[2].Get<A>().Value });
+
+        // After the walk the filter holds what stayed, and reads are plain again.
+        Assert.Equal(new[] { e[0].Id, e[2].Id }, Ids(f));
+        foreach (var i in f) f.Get1(i).Value += 1;
+        Assert.Equal([11, 13], new[] { e[0].Get<A>().Value, e[2].Get<A>().Value });
+        // A walk's position is the plain position wherever an int is asked for.
+        var positions = new List<int>();
+        foreach (var i in f) positions.Add(i);
+        Assert.Equal([0, 1], positions);
+    }
+
+    [Fact]
     public void A_ref_to_a_component_stays_valid_whatever_other_entities_receive()
     {
         var w = new EcsWorld(entityCapacity: 16);
