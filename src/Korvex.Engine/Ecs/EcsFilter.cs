@@ -72,6 +72,9 @@ public abstract class EcsFilter
         return new EcsEntity(_world, _ids[idx], _gens[idx]);
     }
 
+    /// <summary>The id of the member at a position below the count.</summary>
+    internal int MemberIdAt(int idx) => _ids[idx];
+
     /// <summary>Whether the entity is a member now (changes queued by a walk in progress not counted).</summary>
     internal bool Contains(int id) => _sparse[id] != 0;
 

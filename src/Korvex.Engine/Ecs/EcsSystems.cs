@@ -127,14 +127,18 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     sealed class RemoveOneFrame<T> : IEcsRunSystem, IRemovalStep where T : struct
     {
+        readonly EcsWorld _world;
         readonly EcsFilter<T> _filter;
 
-        public RemoveOneFrame(EcsWorld world) => _filter = world.GetFilter<EcsFilter<T>>();
+        public RemoveOneFrame(EcsWorld world)
+        {
+            _world = world;
+            _filter = world.GetFilter<EcsFilter<T>>();
+        }
 
         public void Run()
         {
-            // From the end: each removal then only shortens the filter.
-            for (var i = _filter.GetEntitiesCount() - 1; i >= 0; i--) _filter.GetEntity(i).Del<T>();
+            if (!_filter.IsEmpty()) _world.RemoveAll(_filter.IncludePools[0], _filter);
         }
     }
 

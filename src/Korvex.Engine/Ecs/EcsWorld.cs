@@ -145,14 +145,14 @@ public sealed class EcsWorld
         {
             var pool = Unsafe.As<EcsPool<T>>(p);
             if (pool.Has(id)) return ref pool.GetPresent(id);
+            return ref Add(pool, id);
         }
-        return ref Add<T>(id);
+        return ref Add(Pool<T>(), id);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T Add<T>(int id) where T : struct
+    ref T Add<T>(EcsPool<T> pool, int id) where T : struct
     {
-        var pool = Pool<T>();
         // Pages never move, so this ref outlives the filter updates below (and any later add elsewhere).
         ref var added = ref pool.AddRaw(id);
         ref var data = ref _entities[id];
@@ -187,6 +187,17 @@ public sealed class EcsWorld
     {
         if (ExistingPool<T>() is not { } pool || !pool.Has(id)) return;
         RemoveFromPool(pool, id, destroyWhenEmpty: true);
+    }
+
+    /// <summary>Strips <paramref name="pool"/>'s component from every entity that has it (a one-frame removal step).</summary>
+    internal void RemoveAll(EcsPool pool, EcsFilter holders)
+    {
+        // From the end: each removal then only shortens the filter, and no member moves.
+        for (var i = holders.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var id = holders.MemberIdAt(i);
+            if (pool.Has(id)) RemoveFromPool(pool, id, destroyWhenEmpty: true);
+        }
     }
 
     void RemoveFromPool(EcsPool pool, int id, bool destroyWhenEmpty)
