@@ -16,9 +16,12 @@ public sealed class GameSession : IDisposable
     public readonly ScriptPlayer? Script;
     readonly IDisposable _folderLock;
 
+    readonly PreferenceStore _prefs;
+
     GameSession(Runtime runtime, string dataDir, ScriptPlayer? script, IDisposable folderLock)
     {
         Runtime = runtime;
+        _prefs = runtime.Prefs;
         DataDir = dataDir;
         Script = script;
         _folderLock = folderLock;
@@ -54,7 +57,8 @@ public sealed class GameSession : IDisposable
             Log.Info($"Random seed {seed}");
 
             PreferenceStore prefs;
-            try { prefs = PreferenceStore.Open(dataDir); }
+            // The disk is the writer thread's business: a save in the middle of play never holds up a frame.
+            try { prefs = PreferenceStore.Open(dataDir, writeInBackground: true); }
             catch (StoreUnreadableException e)
             {
                 throw new CannotStartException(e.Message + "; move it out of the folder (or make it readable) and start again");
@@ -91,12 +95,18 @@ public sealed class GameSession : IDisposable
         Log.Error($"The game stopped: the host loop failed: {failure}");
         try { Runtime.NotifyQuit(); }
         catch (Exception e) { Log.Error($"The quit notification failed after the host loop stopped: {e}"); }
-        try { Runtime.Prefs.Save(); }
+        try
+        {
+            Runtime.Prefs.Save();
+            Runtime.Prefs.WaitForWrites();
+        }
         catch (Exception e) { Log.Error($"The store could not be written after the host loop stopped: {e}"); }
     }
 
     public void Dispose()
     {
+        // Every save is on disk before the folder is given up.
+        _prefs.Dispose();
         Runtime.Dispose();
         Log.CloseFile();
         _folderLock.Dispose();

@@ -43,7 +43,9 @@ public static class QuitSignals
         var when = _inLoop ? "a second time while the game was ending" : "before the first frame";
         Log.Info($"{context.Signal} came {when}; the store is flushed and the game ends now.");
         _store?.Save();
-        // Whatever the main thread writes now must not be cut in half by the exit.
+        // The writer thread finishes what was saved, and whatever the main thread writes now must not
+        // be cut in half by the exit.
+        _store?.WaitForWrites(TimeSpan.FromSeconds(3));
         FileWork.HoldForExit(TimeSpan.FromSeconds(3));
         Log.CloseFile();
         Environment.Exit(Log.ErrorCount > 0 ? 1 : 0);

@@ -178,13 +178,14 @@ public sealed class Runtime : IDisposable
     public void NotifyPause(bool paused) =>
         Components.ForEachLive(c => c.InvokePause(paused));
 
-    /// <summary>Sends the quit notification once, then flushes the preference store.</summary>
+    /// <summary>Sends the quit notification once, then flushes the preference store and waits until it is on disk.</summary>
     public void NotifyQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         Components.ForEachLive(c => c.InvokeQuit());
         Prefs.Save();
+        Prefs.WaitForWrites();
         Faults.LogSummary();
     }
 

@@ -11,9 +11,13 @@ namespace Korvex.Engine.Persistence;
 ///   its own with one logged error and the store starts empty; one that cannot be read at all, or is
 ///   not a regular file, is refused (<see cref="StoreUnreadableException"/>), since starting over it would
 ///   lose the player's progress at the first save.
+/// - a store opened to write in the background (<see cref="Open"/>) takes the snapshot a save writes
+///   on the caller's thread, at once, and leaves the disk to a writer thread of its own, so a frame
+///   never waits for it; a later save while one is being written replaces the one still waiting, and
+///   <see cref="WaitForWrites"/> (the quit does it) returns once everything saved so far is on disk.
 /// Writes and saves take a lock, so a termination signal may flush the store from its own thread.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -22,29 +26,39 @@ public sealed class PreferenceStore
     readonly Dictionary<string, string> _strings = new();
     readonly string? _path;
     bool _dirty;
+    volatile string? _saveProblem;
+    StoreWriter? _writer;
 
-    PreferenceStore(string? path) => _path = path;
+    PreferenceStore(string? path, bool writeInBackground)
+    {
+        _path = path;
+        if (path != null && writeInBackground) _writer = new StoreWriter(this);
+    }
 
-    public static PreferenceStore InMemory() => new(null);
+    public static PreferenceStore InMemory() => new(null, false);
 
     /// <summary>
     /// Opens the store of a data folder whose owner the caller is (leftover temporary files of killed
-    /// saves are removed). A damaged file is moved aside and the store starts empty.
+    /// saves are removed). A damaged file is moved aside and the store starts empty. With
+    /// <paramref name="writeInBackground"/> saves reach the disk from a thread of the store's own.
     /// </summary>
-    public static PreferenceStore Open(string folder)
+    public static PreferenceStore Open(string folder, bool writeInBackground = false)
     {
-        var store = new PreferenceStore(Path.Combine(folder, FileName));
+        var store = new PreferenceStore(Path.Combine(folder, FileName), writeInBackground);
         StoreFile.RemoveStaleTemps(store._path!);
         store.Load();
         return store;
     }
+
+    /// <summary>Whether saves are written by the store's own thread.</summary>
+    public bool WritesInBackground => _writer != null;
 
     public string? FilePath => _path;
 
     public int SaveCount { get; private set; }
 
     /// <summary>Why the latest save could not be written, in words for the player; null once a save succeeds.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem => _saveProblem;
 
     /// <summary>Wraps the stream a save writes through; tests put a full disk or a failing device there.</summary>
     public Func<Stream, Stream>? WriteThrough { get; set; }
@@ -96,31 +110,90 @@ public sealed class PreferenceStore
     public IReadOnlyDictionary<string, int> Ints => _ints;
     public IReadOnlyDictionary<string, string> Strings => _strings;
 
-    /// <summary>Flushes the store to disk (atomically); a store without a file only counts the call.</summary>
+    /// <summary>
+    /// Flushes the store to disk (atomically); a store without a file only counts the call. A store
+    /// that writes in the background returns once its snapshot is taken.
+    /// </summary>
     public void Save()
     {
         lock (_gate)
         {
             SaveCount++;
             if (_path == null || !_dirty) return;
+            var writer = _writer;
+            if (writer == null)
+            {
+                if (Write(stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough)) _dirty = false;
+                return;
+            }
+            var snapshot = writer.Buffer();
             try
             {
-                StoreFile.Replace(_path, stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough);
+                StoreFormat.Write(snapshot, _ints, _strings, MaxBytes);
             }
             catch (Exception e) when (IsWriteFailure(e))
             {
-                var reason = ReasonFor(e);
-                if (reason != SaveProblem)
-                    Log.Error($"The preference store {_path} could not be saved ({e.Message}); the last saved file is kept, " +
-                              "the game goes on with its values in memory and tries again at the next save.");
-                SaveProblem = reason;
+                writer.Return(snapshot);
+                Failed(e);
                 return;
             }
             _dirty = false;
-            if (SaveProblem == null) return;
-            SaveProblem = null;
-            Log.Info($"The preference store {_path} is saved again.");
+            writer.Queue(snapshot);
         }
+    }
+
+    /// <summary>
+    /// Waits until every save made so far is on disk, or has failed (its reason in <see cref="SaveProblem"/>).
+    /// False when <paramref name="timeout"/> ran out first. Returns at once for a store that writes as it saves.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan? timeout = null)
+    {
+        var writer = _writer;
+        return writer == null || writer.WaitUntilIdle(timeout ?? Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Waits for the writes under way and ends the writer's thread; the store still reads, and later saves write at once.</summary>
+    public void Dispose()
+    {
+        var writer = _writer;
+        if (writer == null) return;
+        lock (_gate) _writer = null;
+        writer.Stop();
+    }
+
+    /// <summary>Writes a snapshot taken by <see cref="Save"/>, on the writer's thread. False when it failed.</summary>
+    internal bool WriteSnapshot(MemoryStream snapshot)
+    {
+        var ok = Write(stream => stream.Write(snapshot.GetBuffer(), 0, (int)snapshot.Length), WriteThrough);
+        // The values that failed are still only in memory: the next save must write them, even if nothing changes before it.
+        if (!ok) lock (_gate) _dirty = true;
+        return ok;
+    }
+
+    bool Write(Action<Stream> write, Func<Stream, Stream>? wrap)
+    {
+        try
+        {
+            StoreFile.Replace(_path!, write, wrap);
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Failed(e);
+            return false;
+        }
+        if (_saveProblem == null) return true;
+        _saveProblem = null;
+        Log.Info($"The preference store {_path} is saved again.");
+        return true;
+    }
+
+    void Failed(Exception e)
+    {
+        var reason = ReasonFor(e);
+        if (reason != _saveProblem)
+            Log.Error($"The preference store {_path} could not be saved ({e.Message}); the last saved file is kept, " +
+                      "the game goes on with its values in memory and tries again at the next save.");
+        _saveProblem = reason;
     }
 
     /// <summary>

@@ -81,15 +81,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, PreferenceStore.Open(_dir).GetInt("fresh"));
     }
 
-    [Fact]
-    public void A_process_killed_while_saving_leaves_the_old_or_the_new_store()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the writer thread the game saves through
+    public void A_process_killed_while_saving_leaves_the_old_or_the_new_store(bool background)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Korvex.StoreCrashProbe.dll");
         Assert.True(File.Exists(probe), "the probe program is built next to the tests");
 
         for (var attempt = 0; attempt < 6; attempt++)
         {
-            var psi = new ProcessStartInfo("dotnet", [probe, _dir]) { RedirectStandardOutput = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo("dotnet", background ? [probe, _dir, "background"] : [probe, _dir])
+                { RedirectStandardOutput = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
             var lastAnnounced = 0;
             // Let it finish a few saves (a different number each attempt), then kill it wherever it is.

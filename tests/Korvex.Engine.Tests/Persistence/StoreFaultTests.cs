@@ -32,11 +32,12 @@ public sealed class StoreFaultTests : IDisposable
     string StorePath => Path.Combine(_dir, PreferenceStore.FileName);
 
     /// <summary>A store on disk holding level 3, as the previous run left it.</summary>
-    PreferenceStore Saved()
+    PreferenceStore Saved(bool background = false)
     {
-        var s = PreferenceStore.Open(_dir);
+        var s = PreferenceStore.Open(_dir, background);
         s.SetInt("level", 3);
         s.Save();
+        s.WaitForWrites();
         return s;
     }
 
@@ -45,13 +46,18 @@ public sealed class StoreFaultTests : IDisposable
     public enum Fault { FullDisk, DeviceError, StoreIsAFolder, TooLarge }
 
     [Theory]
-    [InlineData(Fault.FullDisk, "the disk is full")]
-    [InlineData(Fault.DeviceError, "the disk reported an error")]
-    [InlineData(Fault.StoreIsAFolder, "prefs.json is a folder")]
-    [InlineData(Fault.TooLarge, "the saved data is too large")]
-    public void A_save_that_cannot_be_written_keeps_the_old_file_and_the_values_and_tries_again(Fault fault, string reason)
+    [InlineData(Fault.FullDisk, "the disk is full", false)]
+    [InlineData(Fault.DeviceError, "the disk reported an error", false)]
+    [InlineData(Fault.StoreIsAFolder, "prefs.json is a folder", false)]
+    [InlineData(Fault.TooLarge, "the saved data is too large", false)]
+    // The same through the writer thread the game saves with.
+    [InlineData(Fault.FullDisk, "the disk is full", true)]
+    [InlineData(Fault.DeviceError, "the disk reported an error", true)]
+    [InlineData(Fault.StoreIsAFolder, "prefs.json is a folder", true)]
+    [InlineData(Fault.TooLarge, "the saved data is too large", true)]
+    public void A_save_that_cannot_be_written_keeps_the_old_file_and_the_values_and_tries_again(Fault fault, string reason, bool background)
     {
-        var s = Saved();
+        using var s = Saved(background);
         var good = File.ReadAllBytes(StorePath);
         var failing = true;
         switch (fault)
@@ -69,8 +75,10 @@ public sealed class StoreFaultTests : IDisposable
         s.SetInt("level", 4);
         s.SetString("note", new string('x', 300));
         s.Save();
+        s.WaitForWrites();
         s.SetInt("level", 5);
         s.Save();
+        s.WaitForWrites();
 
         // One error for the whole stretch of failing saves, the reason for the screen, nothing torn or left behind.
         var error = Assert.Single(log.Errors);
@@ -87,6 +95,7 @@ public sealed class StoreFaultTests : IDisposable
         s.MaxBytes = StoreFormat.MAX_BYTES;
         if (fault == Fault.StoreIsAFolder) Directory.Delete(StorePath);
         s.Save();
+        s.WaitForWrites();
         Assert.Null(s.SaveProblem);
         Assert.Contains(log.Infos, i => i.Contains("saved again"));
         var reopened = PreferenceStore.Open(_dir);
