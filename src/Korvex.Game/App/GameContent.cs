@@ -75,9 +75,11 @@ public sealed class GameContent
         ConfigLoader.Load(SoundConfig);
         SoundContent.FillClips(SoundConfig);
         RelicIcons.Fill(RelicConfig);
+        RelicScreens.Fill(RelicConfig);
         ConfigLoader.Load(DailyRewardConfig);
         ConfigLoader.Load(DailyQuestConfig);
         ConfigLoader.Load(RouletteConfig);
+        RouletteWheel.Fill(RouletteConfig);
         ConfigLoader.Load(CurrencyInstaller);
         ConfigLoader.Load(BattleConfig);
         ConfigLoader.Load(BossConfig);
@@ -111,6 +113,7 @@ public sealed class GameContent
         if (_screensRegistered) return;
         _screensRegistered = true;
         GameScreens.Register(Screens, UnitConfig, BossLevels, OfflineIncomeConfig);
+        MetaGameScreens.Register(Screens, RelicConfig, UnitConfig, DailyRewardConfig, DailyQuestConfig);
     }
 
     bool _screensRegistered;

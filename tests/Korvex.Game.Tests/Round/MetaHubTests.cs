@@ -9,24 +9,36 @@ namespace Korvex.Game.Tests.Round;
 
 public sealed class MetaHubTests
 {
-    static readonly Template Shop = new("ShopScreen", () =>
+    [Fact]
+    public void The_hub_offers_a_button_for_each_meta_screen_and_each_opens_its_screen()
     {
-        var o = UIElements.CreateElement("ShopScreen");
-        o.AddComponent<ECSUIScreen>();
-        return o;
-    });
+        using var game = new GameHarness(GameHarness.Onboarded()).StepUntilPlaying();
+        var hub = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform;
+        foreach (var (button, screen) in new[]
+                 {
+                     ("ShopButton", MetaScreens.Shop), ("RelicsButton", MetaScreens.RelicInventory), ("ChestsButton", MetaScreens.ChestScreen),
+                     ("DailyButton", MetaScreens.DailyRewards), ("QuestsButton", MetaScreens.DailyQuests), ("SettingsButton", MetaScreens.Settings),
+                 })
+        {
+            Assert.NotNull(hub.FindDeep(button));
+            game.Click(button);
+            game.Step();
+            Assert.True(game.IsShown(Layers.MetaLayer, screen), button);
+            game.World.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.MetaScreen });
+            game.Step();
+        }
+    }
 
     [Fact]
-    public void The_hub_offers_a_button_for_each_meta_screen_the_game_has_and_none_for_the_others()
+    public void A_hub_over_a_collection_without_a_screen_leaves_its_button_out()
     {
-        using var game = new GameHarness(GameHarness.Onboarded(), c => c.Screens.Add(Layers.MetaLayer, MetaScreens.Shop, Shop)).StepUntilPlaying();
-        var hub = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform;
+        using var rt = new Korvex.Engine.Runtime();
+        var screens = new ScreensCollection();
+        screens.Add(Layers.MetaLayer, MetaScreens.Shop, new Template("Shop", () => UIElements.CreateElement("Shop")));
+        var hub = UI.Screens.MetaScreen.Build(screens, new OfflineIncome.OfflineIncomeConfig()).Instantiate().Transform;
         Assert.NotNull(hub.FindDeep("ShopButton"));
-        Assert.NotNull(hub.FindDeep("SettingsButton"));
         Assert.Null(hub.FindDeep("DailyButton"));
-        game.Click("ShopButton");
-        game.Step();
-        Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.Shop));
+        Assert.Null(hub.FindDeep("RelicsButton"));
     }
 
     [Theory]

@@ -10,8 +10,10 @@ namespace Korvex.Game.Tests.Round;
 [Collection("ProgressionLevel")]
 public sealed class RewardDisplayTests
 {
+    static readonly Dictionary<string, string> Labels = new() { ["CoinsReward"] = "CoinsAmount", ["GemReward"] = "GemsAmount", ["ChestReward"] = "Text_Cost" };
+
     static Label Amount(GameHarness game, string row) =>
-        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!;
+        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.FindDeep(Labels[row])!.SceneObject.GetComponent<Label>()!;
 
     static bool RowShown(GameHarness game, string row) =>
         game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.SceneObject.ActiveSelf;
@@ -37,19 +39,19 @@ public sealed class RewardDisplayTests
     public void An_ordinary_win_shows_its_gold_and_hides_the_diamond_and_chest_rows()
     {
         using var game = Won(210, 0, null);
-        Assert.Equal("210", Amount(game, "GoldRow").Text);
-        Assert.Equal((true, false, false), (RowShown(game, "GoldRow"), RowShown(game, "DiamondRow"), RowShown(game, "ChestRow")));
+        Assert.Equal("210", Amount(game, "CoinsReward").Text);
+        Assert.Equal((true, false, false), (RowShown(game, "CoinsReward"), RowShown(game, "GemReward"), RowShown(game, "ChestReward")));
     }
 
     [Fact]
     public void A_boss_win_shows_its_diamonds_and_its_chest_and_the_labels_are_filled_only_when_the_screen_opens()
     {
         using var game = Won(350, 12, RelicRarity.Rare);
-        Assert.Equal(("350", "12", "x1"), (Amount(game, "GoldRow").Text, Amount(game, "DiamondRow").Text, Amount(game, "ChestRow").Text));
-        Assert.True(RowShown(game, "DiamondRow") && RowShown(game, "ChestRow"));
+        Assert.Equal(("350", "12", "x1"), (Amount(game, "CoinsReward").Text, Amount(game, "GemReward").Text, Amount(game, "ChestReward").Text));
+        Assert.True(RowShown(game, "GemReward") && RowShown(game, "ChestReward"));
         game.Wallets().AddRoundReward(5);
         game.Step(3);
-        Assert.Equal("350", Amount(game, "GoldRow").Text);
+        Assert.Equal("350", Amount(game, "CoinsReward").Text);
     }
 
     [Fact]
@@ -58,7 +60,7 @@ public sealed class RewardDisplayTests
         using var game = Won(350, 12, RelicRarity.Legendary);
         var wallets = game.Wallets();
         Assert.Equal((350, 12, 1), (wallets.Player.Amount, wallets.Diamonds.Amount, ProgressionInfo.CurrentLevel));
-        game.Click("DoubleRewardButton");
+        game.Click("AdsButton");
         var chests = game.Service<ChestInventoryData>();
         Assert.Equal((700, 24), (wallets.Player.Amount, wallets.Diamonds.Amount));
         Assert.Equal((0, 0, 2), (chests.CommonChests, chests.RareChests, chests.LegendaryChests));

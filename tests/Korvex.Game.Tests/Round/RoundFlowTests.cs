@@ -132,9 +132,9 @@ public sealed class RoundFlowTests
         wallets.AddRoundReward(60);
         StateFactory.CreateState<RoundCompletedState>(game.World);
         game.Step(2);
-        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "DoubleRewardButton");
-        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "DoubleRewardButton");
-        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "ContinueButton");
+        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "AdsButton");
+        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "AdsButton");
+        Click(game, Layers.ResultLayer, MainScreens.RoundCompleted, "ClaimButton");
         Assert.Equal(120, wallets.Player.Amount);
         Assert.Equal(1, game.Count<NextLevelState>());
         game.Step();

@@ -1,6 +1,7 @@
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
-using static Korvex.Relics.IconPen;
+using Korvex.UI.Theme;
+using static Korvex.UI.Theme.IconPen;
 
 namespace Korvex.Relics;
 
@@ -44,6 +45,9 @@ public static class RelicIcons
         config.RarityVisuals = [.. visuals];
     }
 
+    /// <summary>The picture of a relic of the catalogue by its ID (a gem when the ID has none of its own).</summary>
+    public static Sprite Paint(string relicID) => For(new RelicDefinition { RelicID = relicID });
+
     /// <summary>The relic's own picture, or a gem in its effect's colour.</summary>
     public static Sprite For(RelicDefinition d) =>
         Pictures.TryGetValue(d.RelicID, out var paint)
@@ -73,6 +77,26 @@ public static class RelicIcons
         }
     });
 
+    /// <summary>An open slot with nothing in it: a dim socket with a faint plus.</summary>
+    public static Sprite EmptySocket() => Paint("relic/socket", pen =>
+    {
+        pen.Circle(64, 62, 44, Color.FromHex("#2A1838").WithAlpha(0.35f));
+        pen.Ring(64, 62, 44, 5, Color.White.WithAlpha(0.35f));
+        pen.Line(64, 44, 64, 80, 8, Color.White.WithAlpha(0.45f));
+        pen.Line(46, 62, 82, 62, 8, Color.White.WithAlpha(0.45f));
+    }, shadow: false);
+
+    /// <summary>A padlock for closed slots.</summary>
+    public static Sprite Lock() => Paint("relic/lock", pen =>
+    {
+        pen.Ring(64, 48, 26, 11, Color.FromHex("#7D746B"));
+        pen.Ring(64, 48, 24, 7, Color.FromHex("#D8D2CB"));
+        pen.Box(30, 50, 98, 108, 12, Color.FromHex("#C77A0A"));
+        pen.BoxGradient(33, 52, 95, 104, 10, Color.FromHex("#FFE27A"), Color.FromHex("#FFC52E"));
+        pen.Circle(64, 74, 9, Color.FromHex("#6E3F1C"));
+        pen.Box(60, 76, 68, 94, 3, Color.FromHex("#6E3F1C"));
+    });
+
     /// <summary>The colour of an effect's kind: red for damage, green for health, gold for gold, violet for dust.</summary>
     public static Color EffectColor(RelicEffectType effect) => effect switch
     {
@@ -85,12 +109,12 @@ public static class RelicIcons
         _ => Color.FromHex("#B9B1A8"),
     };
 
-    static Sprite Paint(string key, Action<IconPen> paint) => TextureCache.GetSprite(key, SIZE, SIZE, p =>
+    static Sprite Paint(string key, Action<IconPen> paint, bool shadow = true) => TextureCache.GetSprite(key, SIZE, SIZE, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         var pen = new IconPen(p);
         // A soft shadow under every picture, so it stands on its tile.
-        pen.Ellipse(64, 112, 38, 8, 0, new Color(0.1f, 0.04f, 0.08f, 0.35f));
+        if (shadow) pen.Ellipse(64, 112, 38, 8, 0, new Color(0.1f, 0.04f, 0.08f, 0.35f));
         paint(pen);
     });
 

@@ -22,14 +22,23 @@ public static class GamePlayScreen
     {
         var (root, screen) = Widgets.ScreenRoot(NAME);
         var t = root.Transform;
-        var topLeft = new Vector2(0f, 1f);
-        var topRight = new Vector2(1f, 1f);
-        Wallet(screen, t, "GoldWallet", WalletType.Player, topLeft, new Vector2(156, TOP), 280);
-        Wallet(screen, t, "DiamondWallet", WalletType.Diamonds, topRight, new Vector2(-156, TOP), 280);
-        Wallet(screen, t, "DustWallet", WalletType.TimeDust, topRight, new Vector2(-136, TOP - 94), 240);
+        WalletRow(screen, t);
         LevelStrip(screen, t, bossLevels);
         return root;
     });
+
+    /// <summary>
+    /// The three wallets at their places along the top. Meta screens put the same row over their veil,
+    /// so the balances stay bright and in place while a purchase changes them.
+    /// </summary>
+    public static void WalletRow(ECSUIScreen screen, Transform parent)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        Wallet(screen, parent, "GoldWallet", WalletType.Player, topLeft, new Vector2(156, TOP), 280);
+        Wallet(screen, parent, "DiamondWallet", WalletType.Diamonds, topRight, new Vector2(-156, TOP), 280);
+        Wallet(screen, parent, "DustWallet", WalletType.TimeDust, topRight, new Vector2(-136, TOP - 94), 240);
+    }
 
     static void Wallet(ECSUIScreen screen, Transform parent, string name, WalletType type, Vector2 anchor, Vector2 position, float width)
     {

@@ -4,6 +4,7 @@ using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.UICoreEcs;
 using Korvex.OfflineIncome;
+using Korvex.Relics;
 using Korvex.UI.Theme;
 
 namespace Korvex.UI.Screens;
@@ -17,17 +18,18 @@ public static class MetaScreen
 {
     public const string NAME = "MetaScreen";
 
-    /// <summary>A hub button: the meta screen it opens, its caption and its icon.</summary>
-    public sealed record Entry(int ScreenID, string Caption, Func<Sprite> Icon, ButtonColor Color);
+    /// <summary>A hub button: the meta screen it opens, its caption, its icon, and whether it stands in the right-hand rail.</summary>
+    public sealed record Entry(int ScreenID, string Caption, Func<Sprite> Icon, ButtonColor Color, bool Right = false);
 
-    /// <summary>The hub's buttons, top to bottom; those whose screen the collection lacks are left out.</summary>
+    /// <summary>The hub's buttons, top to bottom in each rail; those whose screen the collection lacks are left out.</summary>
     public static readonly Entry[] Entries =
     [
         new(MetaScreens.Shop, "Shop", ThemeSprites.Diamond, ButtonColor.Blue),
-        new(MetaScreens.RelicInventory, "Relics", () => IconSprites.Chest(2), ButtonColor.Purple),
-        new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green),
-        new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange),
-        new(MetaScreens.Settings, "Settings", IconSprites.Gear, ButtonColor.Gray),
+        new(MetaScreens.RelicInventory, "Relics", () => RelicIcons.Paint("golden_idol"), ButtonColor.Purple),
+        new(MetaScreens.ChestScreen, "Chests", () => IconSprites.Chest(1), ButtonColor.Orange),
+        new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green, Right: true),
+        new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange, Right: true),
+        new(MetaScreens.Settings, "Settings", IconSprites.Gear, ButtonColor.Gray, Right: true),
     ];
 
     const string WHILE_AWAY = "while away";
@@ -36,14 +38,13 @@ public static class MetaScreen
     {
         var (root, screen) = Widgets.ScreenRoot(NAME);
         IdleIncome(screen, root.Transform, offlineIncome);
-        var rail = UIElements.CreateElement("Rail", root.Transform);
-        // The left margin beside the board, from the river down to the board's last row.
-        rail.Rect().Place(new Vector2(0f, 0.5f), new Vector2(190, 700), new Vector2(104, -150), new Vector2(0.5f));
-        rail.AddComponent(new VerticalLayoutGroup { Spacing = 26, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
+        // The margins beside the board, the left one from the river down, the right one above the sell pit.
+        var left = Rail(root.Transform, "Rail", new Vector2(0f, 0.5f), new Vector2(104, -150));
+        var right = Rail(root.Transform, "RightRail", new Vector2(1f, 0.5f), new Vector2(-104, -60));
         foreach (var e in Entries)
         {
             if (screens.GetScreen(e.ScreenID, Layers.MetaLayer) == null) continue;
-            var holder = UIElements.CreateElement(e.Caption + "Entry", rail.Transform);
+            var holder = UIElements.CreateElement(e.Caption + "Entry", (e.Right ? right : left).Transform);
             holder.Rect().Place(new Vector2(0.5f), new Vector2(170, 190));
             var button = Widgets.RoundButton(holder.Transform, e.Caption + "Button", e.Icon(), e.Color, new Vector2(0.5f, 1f), 132);
             var caption = Widgets.Text(holder.Transform, "Caption", e.Caption, Metrics.SmallSize, Palette.TextLight, TextAnchor.MiddleCenter, true);
@@ -53,6 +54,14 @@ public static class MetaScreen
         }
         return root;
     });
+
+    static SceneObject Rail(Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var rail = UIElements.CreateElement(name, parent);
+        rail.Rect().Place(anchor, new Vector2(190, 640), position, new Vector2(0.5f));
+        rail.AddComponent(new VerticalLayoutGroup { Spacing = 20, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
+        return rail;
+    }
 
     /// <summary>Under the gold wallet, facing the dust one: what the army earns while the game is closed.</summary>
     static void IdleIncome(ECSUIScreen screen, Transform parent, OfflineIncomeConfig config)

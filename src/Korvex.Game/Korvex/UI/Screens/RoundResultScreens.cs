@@ -5,6 +5,7 @@ using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Currency;
 using Korvex.NewHero;
+using Korvex.Roulette;
 using Korvex.Sound;
 using Korvex.UI.Theme;
 
@@ -29,6 +30,7 @@ public static class RoundResultScreens
     const string DOUBLE = "x2 Bonus";
     const string CONTINUE = "Continue";
     const string RETRY = "Try again";
+    const float WHEEL_HEIGHT = 640f;
 
     public static Template Completed() => new(COMPLETED_NAME, () => Build(COMPLETED_NAME, won: true));
 
@@ -79,6 +81,10 @@ public static class RoundResultScreens
         caption.RectTransform.Place(top, new Vector2(780, 56));
         caption.SceneObject.AddComponent(new LayoutElement { PreferredHeight = 56 });
 
+        // The wheel is made before the reward rows it shares, so each showing resets them before the
+        // round's own displays fill them; it is moved below them in the panel afterwards.
+        (RouletteController controller, SpinRouletteButton spin)? wheel = won ? RouletteWheel.Build(p, WHEEL_HEIGHT) : null;
+
         var well = UIElements.CreateElement("Rewards", p);
         well.Rect().Place(top, new Vector2(720, 140));
         well.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.PanelRim.WithAlpha(0.14f), RaycastTarget = false });
@@ -87,36 +93,43 @@ public static class RoundResultScreens
             Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
             Padding = new Padding(0, 0, 16, 16),
         });
-        Row(well.Transform, "GoldRow", ThemeSprites.Coin(), Palette.Gold).SceneObject.AddComponent<RewardDisplay>();
-        Row(well.Transform, "DiamondRow", ThemeSprites.Diamond(), Palette.Diamond).SceneObject.AddComponent<DiamondRewardDisplay>();
-        Row(well.Transform, "ChestRow", IconSprites.Chest(0), Palette.TextLight).SceneObject.AddComponent<ChestRewardDisplay>();
+        Row(well.Transform, "CoinsReward", "CoinsAmount", ThemeSprites.Coin(), Palette.Gold).SceneObject.AddComponent<RewardDisplay>();
+        Row(well.Transform, "GemReward", "GemsAmount", ThemeSprites.Diamond(), Palette.Diamond).SceneObject.AddComponent<DiamondRewardDisplay>();
+        Row(well.Transform, "ChestReward", "Text_Cost", IconSprites.Chest(0), Palette.TextLight).SceneObject.AddComponent<ChestRewardDisplay>();
+        wheel?.controller.Transform.SetAsLastSibling();
 
         var buttons = UIElements.CreateElement("Buttons", p);
         buttons.Rect().Place(top, new Vector2(760, Metrics.ButtonHeight + 30));
         buttons.AddComponent(new LayoutElement { PreferredHeight = Metrics.ButtonHeight + 30 });
         var bottom = new Vector2(0.5f, 0f);
-        var doubling = Widgets.Button(buttons.Transform, "DoubleRewardButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 0));
+        var doubling = Widgets.Button(buttons.Transform, "AdsButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 0));
         screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleRewardButton { _button = doubling }));
 
-        var onward = Widgets.Button(buttons.Transform, won ? "ContinueButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
+        var onward = Widgets.Button(buttons.Transform, won ? "ClaimButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
             bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 0));
         screen._extensions.Add(onward.SceneObject.AddComponent(new StateTransitionButton
         {
             _button = onward,
             _state = won ? StateTransitionButton.States.NextLevelState : StateTransitionButton.States.RestartRoundState,
         }));
+        if (wheel is { } w)
+        {
+            w.spin._claimButton = onward;
+            w.spin._adsButton = doubling;
+            screen._extensions.Add(w.spin);
+        }
         // The battle's jingle greets the result; only leaving it pops.
         root.AddComponent(new SoundOnScreenEvent { _openSound = SoundID.None });
         return root;
     }
 
     /// <summary>An icon and an amount; returns the amount's label, on which a display sits.</summary>
-    static Label Row(Transform parent, string name, Sprite icon, Color numberTint)
+    static Label Row(Transform parent, string name, string amountName, Sprite icon, Color numberTint)
     {
         var row = UIElements.CreateElement(name, parent);
         row.Rect().Place(new Vector2(0.5f), new Vector2(640, 110));
         Widgets.Picture(row.Transform, "Icon", icon, new Vector2(0.5f), new Vector2(104), new Vector2(-150, 0));
-        var amount = Widgets.Number(row.Transform, "Amount", "0", Metrics.NumberSize * 1.35f);
+        var amount = Widgets.Number(row.Transform, amountName, "0", Metrics.NumberSize * 1.35f);
         amount.RectTransform.Place(new Vector2(0.5f), new Vector2(330, 100), new Vector2(70, 0));
         amount.Alignment = TextAnchor.MiddleLeft;
         amount.Color = numberTint;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
 
-namespace Korvex.Relics;
+namespace Korvex.UI.Theme;
 
 /// <summary>
 /// Draws on a square icon in design units (0 to 128 across, y down), whatever the texture's size, so

@@ -1,0 +1,36 @@
+using System.Globalization;
+using Korvex.Engine.Ecs;
+using Korvex.Engine.UI;
+using Korvex.Modules.Container;
+using Korvex.Modules.UICoreEcs;
+
+namespace Korvex.Relics;
+
+/// <summary>How many chests wait to be opened, on a bubble that hides while there are none; filled each time its screen opens.</summary>
+public sealed class ChestCountLabel : AUIEntity
+{
+    public Label? _text;
+    ChestInventoryData? _chests;
+    ECSUIScreen? _screen;
+
+    public override void Init(EcsWorld world, EcsEntity screen)
+    {
+        AppContainer.Instance?.SafeGetComponent(out _chests);
+        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
+        if (_screen != null) _screen.OnShow += Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_screen != null) _screen.OnShow -= Refresh;
+    }
+
+    public void Refresh()
+    {
+        if (_chests == null || _text == null) return;
+        var n = _chests.TotalChests;
+        _text.Text = n.ToString(CultureInfo.InvariantCulture);
+        // The label sits on its bubble: the bubble goes with it.
+        (_text.Transform.Parent ?? _text.Transform).SceneObject.SetActive(n > 0);
+    }
+}
