@@ -69,7 +69,7 @@ public static class DailyRewardScreens
         var coin = Item(root.Transform, "CoinItem", ThemeSprites.Coin(), iconSize, iconAt, out var coinIcon);
         var gem = Item(root.Transform, "GemItem", ThemeSprites.Diamond(), iconSize, iconAt, out _);
         var chestRarity = entry?.Type == DailyRewardType.Chest ? Math.Clamp((int)entry.ChestRarity, 0, 2) : 0;
-        var chest = Item(root.Transform, "ChestItem", IconSprites.Chest(chestRarity), iconSize * 1.15f, iconAt, out _);
+        var chest = Item(root.Transform, "ChestItem", IconSprites.Chest(chestRarity), wide ? iconSize * 1.15f : iconSize * 0.95f, wide ? iconAt : new Vector2(0, 22), out _);
 
         var value = Widgets.Number(root.Transform, "TextValue", "", wide ? Metrics.NumberSize * 1.3f : Metrics.NumberSize);
         value.RectTransform.Place(wide ? new Vector2(0.5f) : new Vector2(0.5f, 0f), new Vector2(wide ? 400 : 250, 80), wide ? new Vector2(140, -10) : new Vector2(0, 62));

@@ -117,7 +117,7 @@ public static class RelicScreens
         var chestCount = CountBadge(chestIcon.Transform);
         frame.Screen._extensions.Add(chests.SceneObject.AddComponent(new ShowScreenButton { _button = chests, _targetID = MetaScreens.ChestScreen, _targetLayer = Layers.MetaLayer }));
 
-        var detail = Detail(frame.Root.Transform);
+        var detail = Detail(frame.Root.Transform, frame.Screen);
         var screen = frame.Root.AddComponent(new RelicInventoryScreen
         {
             _detailView = detail, _equipSlotViews = views, _bonusText = bonus, _collectionCaption = caption, _emptyText = empty,
@@ -186,12 +186,14 @@ public static class RelicScreens
         return l;
     }
 
-    static RelicDetailView Detail(Transform parent)
+    static RelicDetailView Detail(Transform parent, ECSUIScreen screen)
     {
         var root = UIElements.CreateElement("RelicDetail", parent);
         root.Rect().Stretch();
         var veil = Widgets.Veil(root.Transform, 0.5f);
         var veilButton = veil.SceneObject.AddComponent(new Button { TargetGraphic = veil, Transition = SelectionTransition.None, PressedScale = 1f });
+        // The dust an upgrade spends stays in sight above the panel's veil.
+        UI.Screens.GamePlayScreen.WalletRow(screen, root.Transform);
         var panel = Widgets.Panel(root.Transform, "DetailPanel", new Vector2(0.5f), new Vector2(880, 1160), new Vector2(0, -40));
         panel.SceneObject.AddComponent<PopIn>();
         var p = panel.Transform;
@@ -225,7 +227,7 @@ public static class RelicScreens
 
         var effect = UIElements.CreateElement("Effect", p);
         effect.Rect().Place(top, new Vector2(780, 110), new Vector2(0, -742), top);
-        var effectIcon = Widgets.Picture(effect.Transform, "EffectIcon", RelicIcons.EmptySocket(), new Vector2(0f, 0.5f), new Vector2(96), new Vector2(54, 0));
+        var effectIcon = Widgets.Picture(effect.Transform, "EffectIcon", RelicIcons.EmptySocket(), new Vector2(0f, 0.5f), new Vector2(96), new Vector2(10, 0));
         var effectName = Widgets.Text(effect.Transform, "EffectName", "", Metrics.BodySize, Palette.Ink, TextAnchor.MiddleLeft);
         effectName.RectTransform.OffsetMin = new Vector2(120, 0);
         effectName.RectTransform.OffsetMax = new Vector2(-200, 0);

@@ -41,7 +41,13 @@ public sealed class RouletteConfig
         if (Slots == null || Slots.Length == 0) return 0;
         var total = 0;
         foreach (var s in Slots) total += s?.Weight ?? 0;
-        var r = GameRandom.Range(0, total);
+        return PickWeightedSlot(GameRandom.Range(0, total));
+    }
+
+    /// <summary>The slot a draw <paramref name="r"/> in [0, total weight) lands on: the first whose running sum of weights exceeds it.</summary>
+    public int PickWeightedSlot(int r)
+    {
+        if (Slots == null || Slots.Length == 0) return 0;
         var sum = 0;
         for (var i = 0; i < Slots.Length; i++)
         {

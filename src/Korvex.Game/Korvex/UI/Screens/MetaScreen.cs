@@ -19,16 +19,16 @@ public static class MetaScreen
     public const string NAME = "MetaScreen";
 
     /// <summary>A hub button: the meta screen it opens, its caption, its icon, and whether it stands in the right-hand rail.</summary>
-    public sealed record Entry(int ScreenID, string Caption, Func<Sprite> Icon, ButtonColor Color, bool Right = false);
+    public sealed record Entry(int ScreenID, string Caption, Func<Sprite> Icon, ButtonColor Color, bool Right = false, Func<int>? Badge = null);
 
     /// <summary>The hub's buttons, top to bottom in each rail; those whose screen the collection lacks are left out.</summary>
     public static readonly Entry[] Entries =
     [
         new(MetaScreens.Shop, "Shop", ThemeSprites.Diamond, ButtonColor.Blue),
         new(MetaScreens.RelicInventory, "Relics", () => RelicIcons.Paint("golden_idol"), ButtonColor.Purple),
-        new(MetaScreens.ChestScreen, "Chests", () => IconSprites.Chest(1), ButtonColor.Orange),
-        new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green, Right: true),
-        new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange, Right: true),
+        new(MetaScreens.ChestScreen, "Chests", () => IconSprites.Chest(1), ButtonColor.Orange, Badge: HubBadge.Chests),
+        new(MetaScreens.DailyRewards, "Daily", IconSprites.Gift, ButtonColor.Green, Right: true, Badge: HubBadge.DailyReward),
+        new(MetaScreens.DailyQuests, "Quests", IconSprites.Check, ButtonColor.Orange, Right: true, Badge: HubBadge.Quests),
         new(MetaScreens.Settings, "Settings", IconSprites.Gear, ButtonColor.Gray, Right: true),
     ];
 
@@ -51,9 +51,22 @@ public static class MetaScreen
             caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(190, 44));
             caption.Wrap = false;
             screen._extensions.Add(button.SceneObject.AddComponent(new ShowScreenButton { _button = button, _targetID = e.ScreenID, _targetLayer = Layers.MetaLayer }));
+            if (e.Badge != null) Badge(holder.Transform, e.Badge, e.ScreenID == MetaScreens.ChestScreen);
         }
         return root;
     });
+
+    static void Badge(Transform holder, Func<int> waiting, bool count)
+    {
+        var bubble = UIElements.CreateElement("Badge", holder);
+        bubble.Rect().Place(new Vector2(0.5f, 1f), new Vector2(58), new Vector2(50, -14), new Vector2(0.5f));
+        bubble.AddComponent(new Image { Sprite = IconSprites.RoundButton(ButtonColor.Red), PreserveAspect = true, RaycastTarget = false });
+        var text = Widgets.Number(bubble.Transform, "Text", "", 32);
+        text.RectTransform.OffsetMin = new Vector2(6, 8);
+        text.RectTransform.OffsetMax = new Vector2(-6, -2);
+        // The watcher sits on the holder, which stays active while the bubble comes and goes.
+        holder.SceneObject.AddComponent(new HubBadge { Waiting = waiting, ShowCount = count, _text = text, _bubble = bubble });
+    }
 
     static SceneObject Rail(Transform parent, string name, Vector2 anchor, Vector2 position)
     {
