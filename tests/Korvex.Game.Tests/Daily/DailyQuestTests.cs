@@ -37,7 +37,7 @@ public sealed class DailyQuestTests : IDisposable
 
     GameHarness Start(PreferenceStore? prefs = null, int quests = 4)
     {
-        _game = new GameHarness(prefs, c => Quests(c, quests));
+        _game = new GameHarness(prefs ?? GameHarness.Onboarded(), c => Quests(c, quests));
         _game.Runtime.WallClock = _clock;
         return _game.StepUntilPlaying();
     }
@@ -125,7 +125,7 @@ public sealed class DailyQuestTests : IDisposable
     [Fact]
     public void A_quest_with_target_0_is_claimable_at_once()
     {
-        _game = new GameHarness(configure: c =>
+        _game = new GameHarness(GameHarness.Onboarded(), c =>
         {
             Quests(c, 4);
             c.DailyQuestConfig.Quests![2].TargetAmount = 0;
@@ -157,7 +157,7 @@ public sealed class DailyQuestTests : IDisposable
     [Fact]
     public void A_stored_day_is_carried_on_and_arrays_of_the_wrong_length_start_from_zero()
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         prefs.SetString(DailyQuestData.SAVE_KEY, """{"Progress":[1,0,2,40],"Claimed":[false,true,false,false],"AllClaimed":false,"LastResetDate":"2026-06-01"}""");
         Start(prefs);
         Assert.Equal([1, 0, 2, 40], Progress);
@@ -176,7 +176,7 @@ public sealed class DailyQuestTests : IDisposable
     [InlineData("7")]
     public void A_damaged_record_is_logged_and_replaced_by_a_new_day_and_the_game_plays_on(string damaged)
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         prefs.SetString(DailyQuestData.SAVE_KEY, damaged);
         prefs.SetString(DailyRewardData.SAVE_KEY, damaged);
         using var log = Log.StartCapture();

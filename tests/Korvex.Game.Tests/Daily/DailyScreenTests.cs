@@ -29,7 +29,7 @@ public sealed class DailyScreenTests : IDisposable
 
     GameHarness Start(int level, PreferenceStore? prefs = null)
     {
-        prefs ??= PreferenceStore.InMemory();
+        prefs ??= GameHarness.Onboarded();
         prefs.SetInt(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY, level);
         _game = new GameHarness(prefs);
         _game.Runtime.WallClock = _clock;
@@ -59,7 +59,7 @@ public sealed class DailyScreenTests : IDisposable
     [InlineData(20, 600, false)] // offline earnings have their screen first
     public void The_calendar_opens_itself_once_a_run_at_the_first_entry_into_play_when_a_gift_waits(int level, int secondsAway, bool opened)
     {
-        var prefs = PreferenceStore.InMemory();
+        var prefs = GameHarness.Onboarded();
         if (secondsAway > 0) prefs.SetString(OfflineIncomeSystem.TimestampKey, (_clock.UnixSeconds() - secondsAway).ToString());
         var game = Start(level, prefs);
         Assert.Equal(opened, game.IsShown(Layers.MetaLayer, MetaScreens.DailyRewards));

@@ -56,7 +56,7 @@ public sealed class RouletteTests : IDisposable
     /// <summary>A won round of 120 gold with the real game's victory screen, over a wheel of one kind of slot.</summary>
     static GameHarness Won(params RouletteSlotEntry[] slots)
     {
-        var game = new GameHarness(configure: c =>
+        var game = new GameHarness(GameHarness.Onboarded(), c =>
         {
             c.RouletteConfig.Slots = slots;
             RouletteWheel.Fill(c.RouletteConfig);

@@ -13,7 +13,7 @@ public sealed class ShopTests
 {
     static GameHarness Open(int diamonds, PreferenceStoreBoard? board = null)
     {
-        var game = new GameHarness(board?.Prefs).StepUntilPlaying();
+        var game = new GameHarness(board?.Prefs ?? GameHarness.Onboarded()).StepUntilPlaying();
         game.Wallets().Diamonds.Amount = diamonds;
         game.World.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.Shop });
         game.Step();

@@ -48,7 +48,7 @@ public sealed class RelicManagementTests : IDisposable
 
     GameHarness Start(PreferenceStore? prefs = null, int seed = 1234)
     {
-        _game = new GameHarness(prefs, Catalogue, seed, beforeWorld: s =>
+        _game = new GameHarness(prefs ?? GameHarness.Onboarded(), Catalogue, seed, beforeWorld: s =>
         {
             _changes.AddTo(s);
             _opened.AddTo(s);
@@ -214,7 +214,7 @@ public sealed class RelicManagementTests : IDisposable
     {
         List<string> Open(int seed)
         {
-            using var game = new GameHarness(seed: seed).StepUntilPlaying();
+            using var game = new GameHarness(GameHarness.Onboarded(), seed: seed).StepUntilPlaying();
             var chests = game.Service<ChestInventoryData>();
             for (var i = 0; i < 12; i++) chests.AddChest((RelicRarity)(i % 3));
             for (var i = 0; i < 12; i++) game.World.NewEntity().Replace(new OpenChestSignal { ChestRarity = (RelicRarity)(i % 3) });

@@ -46,7 +46,7 @@ public sealed class RelicScreenTests : IDisposable
 
     GameHarness Open(params (string instance, string relic, int level)[] owned)
     {
-        _game = new GameHarness(configure: Catalogue).StepUntilPlaying();
+        _game = new GameHarness(GameHarness.Onboarded(), Catalogue).StepUntilPlaying();
         var inventory = Inventory;
         foreach (var (instance, relic, level) in owned) inventory.AddRelic(new RelicInstance { InstanceID = instance, RelicID = relic, Level = level });
         Show(MetaScreens.RelicInventory);

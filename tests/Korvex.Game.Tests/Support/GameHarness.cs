@@ -31,7 +31,7 @@ public sealed class GameHarness : IDisposable
     {
         GameRandom.Reseed(seed);
         Prefs = prefs ?? PreferenceStore.InMemory();
-        Runtime = new Runtime(Prefs);
+        Runtime = new Runtime(Prefs) { WallClock = new ManualWallClock(Today) };
         Content = GameContent.Create();
         configure?.Invoke(Content);
         KorvexScenes.Register(Runtime, Content);
@@ -56,6 +56,9 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>An empty store of a player who has finished the tutorial (its key set), so level 0 plays as any other.</summary>
+    /// <summary>The calendar day every harness starts on (tests that need another set their own clock).</summary>
+    public static readonly DateTime Today = new(2026, 4, 15, 10, 0, 0, DateTimeKind.Utc);
+
     public static PreferenceStore Onboarded()
     {
         var prefs = PreferenceStore.InMemory();

@@ -16,6 +16,8 @@ public static class GameHarnessBattle
     {
         var prefs = GameHarness.StoreWithBoard(units);
         prefs.SetInt(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY, level);
+        // Today's gift is taken, so from level 10 on the calendar does not open over the board.
+        prefs.SetString(DailyRewards.DailyRewardData.SAVE_KEY, $$"""{"CurrentDay":1,"LastClaimDate":"{{GameHarness.Today:yyyy-MM-dd}}"}""");
         return prefs;
     }
 
