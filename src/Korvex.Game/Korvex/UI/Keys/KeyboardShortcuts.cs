@@ -16,7 +16,8 @@ namespace Korvex.UI;
 /// visible press and the same effect. Escape presses the close button of the topmost screen that has
 /// one (a screen's close button is its element named <see cref="CLOSE_BUTTON"/>); Space the start-battle
 /// button; 1 and 2 the melee and ranged buy buttons. M switches all sound off, or all of it back on,
-/// through the settings' two switches, and says so.
+/// through the settings' two switches, and says so. F9, the testers' key, opens the cheats panel and
+/// closes it again.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -48,6 +49,18 @@ public sealed class KeyboardShortcuts : Component
         if (keys.GetKeyDown("Space")) Press(Shown(START_BATTLE_BUTTON));
         if (keys.GetKeyDown("1")) Press(Shown(BUY_MELEE_BUTTON));
         if (keys.GetKeyDown("2")) Press(Shown(BUY_RANGE_BUTTON));
+        if (keys.GetKeyDown("F9")) ToggleCheats();
+    }
+
+    void ToggleCheats()
+    {
+        var world = Runtime.Current.Scenes.FindObjectOfType<Modules.Ecs.EcsStartup>()?.World;
+        if (world == null || !world.IsAlive()) return;
+        var open = false;
+        if (_uiRoot != null)
+            for (var i = 0; i < _uiRoot.ChildCount; i++)
+                if (_uiRoot.GetChild(i).SceneObject is { ActiveSelf: true } o && o.GetComponent<ECSUIScreen>() is { Layer: Layers.CheatsLayer }) open = true;
+        world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.CheatsLayer, ID = open ? ScreenConstants.HideAllScreens : CheatsPanel.SCREEN_ID });
     }
 
     protected override void OnDisable()
@@ -57,18 +70,27 @@ public sealed class KeyboardShortcuts : Component
 
     Button? Shown(string name) => _uiRoot?.FindDeepActive(name)?.SceneObject.GetComponent<Button>();
 
-    /// <summary>Screens draw in the root's child order, higher layers later: the last shown one with a close button is on top.</summary>
+    /// <summary>
+    /// Screens draw in the root's child order (higher layers later), except those on a canvas of their own,
+    /// which draw by its sorting order above the rest: the shown one drawn last that has a close button is on top.
+    /// </summary>
     Button? TopmostCloseButton()
     {
         if (_uiRoot == null) return null;
-        for (var i = _uiRoot.ChildCount - 1; i >= 0; i--)
+        Button? best = null;
+        var bestOrder = int.MinValue;
+        for (var i = 0; i < _uiRoot.ChildCount; i++)
         {
             var screen = _uiRoot.GetChild(i);
             if (!screen.SceneObject.ActiveSelf || screen.SceneObject.GetComponent<ECSUIScreen>() == null) continue;
             var close = screen.FindDeepActive(CLOSE_BUTTON)?.SceneObject.GetComponent<Button>();
-            if (close != null) return close;
+            if (close == null) continue;
+            var order = screen.SceneObject.GetComponent<Canvas>() is { OverrideSorting: true } c ? c.SortingOrder : 0;
+            if (order < bestOrder) continue;
+            best = close;
+            bestOrder = order;
         }
-        return null;
+        return best;
     }
 
     /// <summary>Whether a finger on the button's centre would press it: usable, and the top of the interface there.</summary>

@@ -17,6 +17,7 @@ public static class GameScreens
         screens.Add(Layers.MetaLayer, MetaScreens.Settings, SettingsScreen.Build());
         screens.Add(Layers.MetaLayer, MetaScreens.NewHero, NewHero.NewHeroScreen.Build());
         screens.Add(Layers.TutorialLayer, Tutorial.Onboarding.TUTORIAL_PANEL, Tutorial.TutorialPanel.Build());
+        screens.Add(Layers.CheatsLayer, CheatsPanel.SCREEN_ID, CheatsPanel.Build());
         screens.Add(Layers.MetaLayer, MetaScreens.MetaScreen, MetaScreen.Build(screens, offlineIncome));
         screens.Add(Layers.MetaLayer, MetaScreens.OfflineIncome, OfflineIncomeScreen.Build(offlineIncome));
         screens.Add(Layers.ResultLayer, MainScreens.RoundCompleted, RoundResultScreens.Completed());
