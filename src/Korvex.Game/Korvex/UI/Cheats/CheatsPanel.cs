@@ -208,6 +208,7 @@ public sealed class CheatsPanel : AUIEntity
         row.Layer = UI_LAYER;
         var perRow = _relicConfig.ItemsPerRow > 0 ? _relicConfig.ItemsPerRow : 4;
         row.Rect().Place(new Vector2(0.5f, 1f), new Vector2(perRow * 188 + (perRow - 1) * 30, 198));
+        row.AddComponent(new LayoutElement { PreferredHeight = 198 });
         row.AddComponent(new HorizontalLayoutGroup
         {
             Spacing = 30, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
@@ -222,7 +223,12 @@ public sealed class CheatsPanel : AUIEntity
         {
             var item = template.Instantiate(row);
             item.Name = id;
-            item.GetComponentInChildren<Button>()?.OnClick.AddListener(() => AddRelic(id));
+            if (item.GetComponent<RelicSlotView>() is { } view)
+            {
+                view.Setup(new RelicInstance { InstanceID = "", RelicID = id, Level = 0 }, def, _relicConfig, isNew: false);
+                view.OnClicked += _ => AddRelic(id);
+            }
+            else item.GetComponentInChildren<Button>()?.OnClick.AddListener(() => AddRelic(id));
             return;
         }
         var o = UIElements.CreateElement(id, row);
@@ -291,7 +297,7 @@ public sealed class CheatsPanel : AUIEntity
         inner.Transform.LocalScale = new Vector3(RELIC_SCALE);
         var container = UIElements.CreateElement("Container", inner.Transform);
         container.Rect().Stretch();
-        container.AddComponent(new VerticalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
+        container.AddComponent(new VerticalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = true, ChildForceExpandWidth = true, ChildControlHeight = true });
         container.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
 
         screen._extensions.Add(panelObject.AddComponent(new CheatsPanel
