@@ -93,7 +93,7 @@ public sealed class DailyScreenTests : IDisposable
         game.World.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.DailyRewards });
         game.Step();
         Assert.Equal("gC.....", Cards());
-        game.Click("CloseBtn");
+        game.Click("CloseButton");
         game.Step();
         Assert.Equal(10, game.Wallets().Diamonds.Amount);
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));

@@ -111,7 +111,7 @@ public sealed class ShopTests
     public void Closing_returns_to_the_meta_hub()
     {
         using var game = Open(0);
-        game.Click("CloseBtn");
+        game.Click("CloseButton");
         game.Step();
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
         Assert.NotNull(Shop(game));

@@ -215,7 +215,7 @@ public sealed class RelicScreenTests : IDisposable
         // Showing the screen again hides a result left open; closing goes to the relic screen.
         Show(MetaScreens.ChestScreen);
         Assert.False(result.SceneObject.ActiveSelf);
-        game.Click("CloseBtn");
+        game.Click("CloseButton");
         game.Step();
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.RelicInventory));
     }

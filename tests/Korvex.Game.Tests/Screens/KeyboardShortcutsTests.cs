@@ -79,6 +79,25 @@ public sealed class KeyboardShortcutsTests
         Assert.Equal("6:M0 8:M0 | merge shown | meta 6", State(game));
     }
 
+    [Theory]
+    [InlineData("ShopButton", MetaScreens.Shop, MetaScreens.MetaScreen)]
+    [InlineData("RelicsButton", MetaScreens.RelicInventory, MetaScreens.MetaScreen)]
+    // The chests close onto the relics, as their own close button does.
+    [InlineData("ChestsButton", MetaScreens.ChestScreen, MetaScreens.RelicInventory)]
+    [InlineData("DailyButton", MetaScreens.DailyRewards, MetaScreens.MetaScreen)]
+    [InlineData("QuestsButton", MetaScreens.DailyQuests, MetaScreens.MetaScreen)]
+    [InlineData("SettingsButton", MetaScreens.Settings, MetaScreens.MetaScreen)]
+    public void Escape_closes_every_meta_screen_as_its_close_button_does(string hubButton, int screen, int after)
+    {
+        using var game = Playing(0);
+        game.Tap(hubButton);
+        game.Step(2);
+        Assert.True(game.IsShown(Layers.MetaLayer, screen));
+        Key(game, "Escape");
+        game.Step(2);
+        Assert.True(game.IsShown(Layers.MetaLayer, after));
+    }
+
     [Fact]
     public void M_switches_all_sound_off_and_back_on_through_the_stored_switches_and_says_so()
     {

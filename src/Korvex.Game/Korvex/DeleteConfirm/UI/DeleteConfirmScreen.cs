@@ -47,6 +47,7 @@ public static class DeleteConfirmScreen
 
         screen._extensions.Add(root.AddComponent(new DeletingUnitScreen { _yesButton = sell, _noButton = keep, _closeButton = close }));
         screen._extensions.Add(root.AddComponent(new SaleDustDisplay { _amount = amount }));
+        root.AddComponent<Sound.SoundOnScreenEvent>();
         return root;
     });
 }

@@ -64,7 +64,7 @@ public sealed class RelicInventoryScreen : AUIEntity
 
     public void ResolveReferences()
     {
-        _closeBtn = FindDeep(Transform, "CloseBtn")?.SceneObject.GetComponent<Button>();
+        _closeBtn = FindDeep(Transform, UI.KeyboardShortcuts.CLOSE_BUTTON)?.SceneObject.GetComponent<Button>();
         var container = FindDeep(Transform, "ItemsContainer");
         var viewport = container == null ? null : FindDeep(container, "Viewport");
         _collectionContent = viewport?.Find("Content") as RectTransform;

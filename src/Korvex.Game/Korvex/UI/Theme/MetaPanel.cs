@@ -44,7 +44,8 @@ public static class MetaPanel
         caption.RectTransform.OffsetMin = new Vector2(40, Metrics.ButtonEdge + 8);
         caption.RectTransform.OffsetMax = new Vector2(-40, -6);
 
-        var close = Widgets.RoundButton(p, "CloseBtn", IconSprites.Cross(), ButtonColor.Red, new Vector2(1f, 1f), 116, new Vector2(18, 18));
+        var close = Widgets.RoundButton(p, KeyboardShortcuts.CLOSE_BUTTON, IconSprites.Cross(), ButtonColor.Red, new Vector2(1f, 1f), 116, new Vector2(18, 18));
+        root.AddComponent<Sound.SoundOnScreenEvent>();
         return new Frame(root, screen, p, close);
     }
 
