@@ -7,24 +7,70 @@ namespace Korvex.Desktop;
 
 /// <summary>
 /// What both hosts share: the data folder (held for the whole run), the log, the store, the runtime
-/// with the game's scenes, and the script.
+/// with the game's scenes, and the script. The game's content (its synthesised sounds, painted icons
+/// and templates) is made on a thread of its own from the start on, so a host can open its window
+/// meanwhile; the first use of <see cref="Runtime"/> or <see cref="Script"/> waits for it and puts the
+/// first scene in place.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public readonly Runtime Runtime;
     public readonly string DataDir;
-    public readonly ScriptPlayer? Script;
+    /// <summary>The store, there before the content is (the window's placement is in it).</summary>
+    public readonly PreferenceStore Prefs;
+    readonly Runtime _runtime;
+    readonly HostOptions _options;
+    readonly List<ScriptAction>? _actions;
     readonly IDisposable _folderLock;
+    Task<GameContent>? _content;
+    ScriptPlayer? _script;
 
-    readonly PreferenceStore _prefs;
-
-    GameSession(Runtime runtime, string dataDir, ScriptPlayer? script, IDisposable folderLock)
+    GameSession(Runtime runtime, HostOptions options, string dataDir, List<ScriptAction>? actions, Task<GameContent> content, IDisposable folderLock)
     {
-        Runtime = runtime;
-        _prefs = runtime.Prefs;
+        _runtime = runtime;
+        Prefs = runtime.Prefs;
+        _options = options;
         DataDir = dataDir;
-        Script = script;
+        _actions = actions;
+        _content = content;
         _folderLock = folderLock;
+    }
+
+    /// <summary>The runtime with the game's scenes in place (waits for the content the first time).</summary>
+    public Runtime Runtime
+    {
+        get
+        {
+            Ready();
+            return _runtime;
+        }
+    }
+
+    public ScriptPlayer? Script
+    {
+        get
+        {
+            Ready();
+            return _script;
+        }
+    }
+
+    /// <summary>
+    /// Waits for the content, registers the scenes and loads the first one: the boot scene, a
+    /// platform demo or the gallery. A designer's configuration the game cannot use throws its
+    /// <see cref="ConfigException"/> here, as it would have at the start.
+    /// </summary>
+    public void Ready()
+    {
+        if (_content == null) return;
+        var content = _content.GetAwaiter().GetResult();
+        _content = null;
+        KorvexScenes.Register(_runtime, content);
+        Korvex.Units.LookGallery.Register(_runtime, () => content.UnitConfig, () => content.BossConfig.BossSkins);
+        // A platform demo or the gallery shows instead of the game, so the boot scene must not start the game.
+        if (_options.Demo == null && !_options.Gallery) _runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
+        if (_options.Demo != null) Korvex.Demos.DemoScenes.Load(_runtime, _options.Demo);
+        if (_options.Gallery) _runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
+        if (_actions != null) _script = new ScriptPlayer(_runtime, _actions);
     }
 
     /// <summary>
@@ -55,6 +101,8 @@ public sealed class GameSession : IDisposable
             var seed = options.Seed ?? Environment.TickCount;
             GameRandom.Reseed(seed);
             Log.Info($"Random seed {seed}");
+            // Most of the time before the first frame is spent here; it needs nothing of what follows.
+            var content = Task.Factory.StartNew(GameContent.Create, TaskCreationOptions.LongRunning);
 
             PreferenceStore prefs;
             // The disk is the writer thread's business: a save in the middle of play never holds up a frame.
@@ -64,15 +112,7 @@ public sealed class GameSession : IDisposable
                 throw new CannotStartException(e.Message + "; move it out of the folder (or make it readable) and start again");
             }
             QuitSignals.Track(prefs);
-            var runtime = new Runtime(prefs);
-            var content = GameContent.Create();
-            KorvexScenes.Register(runtime, content);
-            Korvex.Units.LookGallery.Register(runtime, () => content.UnitConfig, () => content.BossConfig.BossSkins);
-            // A platform demo or the gallery shows instead of the game, so the boot scene must not start the game.
-            if (options.Demo == null && !options.Gallery) runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
-
-            var player = actions != null ? new ScriptPlayer(runtime, actions) : null;
-            return new GameSession(runtime, dataDir, player, folderLock);
+            return new GameSession(new Runtime(prefs), options, dataDir, actions, content, folderLock);
         }
         catch
         {
@@ -93,12 +133,12 @@ public sealed class GameSession : IDisposable
     public void Stop(Exception failure)
     {
         Log.Error($"The game stopped: the host loop failed: {failure}");
-        try { Runtime.NotifyQuit(); }
+        try { _runtime.NotifyQuit(); }
         catch (Exception e) { Log.Error($"The quit notification failed after the host loop stopped: {e}"); }
         try
         {
-            Runtime.Prefs.Save();
-            Runtime.Prefs.WaitForWrites();
+            Prefs.Save();
+            Prefs.WaitForWrites();
         }
         catch (Exception e) { Log.Error($"The store could not be written after the host loop stopped: {e}"); }
     }
@@ -106,8 +146,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         // Every save is on disk before the folder is given up.
-        _prefs.Dispose();
-        Runtime.Dispose();
+        Prefs.Dispose();
+        _runtime.Dispose();
         Log.CloseFile();
         _folderLock.Dispose();
     }

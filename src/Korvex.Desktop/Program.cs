@@ -37,17 +37,16 @@ public static class Program
     /// Runs a host over the session and turns the outcome into the exit code. The frame contains the
     /// game's own failures; one that escapes the host loop broke the host itself, and the game stops
     /// through <see cref="GameSession.Stop"/> so the quit saves still happen. A host that cannot
-    /// start (no display, a window larger than the screen) refuses before anything ran.
+    /// start (no display, a window larger than the screen) refuses before anything ran, and so does a
+    /// designer's configuration the content could not use (found while the host got ready).
     /// </summary>
     public static int RunHost(GameSession session, HostOptions options, Action<GameSession, HostOptions> host)
     {
         try
         {
-            if (options.Demo != null) Korvex.Demos.DemoScenes.Load(session.Runtime, options.Demo);
-            if (options.Gallery) session.Runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
             host(session, options);
         }
-        catch (CannotStartException e)
+        catch (Exception e) when (e is CannotStartException or ConfigException)
         {
             return Stop(e.Message);
         }

@@ -54,8 +54,9 @@ public static class WindowHost
 
     public static void Run(GameSession session, HostOptions options)
     {
-        var rt = session.Runtime;
-        var placement = new WindowPlacement(rt.Prefs);
+        // The window, the audio device and the fonts come up while the session still makes the content.
+        Rendering.FontLocator.StartLookup();
+        var placement = new WindowPlacement(session.Prefs);
         OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         placement.Restore(options.Fullscreen);
@@ -63,12 +64,13 @@ public static class WindowHost
 
         // Sound: the device backend replaces the silent one; without a device it warns once and stays silent.
         using var audio = Audio.RaylibAudioBackend.Open();
-        Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
-
         var input = new RaylibInput();
         var fonts = new FontLibrary();
-        rt.SetService<ITextMeasurer>(fonts);
         var renderer = new FrameRenderer(fonts);
+
+        var rt = session.Runtime;
+        Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
+        rt.SetService<ITextMeasurer>(fonts);
         var shakeUntil = -1.0;
         rt.Vibrated += () => shakeUntil = Raylib.GetTime() + SHAKE_TIME;
         var paused = false;

@@ -27,8 +27,23 @@ public static class FontLocator
         @"C:\Windows\Fonts\arialbd.ttf",
     ];
 
+    static Task<string?>? _regular, _bold;
+
+    /// <summary>Starts looking for both styles (each asks fontconfig, a process of its own), so the answer is ready when the fonts are loaded.</summary>
+    public static void StartLookup()
+    {
+        _regular ??= Task.Run(() => Locate(false));
+        _bold ??= Task.Run(() => Locate(true));
+    }
+
     /// <summary>A TrueType or OpenType file for the style, or null when the machine has none.</summary>
     public static string? Find(bool bold)
+    {
+        StartLookup();
+        return (bold ? _bold : _regular)!.GetAwaiter().GetResult();
+    }
+
+    static string? Locate(bool bold)
     {
         var fromFontconfig = FontconfigMatch(bold ? "sans-serif:bold" : "sans-serif");
         if (fromFontconfig != null) return fromFontconfig;

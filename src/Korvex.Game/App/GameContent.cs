@@ -28,6 +28,10 @@ public sealed class GameContent
     /// <summary>Half the visible height of the board camera, in world units.</summary>
     public float CameraSize = 9f;
 
+    // The music loops take the longest of everything made at start: they are synthesised on a thread
+    // of their own while the rest is made (the relic icons, painted, take about as long).
+    readonly Task<SoundConfig> _sounds = Task.Factory.StartNew(SoundContent.Create, TaskCreationOptions.LongRunning);
+
     public readonly UnitConfig UnitConfig = UnitCatalog.Create();
     public readonly LevelAssetLoader LevelAssets = LevelContent.CreateLoader();
     public readonly LevelsCollection LevelsCollection = LevelContent.CreateCollection();
@@ -39,7 +43,7 @@ public sealed class GameContent
     public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
     public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
-    public readonly SoundConfig SoundConfig = SoundContent.Create();
+    public readonly SoundConfig SoundConfig;
     public readonly DailyRewardConfig DailyRewardConfig = DailyRewardContent.Create();
     public readonly DailyQuestConfig DailyQuestConfig = DailyQuestContent.Create();
     public readonly RouletteConfig RouletteConfig = RouletteContent.Create();
@@ -72,10 +76,11 @@ public sealed class GameContent
         ConfigLoader.Load(PricesConfig);
         ConfigLoader.Load(OfflineIncomeConfig);
         ConfigLoader.Load(RelicConfig);
-        ConfigLoader.Load(SoundConfig);
-        SoundContent.FillClips(SoundConfig);
         RelicIcons.Fill(RelicConfig);
         RelicScreens.Fill(RelicConfig);
+        SoundConfig = _sounds.GetAwaiter().GetResult();
+        ConfigLoader.Load(SoundConfig);
+        SoundContent.FillClips(SoundConfig);
         ConfigLoader.Load(DailyRewardConfig);
         ConfigLoader.Load(DailyQuestConfig);
         ConfigLoader.Load(RouletteConfig);
