@@ -181,8 +181,8 @@ public sealed class DailyQuestTests : IDisposable
         prefs.SetString(DailyRewardData.SAVE_KEY, damaged);
         using var log = Log.StartCapture();
         var game = Start(prefs);
-        Assert.Contains(log.Errors, e => e.Contains("daily quests") && e.Contains(damaged));
-        Assert.Contains(log.Errors, e => e.Contains("daily rewards") && e.Contains(damaged));
+        Assert.Contains(log.Errors, e => e.Contains("daily quest progress") && e.Contains(damaged));
+        Assert.Contains(log.Errors, e => e.Contains("daily reward streak") && e.Contains(damaged));
         Assert.Equal([0, 0, 0, 0], Progress);
         Assert.True(JsonRecord.TryFromJson<DailyQuestSaveData>(prefs.GetString(DailyQuestData.SAVE_KEY), out _));
         Assert.True(JsonRecord.TryFromJson<DailyRewardSaveData>(prefs.GetString(DailyRewardData.SAVE_KEY), out _));

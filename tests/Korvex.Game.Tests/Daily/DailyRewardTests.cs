@@ -101,7 +101,7 @@ public sealed class DailyRewardTests : IDisposable
         _rt.Prefs.SetString(DailyRewardData.SAVE_KEY, damaged);
         using var log = Log.StartCapture();
         var data = new DailyRewardData();
-        Assert.Contains(log.Errors, e => e.Contains("daily rewards") && e.Contains(damaged));
+        Assert.Contains(log.Errors, e => e.Contains("daily reward streak") && e.Contains(damaged));
         Assert.Equal((0, true), (data.CurrentDay, data.CanClaim));
         Assert.Equal("""{"CurrentDay":0,"LastClaimDate":""}""", _rt.Prefs.GetString(DailyRewardData.SAVE_KEY));
     }

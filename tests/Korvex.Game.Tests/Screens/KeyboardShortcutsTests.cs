@@ -99,6 +99,36 @@ public sealed class KeyboardShortcutsTests
     }
 
     [Fact]
+    public void Escape_closes_a_relics_details_before_the_relic_screen_and_every_meta_screen_back_to_the_hub()
+    {
+        using var game = Playing(0, g => g.Service<Korvex.Relics.RelicInventoryData>().AddRelic(new Korvex.Relics.RelicInstance { InstanceID = "x", RelicID = "oak_heart" }));
+        game.Tap("RelicsButton");
+        game.Step(2);
+        game.Tap("Item_oak_heart");
+        game.Step(2);
+        Assert.True(game.ScreenOf(Layers.MetaLayer, MetaScreens.RelicInventory).Transform.FindDeep("RelicDetail")!.SceneObject.ActiveSelf);
+        Key(game, "Escape");
+        Assert.False(game.ScreenOf(Layers.MetaLayer, MetaScreens.RelicInventory).Transform.FindDeep("RelicDetail")!.SceneObject.ActiveSelf);
+        Assert.EndsWith("meta 0", State(game));
+        Key(game, "Escape");
+        Assert.EndsWith("meta 6", State(game));
+
+        foreach (var button in new[] { "ShopButton", "ChestsButton", "DailyButton", "QuestsButton" })
+        {
+            game.Tap(button);
+            game.Step(2);
+            Key(game, "Escape");
+            // The chest screen goes back to the relics, as its own close button does; the others to the hub.
+            if (button == "ChestsButton")
+            {
+                Assert.EndsWith("meta 0", State(game));
+                Key(game, "Escape");
+            }
+            Assert.EndsWith("meta 6", State(game));
+        }
+    }
+
+    [Fact]
     public void M_switches_all_sound_off_and_back_on_through_the_stored_switches_and_says_so()
     {
         using var game = Playing(0);

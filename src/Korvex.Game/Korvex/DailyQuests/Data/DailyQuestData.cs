@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Persistence;
+using Korvex.Relics;
 
 namespace Korvex.DailyQuests;
 
@@ -42,13 +43,28 @@ public sealed class DailyQuestData
     /// <summary>On the first look of a new UTC day: counters, claims and the bonus start afresh.</summary>
     public void ResetIfNewDay()
     {
-        var today = Runtime.Current.WallClock.DateText();
+        var today = TodayText();
         if (_data.LastResetDate == today) return;
         _data.Progress = new int[QuestCount];
         _data.Claimed = new bool[QuestCount];
         _data.AllClaimed = false;
         _data.LastResetDate = today;
         Save();
+    }
+
+    // Asked every frame: the day's text is written once a day, not once a frame.
+    DateTime _textDay = DateTime.MinValue;
+    string _todayText = "";
+
+    string TodayText()
+    {
+        var day = Runtime.Current.WallClock.UtcToday();
+        if (day != _textDay)
+        {
+            _textDay = day;
+            _todayText = WallClockExtensions.FormatDate(day);
+        }
+        return _todayText;
     }
 
     public int GetProgress(int i) => _data.Progress is { } p && i >= 0 && i < p.Length ? p[i] : 0;
@@ -100,22 +116,9 @@ public sealed class DailyQuestData
 
     public void Load()
     {
-        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            _data = new DailyQuestSaveData();
-            return;
-        }
-        if (!JsonRecord.TryFromJson<DailyQuestSaveData>(text, out var data) || data == null)
-        {
-            // A damaged record must not stop the game: the day's quests start afresh, the old text
-            // stays in the log, and a readable record is stored at once.
-            Log.Error($"The stored daily quests could not be read and were replaced by a new day. It was: {text}");
-            _data = new DailyQuestSaveData();
-            Save();
-            return;
-        }
-        _data = data;
+        // A damaged record must not stop the game: the day's quests start afresh and a readable record is stored at once.
+        _data = StoredRecord.Read<DailyQuestSaveData>(SAVE_KEY, "daily quest progress", out var damaged) ?? new DailyQuestSaveData();
+        if (damaged) Save();
         if (_data.Progress is not { Length: QuestCount }) _data.Progress = new int[QuestCount];
         if (_data.Claimed is not { Length: QuestCount }) _data.Claimed = new bool[QuestCount];
     }

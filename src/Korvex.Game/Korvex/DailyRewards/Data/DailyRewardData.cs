@@ -1,5 +1,6 @@
 using Korvex.Engine;
 using Korvex.Engine.Persistence;
+using Korvex.Relics;
 
 namespace Korvex.DailyRewards;
 
@@ -54,22 +55,9 @@ public sealed class DailyRewardData
 
     public void Load()
     {
-        var text = Runtime.Current.Prefs.GetString(SAVE_KEY, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            _data = new DailyRewardSaveData();
-            return;
-        }
-        if (!JsonRecord.TryFromJson<DailyRewardSaveData>(text, out var data) || data == null)
-        {
-            // A damaged record must not stop the game: the streak starts over, the old text stays in
-            // the log, and a readable record is stored at once.
-            Log.Error($"The stored daily rewards could not be read and were replaced by a new streak. It was: {text}");
-            _data = new DailyRewardSaveData();
-            Save();
-            return;
-        }
-        _data = data;
+        // A damaged record must not stop the game: the streak starts over and a readable record is stored at once.
+        _data = StoredRecord.Read<DailyRewardSaveData>(SAVE_KEY, "daily reward streak", out var damaged) ?? new DailyRewardSaveData();
+        if (damaged) Save();
     }
 
     /// <summary>Back to day 1 and never claimed (cheats panel).</summary>

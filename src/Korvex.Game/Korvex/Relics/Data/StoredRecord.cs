@@ -3,7 +3,7 @@ using Korvex.Engine.Persistence;
 
 namespace Korvex.Relics;
 
-/// <summary>Reading the JSON records of the relics and chests from the preference store.</summary>
+/// <summary>Reading the JSON records of the relics, the chests and the daily rewards and quests from the preference store.</summary>
 public static class StoredRecord
 {
     /// <summary>

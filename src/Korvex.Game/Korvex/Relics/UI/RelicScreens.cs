@@ -252,7 +252,7 @@ public static class RelicScreens
 
         var equip = Widgets.Button(p, "EquipButton", "", ButtonColor.Blue, bottom, new Vector2(390, 180), new Vector2(205, 56));
         var equipText = equip.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
-        var close = Widgets.RoundButton(p, "DetailCloseBtn", IconSprites.Cross(), ButtonColor.Red, new Vector2(1f, 1f), 110, new Vector2(16, 16));
+        var close = Widgets.RoundButton(p, "CloseButton", IconSprites.Cross(), ButtonColor.Red, new Vector2(1f, 1f), 110, new Vector2(16, 16));
 
         var view = root.AddComponent(new RelicDetailView
         {

@@ -83,7 +83,7 @@ public sealed class KeyboardShortcuts : Component
         {
             var screen = _uiRoot.GetChild(i);
             if (!screen.SceneObject.ActiveSelf || screen.SceneObject.GetComponent<ECSUIScreen>() == null) continue;
-            var close = screen.FindDeepActive(CLOSE_BUTTON)?.SceneObject.GetComponent<Button>();
+            var close = LastActiveClose(screen)?.SceneObject.GetComponent<Button>();
             if (close == null) continue;
             var order = screen.SceneObject.GetComponent<Canvas>() is { OverrideSorting: true } c ? c.SortingOrder : 0;
             if (order < bestOrder) continue;
@@ -91,6 +91,15 @@ public sealed class KeyboardShortcuts : Component
             bestOrder = order;
         }
         return best;
+    }
+
+    /// <summary>A screen's close button drawn last, so a panel open over the screen (a relic's details) closes before the screen.</summary>
+    static Transform? LastActiveClose(Transform t)
+    {
+        if (!t.SceneObject.ActiveSelf) return null;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+            if (LastActiveClose(t.GetChild(i)) is { } found) return found;
+        return t.SceneObject.Name == CLOSE_BUTTON ? t : null;
     }
 
     /// <summary>Whether a finger on the button's centre would press it: usable, and the top of the interface there.</summary>
