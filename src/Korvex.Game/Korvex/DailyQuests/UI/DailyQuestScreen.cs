@@ -15,7 +15,7 @@ namespace Korvex.DailyQuests;
 /// below them the bonus chest for claiming all four. Claims go to the quest tracking as requests, and
 /// the rows are looked at again a moment later.
 /// </summary>
-public sealed class DailyQuestScreen : AUIEntity
+public sealed class DailyQuestScreen : ARefreshedOnShow
 {
     public const float REFRESH_DELAY = 0.05f;
 
@@ -43,7 +43,6 @@ public sealed class DailyQuestScreen : AUIEntity
     EcsWorld? _world;
     DailyQuestConfig? _config;
     DailyQuestData? _data;
-    ECSUIScreen? _screen;
 
     public override void Init(EcsWorld world, EcsEntity screen)
     {
@@ -58,13 +57,7 @@ public sealed class DailyQuestScreen : AUIEntity
             _claimBtns[i]?.OnClick.AddListener(() => OnClaimClicked(index));
         }
         _bonusBtn?.OnClick.AddListener(OnBonusClaimClicked);
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
+        WatchScreen();
     }
 
     public void OnClaimClicked(int i)
@@ -130,7 +123,7 @@ public sealed class DailyQuestScreen : AUIEntity
         _ => Color.White,
     };
 
-    public void Refresh()
+    public override void Refresh()
     {
         if (_config == null || _data == null) return;
         _data.ResetIfNewDay();

@@ -30,7 +30,7 @@ public sealed class DayCardRef
 /// The login calendar: one card per day, claimed days checked, today's framed. Tapping today's card
 /// pays it; closing the screen pays it too, so a gift that waits is never lost by closing.
 /// </summary>
-public sealed class DailyRewardScreen : AUIEntity
+public sealed class DailyRewardScreen : ARefreshedOnShow
 {
     const string CLAIM = "Claim Reward";
     const string NEXT = "Next Reward";
@@ -45,7 +45,6 @@ public sealed class DailyRewardScreen : AUIEntity
     DailyRewardData? _data;
     WalletsFacade? _wallets;
     ChestInventoryData? _chests;
-    ECSUIScreen? _screen;
 
     public override void Init(EcsWorld world, EcsEntity screen)
     {
@@ -65,16 +64,10 @@ public sealed class DailyRewardScreen : AUIEntity
             var day = i;
             button.OnClick.AddListener(() => OnDayCardClicked(day));
         }
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
+        WatchScreen();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (_config != null && _data != null) RefreshDayCards();
     }

@@ -138,12 +138,7 @@ public sealed class RelicInventoryData
         Save();
     }
 
-    public void Save()
-    {
-        var prefs = Runtime.Current.Prefs;
-        prefs.SetString(SAVE_KEY, JsonRecord.ToJson(_data));
-        prefs.Save();
-    }
+    public void Save() => StoredRecord.Write(SAVE_KEY, _data);
 
     public void Load()
     {

@@ -21,4 +21,12 @@ public static class StoredRecord
         damaged = true;
         return null;
     }
+
+    /// <summary>Writes the record under <paramref name="key"/> and flushes the store.</summary>
+    public static void Write<T>(string key, T record)
+    {
+        var prefs = Runtime.Current.Prefs;
+        prefs.SetString(key, JsonRecord.ToJson(record));
+        prefs.Save();
+    }
 }

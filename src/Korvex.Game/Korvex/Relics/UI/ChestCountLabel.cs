@@ -7,25 +7,18 @@ using Korvex.Modules.UICoreEcs;
 namespace Korvex.Relics;
 
 /// <summary>How many chests wait to be opened, on a bubble that hides while there are none; filled each time its screen opens.</summary>
-public sealed class ChestCountLabel : AUIEntity
+public sealed class ChestCountLabel : ARefreshedOnShow
 {
     public Label? _text;
     ChestInventoryData? _chests;
-    ECSUIScreen? _screen;
 
     public override void Init(EcsWorld world, EcsEntity screen)
     {
         AppContainer.Instance?.SafeGetComponent(out _chests);
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
+        WatchScreen();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (_chests == null || _text == null) return;
         var n = _chests.TotalChests;

@@ -12,7 +12,7 @@ namespace Korvex.Relics;
 /// The chests the player holds, by rarity, and the opening of one on a tap: the request goes to relic
 /// management, and a moment later the relic added last is shown as what the chest held.
 /// </summary>
-public sealed class ChestScreen : AUIEntity
+public sealed class ChestScreen : ARefreshedOnShow
 {
     public const float RESULT_DELAY = 0.05f;
     const string TITLE = " Relic!";
@@ -33,7 +33,6 @@ public sealed class ChestScreen : AUIEntity
     EcsWorld? _world;
     RelicConfig? _config;
     ChestInventoryData? _chests;
-    ECSUIScreen? _screen;
 
     public static Color GetRarityColor(RelicRarity rarity) => rarity switch
     {
@@ -52,16 +51,10 @@ public sealed class ChestScreen : AUIEntity
         _rareBtn?.OnClick.AddListener(() => OnChestClicked(RelicRarity.Rare));
         _legendaryBtn?.OnClick.AddListener(() => OnChestClicked(RelicRarity.Legendary));
         _resultOkBtn?.OnClick.AddListener(OnResultOkClicked);
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
+        WatchScreen();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         _resultPanel?.SetActive(false);
         RefreshCounts();

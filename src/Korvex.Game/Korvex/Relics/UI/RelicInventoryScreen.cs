@@ -15,7 +15,7 @@ namespace Korvex.Relics;
 /// of the relic last tapped. It never changes the inventory itself: it sends the requests of relic
 /// management and looks again a moment later, when they have been carried out.
 /// </summary>
-public sealed class RelicInventoryScreen : AUIEntity
+public sealed class RelicInventoryScreen : ARefreshedOnShow
 {
     public const float REFRESH_DELAY = 0.05f;
     const string COLLECTION = "Collection ({0})";
@@ -38,7 +38,6 @@ public sealed class RelicInventoryScreen : AUIEntity
     readonly List<SceneObject> _collectionRows = new();
     string? _selectedInstanceID;
     int _selectedSlotIndex = -1;
-    ECSUIScreen? _screen;
 
     public string? SelectedInstanceID => _selectedInstanceID;
     public int SelectedSlotIndex => _selectedSlotIndex;
@@ -53,13 +52,7 @@ public sealed class RelicInventoryScreen : AUIEntity
         app?.SafeGetComponent(out _wallets);
         ResolveReferences();
         BindListeners();
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
+        WatchScreen();
     }
 
     public void ResolveReferences()
@@ -97,7 +90,7 @@ public sealed class RelicInventoryScreen : AUIEntity
         _detailView.OnCloseClicked += HideDetail;
     }
 
-    public void Refresh()
+    public override void Refresh()
     {
         if (_config == null || _inventory == null) return;
         _selectedInstanceID = null;

@@ -16,7 +16,7 @@ namespace Korvex.Shop;
 /// is a fixed row of this screen; a purchase writes the wallets and the chest inventory at once, so the
 /// wallet labels follow in the same frame, and the buttons show what the diamonds still buy.
 /// </summary>
-public sealed class ShopScreen : AUIEntity
+public sealed class ShopScreen : ARefreshedOnShow
 {
     public static readonly int[] DiamondAmounts = [5, 15, 30];
     public static readonly int[] GoldAmounts = [2000, 10000, 50000];
@@ -44,7 +44,6 @@ public sealed class ShopScreen : AUIEntity
     EcsWorld? _world;
     WalletsFacade? _wallets;
     ChestInventoryData? _chests;
-    ECSUIScreen? _screen;
 
     public override void Init(EcsWorld world, EcsEntity screen)
     {
@@ -57,13 +56,7 @@ public sealed class ShopScreen : AUIEntity
         WireButtons(_dustBtns, OnBuyDust);
         WireButtons(_chestBtns, OnBuyChest);
         WireButtons(_unitBtns, OnBuyUnit);
-        _screen = SceneObject.GetComponentInParent<ECSUIScreen>();
-        if (_screen != null) _screen.OnShow += Refresh;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_screen != null) _screen.OnShow -= Refresh;
+        WatchScreen();
     }
 
     static void WireButtons(Button?[]? buttons, Action<int> handler)
@@ -76,7 +69,7 @@ public sealed class ShopScreen : AUIEntity
         }
     }
 
-    public void Refresh()
+    public override void Refresh()
     {
         if (_wallets == null) return;
         var balance = _wallets.Diamonds.Amount;
