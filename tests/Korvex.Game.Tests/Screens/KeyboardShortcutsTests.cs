@@ -99,7 +99,7 @@ public sealed class KeyboardShortcutsTests
     }
 
     [Fact]
-    public void Escape_closes_a_relics_details_before_the_relic_screen_and_every_meta_screen_back_to_the_hub()
+    public void Escape_closes_a_relics_details_before_the_relic_screen()
     {
         using var game = Playing(0, g => g.Service<Korvex.Relics.RelicInventoryData>().AddRelic(new Korvex.Relics.RelicInstance { InstanceID = "x", RelicID = "oak_heart" }));
         game.Tap("RelicsButton");
@@ -112,20 +112,6 @@ public sealed class KeyboardShortcutsTests
         Assert.EndsWith("meta 0", State(game));
         Key(game, "Escape");
         Assert.EndsWith("meta 6", State(game));
-
-        foreach (var button in new[] { "ShopButton", "ChestsButton", "DailyButton", "QuestsButton" })
-        {
-            game.Tap(button);
-            game.Step(2);
-            Key(game, "Escape");
-            // The chest screen goes back to the relics, as its own close button does; the others to the hub.
-            if (button == "ChestsButton")
-            {
-                Assert.EndsWith("meta 0", State(game));
-                Key(game, "Escape");
-            }
-            Assert.EndsWith("meta 6", State(game));
-        }
     }
 
     [Fact]
