@@ -49,8 +49,8 @@ public static class RoundResultScreens
             rays.SceneObject.AddComponent<Spin>();
         }
 
-        // The round's best fighter stands over the banner.
-        PlayerUnitDisplay.Add(t, centre, new Vector2(0, 640), new Vector2(360, 420));
+        // The round's best fighter stands below the panel, which grows upwards and downwards with what the round paid.
+        PlayerUnitDisplay.Add(t, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(360, 290));
 
         // The panel grows with what the round paid: the diamond and chest rows collapse when it paid none.
         var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 800), new Vector2(0, -20));
