@@ -174,3 +174,37 @@ public sealed class AttackAndProjectileTests
         Assert.Equal(new[] { false }, probe.Ends);
     }
 }
+
+public sealed class AttackSpeedRelicTests
+{
+    // Equal fighters face each other without walking and without dying, so only the tempo of their
+    // swings decides how often each one hits.
+    static (int player, int enemy) HitsInTenSeconds(float attackSpeed)
+    {
+        var prefs = GameHarnessBattle.Arena(4, [(Melee, 3, 4)], (Melee, 3, 1f, -1.5f));
+        var equip = RelicFixture.Equip(prefs, Korvex.Relics.RelicEffectType.AttackSpeed, attackSpeed);
+        var probe = new BattleProbe();
+        using var game = probe.Harness(prefs, c =>
+        {
+            equip(c);
+            c.BattleConfig.Melee.MoveSpeed = 0f;
+            c.BattleConfig.Melee.HealthBase = 1e7f;
+        }).StepUntilPlaying();
+        var unit = game.UnitOn(4);
+        var enemy = game.Enemies()[0];
+        game.StartBattle();
+        game.Step(600);
+        return (probe.Hits.Count(h => h.Target == enemy), probe.Hits.Count(h => h.Target == unit));
+    }
+
+    [Fact]
+    public void An_attack_speed_relic_quickens_the_players_blows_and_not_the_enemys()
+    {
+        var (plain, plainEnemy) = HitsInTenSeconds(0f);
+        var (quick, quickEnemy) = HitsInTenSeconds(0.5f);
+        Assert.True(plain >= 4, $"only {plain} blows in ten seconds");
+        Assert.InRange(plainEnemy, plain - 1, plain + 1);
+        Assert.Equal(plainEnemy, quickEnemy);
+        Assert.InRange(quick, (int)(plain * 1.5f) - 1, (int)(plain * 1.5f) + 1);
+    }
+}

@@ -7,7 +7,8 @@ namespace Korvex.Relics;
 /// AllDamage and RangeDamage raise the player's attack at battle start, MeleeHealth the melee units'
 /// health; GoldDrop the round reward; PriceReduction the price of a bought unit (at least 1); DustBonus
 /// the dust of recycling; OfflineIncome the gold earned while away; Luck the chance that a spawned unit
-/// comes one level higher. AttackSpeed is named but applied nowhere. Enemies never get bonuses.
+/// comes one level higher; AttackSpeed the tempo of the player's attack animations in battle. Enemies
+/// never get bonuses.
 /// </summary>
 public sealed class RelicEffectCalculator
 {
