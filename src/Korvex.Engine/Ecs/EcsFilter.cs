@@ -7,6 +7,8 @@ namespace Korvex.Engine.Ecs;
 /// Entities that have every include component and none of the exclude components, in filter order:
 /// a newly matching entity is appended; a leaving entity is replaced by the last one. While a walk is
 /// in progress (foreach over the filter) membership changes are queued and applied when it ends.
+/// A walk yields <see cref="EcsIndex"/> positions: an <c>int</c> wherever one is asked for, and the
+/// member's id for the reads (<c>Get1(i)</c> and so on), which then skip the filter's own lists.
 /// </summary>
 public abstract class EcsFilter
 {
@@ -29,6 +31,7 @@ public abstract class EcsFilter
     // queued a removal (then a member may lack an include component, and every read checks presence).
     // The typed filters keep the same state as pages that are null while reads must check.
     int _unchecked;
+    bool _checkReads;
 
     protected abstract Type[] IncludeTypes { get; }
     protected virtual Type[] ExcludeTypes => Array.Empty<Type>();
@@ -53,8 +56,6 @@ public abstract class EcsFilter
     /// <summary>Whether every read must check presence: a walk in progress has queued a removal.</summary>
     private protected bool ReadsChecked => _checkReads;
 
-    bool _checkReads;
-
     internal void ResizeSparse(int capacity)
     {
         Array.Resize(ref _sparse, capacity);
@@ -74,9 +75,6 @@ public abstract class EcsFilter
 
     /// <summary>The id of the member at a position below the count.</summary>
     internal int MemberIdAt(int idx) => _ids[idx];
-
-    /// <summary>Whether the entity is a member now (changes queued by a walk in progress not counted).</summary>
-    internal bool Contains(int id) => _sparse[id] != 0;
 
     /// <summary>Whether membership changes are queued rather than applied (a walk is in progress).</summary>
     internal bool Locked => _lockCount > 0;
