@@ -14,6 +14,8 @@ public sealed class HostOptions
     public string? Script;
     public string? Demo;
     public bool Gallery;
+    /// <summary>Multisampling of the window: on, off, or null for the host's choice (on where a GPU draws).</summary>
+    public bool? Msaa;
     public bool Help;
 }
 
@@ -33,6 +35,8 @@ public static class CommandLine
           --frames N        stop after N frames (with the quit notification)
           --windowed WxH    open the window at W x H pixels (default 540x960)
           --fullscreen      open the window full screen
+          --msaa on|off     smooth the window's edges by multisampling (default: on where a
+                            GPU draws the window, off where the CPU does)
           --script FILE     play scripted input (FRAME ACTION ARGS per line)
           --demo NAME       show a platform demo instead of the game: "motion" (rigs, health bars,
                             particles, camera blends, music), "sound" (silence, then a test
@@ -85,6 +89,17 @@ public static class CommandLine
                     break;
                 }
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--msaa":
+                {
+                    var v = Value();
+                    o.Msaa = v switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => throw new UsageException($"option --msaa needs on or off, not '{v}'"),
+                    };
+                    break;
+                }
                 case "--script": o.Script = Name("a file"); break;
                 case "--demo":
                 {
@@ -100,8 +115,8 @@ public static class CommandLine
         }
         if (o.Gallery && o.Demo != null)
             throw new UsageException("--gallery cannot be combined with --demo");
-        if (o.Headless && (o.Fullscreen || o.Windowed != null))
-            throw new UsageException("--headless cannot be combined with --windowed or --fullscreen");
+        if (o.Headless && (o.Fullscreen || o.Windowed != null || o.Msaa != null))
+            throw new UsageException("--headless cannot be combined with --windowed, --fullscreen or --msaa");
         return o;
     }
 }

@@ -40,6 +40,23 @@ public sealed class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the display can draw with a GPU: the X server offers direct rendering (DRI3 or DRI2, or
+    /// NVIDIA's own GLX), and software rendering is not asked for. Xvfb and VNC servers offer none, and
+    /// there Mesa draws every pixel on the CPU. Other systems always have a GPU driver.
+    /// </summary>
+    public bool HasDirectRendering
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } soft && soft != "0") return false;
+            if (_display == IntPtr.Zero) return true;
+            foreach (var name in new[] { "DRI3", "DRI2", "NV-GLX" })
+                if (XQueryExtension(_display, name, out _, out _, out _) != 0) return true;
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -52,4 +69,7 @@ public sealed class DisplayProbe : IDisposable
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
 }

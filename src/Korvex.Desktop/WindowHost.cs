@@ -22,14 +22,20 @@ public static class WindowHost
     /// needs a window, and without a display there is none (nothing may be called then, or it crashes).
     /// Throws <see cref="CannotStartException"/> for no display and for a size larger than the screen.
     /// </summary>
-    static void OpenWindow(HostOptions options, (int w, int h) size)
+    /// <returns>Whether the window multisamples.</returns>
+    static bool OpenWindow(HostOptions options, (int w, int h) size)
     {
         var (w, h) = size;
+        bool msaa;
         using (var probe = DisplayProbe.TryReach(out var why))
         {
             if (probe == null) throw NoDisplay(why);
+            // Multisampling is nearly free on a GPU; where the CPU rasterises it costs about half the frame again.
+            msaa = options.Msaa ?? probe.HasDirectRendering;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(w, h, "Korvex");
         }
         if (!Raylib.IsWindowReady()) throw NoDisplay("the window could not be opened");
@@ -47,6 +53,23 @@ public static class WindowHost
             Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var gl = GlInfo.Describe();
+        Log.Info($"Drawing with {gl ?? "an OpenGL driver that does not name itself"}; multisampling {(msaa ? "on" : "off")}");
+        if (msaa && GlInfo.IsSoftware(gl))
+            Log.Warning("This OpenGL driver draws on the CPU, where multisampling slows every frame; --msaa off turns it off.");
+        return msaa;
+    }
+
+    /// <summary>What the run's frames cost, for the log at exit: the figures the F3 panel shows live.</summary>
+    static void LogSummary(FrameTimes times, long[] drawCalls, bool msaa)
+    {
+        var budget = 1000.0 / 60.0;
+        var average = times.Count > 0 ? drawCalls[0] / (double)times.Count : 0;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Window frames: {times.Count} after the first; frame time (update, drawing and swap, without the wait for the next frame) median {times.Quantile(0.5):0.0} ms, " +
+            $"99th percentile {times.Quantile(0.99):0.0} ms, max {times.Max:0.0} ms; {times.Over(budget)} over {budget:0.0} ms; " +
+            $"draw calls a frame {average:0.0} on average, {drawCalls[1]} at most; multisampling {(msaa ? "on" : "off")}; " +
+            $"first frame after {StartupTiming.FirstFrameMs:0} ms; peak resident memory {ProcessMemory.PeakResident() / 1048576.0:0} MB"));
     }
 
     static CannotStartException NoDisplay(string why) =>
@@ -57,7 +80,7 @@ public static class WindowHost
         // The window, the audio device and the fonts come up while the session still makes the content.
         Rendering.FontLocator.StartLookup();
         var placement = new WindowPlacement(session.Prefs);
-        OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
+        var msaa = OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         placement.Restore(options.Fullscreen);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -74,10 +97,13 @@ public static class WindowHost
         var shakeUntil = -1.0;
         rt.Vibrated += () => shakeUntil = Raylib.GetTime() + SHAKE_TIME;
         var paused = false;
-        var targetFps = -1;
         var script = session.Script;
         var frameLimit = session.FrameLimit(options);
-        var clock = new RaylibClock();
+        // Raylib's own frame cap stays off: the pacer caps, and times a frame's work apart from its wait.
+        var pacer = new FramePacer();
+        var times = new FrameTimes();
+        var overlay = new PerformanceOverlay();
+        var drawCalls = new long[2];
         var frame = 0;
         string? pendingShot = null;
         if (script != null) script.TakeScreenshot = path => pendingShot = path;
@@ -85,11 +111,8 @@ public static class WindowHost
         QuitSignals.EnterLoop();
         while (!Raylib.WindowShouldClose() && !Program.QuitRequested && frame < frameLimit)
         {
-            if (rt.TargetFrameRate != targetFps)
-            {
-                targetFps = rt.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
-            }
+            pacer.BeginFrame();
+            pacer.TargetFps = rt.TargetFrameRate;
 
             var nowPaused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (nowPaused != paused)
@@ -103,8 +126,10 @@ public static class WindowHost
             input.ViewOrigin = origin;
             input.Poll(rt.Pointer);
             script?.BeforeFrame(frame);
-            rt.Frame(clock.NextFrameDelta());
+            rt.Frame(pacer.NextFrameDelta());
             placement.Update(rt.Pointer);
+            if (rt.Pointer.GetKeyDown(PerformanceOverlay.TOGGLE_KEY)) overlay.Toggle();
+            overlay.Update(Raylib.GetTime(), times, renderer.DrawCalls, renderer.Triangles, origin, size.Y, fonts);
 
             var shake = Vector2.Zero;
             var now = Raylib.GetTime();
@@ -116,7 +141,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
-            renderer.Draw(rt, origin + shake, size);
+            renderer.Draw(rt, origin + shake, size, overlay.List);
             script?.AfterFrame(frame);
             if (pendingShot != null)
             {
@@ -130,9 +155,18 @@ public static class WindowHost
             }
             Raylib.EndDrawing();
             if (frame == 0) StartupTiming.LogFirstFrame();
+            else
+            {
+                // The first frame is the start's business (logged above), not a frame of play.
+                times.Add(pacer.WorkMs);
+                drawCalls[0] += renderer.DrawCalls;
+                drawCalls[1] = Math.Max(drawCalls[1], renderer.DrawCalls);
+            }
             frame++;
+            pacer.WaitForNextFrame();
         }
 
+        LogSummary(times, drawCalls, msaa);
         placement.Remember();
         rt.NotifyQuit();
         // GPU resources go before the context that owns them.

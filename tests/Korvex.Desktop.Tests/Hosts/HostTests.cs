@@ -19,6 +19,8 @@ public sealed class HostTests : IDisposable
     [InlineData("--windowed 10x10", "option --windowed needs a size such as 540x960")]
     [InlineData("--headless --fullscreen", "--headless cannot be combined")]
     [InlineData("--gallery --demo looks", "--gallery cannot be combined with --demo")]
+    [InlineData("--msaa maybe", "option --msaa needs on or off, not 'maybe'")]
+    [InlineData("--headless --msaa on", "--headless cannot be combined")]
     public void Bad_options_are_refused_with_their_name_and_the_usage(string args, string message)
     {
         var r = KorvexProcess.Run(args.Split(' '));
