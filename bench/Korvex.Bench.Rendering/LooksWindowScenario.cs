@@ -56,7 +56,7 @@ public static class LooksWindowScenario
         }
         Array.Sort(times);
         Console.WriteLine($"window frame with {FIGURES} figures: median {times[frames / 2]:0.0} ms, 99th percentile {times[(int)(frames * 0.99)]:0.0} ms over {frames} frames");
-        Console.WriteLine($"triangles {renderer.Lists.Triangles}, texture runs {renderer.Lists.TextureRuns}");
+        Console.WriteLine($"triangles {renderer.Triangles}, draw calls {renderer.DrawCalls}");
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -29,12 +29,12 @@ public static class WindowScenario
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var ms = watch.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"window frame (build + draw + swap), {BenchScene.SPRITES} sprites + {BenchScene.ELEMENTS} elements: {ms:0.00} ms average over {frames} frames");
-        Console.WriteLine($"of which building the draw lists, filling the vertex stream and issuing the draw calls: {_submit.TotalMilliseconds / frames:0.00} ms (the rest is the GL driver finishing the picture and swapping)");
-        Console.WriteLine($"triangles {renderer.Lists.Triangles}, glyphs {renderer.Lists.Glyphs}, texture runs {renderer.Lists.TextureRuns}, allocated {allocated / frames} bytes a frame");
+        Console.WriteLine($"of which building the draw lists and issuing the draw calls: {_submit.TotalMilliseconds / frames:0.00} ms (the rest is the GL driver finishing the picture and swapping)");
+        Console.WriteLine($"triangles {renderer.Triangles}, draw calls {renderer.DrawCalls}, allocated {allocated / frames} bytes a frame");
         // Our side alone: the same frame built and turned into the vertex stream, without the GL calls.
         var prep = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) Prepare(scene, renderer, size);
-        Console.WriteLine($"building the draw lists and the vertex stream alone (no GL calls): {prep.Elapsed.TotalMilliseconds / frames:0.000} ms");
+        Console.WriteLine($"building the draw lists alone (no GL calls): {prep.Elapsed.TotalMilliseconds / frames:0.000} ms");
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
@@ -45,18 +45,7 @@ public static class WindowScenario
     static void Prepare(BenchScene scene, FrameRenderer renderer, System.Numerics.Vector2 size)
     {
         scene.Runtime.MakeCurrent();
-        var lists = renderer.Lists;
-        lists.Begin();
-        var view = new System.Numerics.Vector4(0, 0, size.X, size.Y);
-        var cam = scene.Runtime.MainCamera!;
-        var half = cam.HalfExtents;
-        renderer.World.Build(scene.Runtime, size.Y / (2f * half.Y));
-        var sx = size.X / (2f * half.X);
-        var sy = size.Y / (2f * half.Y);
-        lists.Add(renderer.World.List, new System.Numerics.Matrix3x2(sx, 0, 0, -sy, size.X / 2f, size.Y / 2f), view);
-        var ui = UISystem.For(scene.Runtime);
-        ui.Build();
-        lists.Add(ui.List, new System.Numerics.Matrix3x2(ui.Scale, 0, 0, ui.Scale, 0, 0), view);
+        renderer.Prepare(scene.Runtime, System.Numerics.Vector2.Zero, size);
     }
 
     static void DrawOne(BenchScene scene, FrameRenderer renderer, System.Numerics.Vector2 origin, System.Numerics.Vector2 size)

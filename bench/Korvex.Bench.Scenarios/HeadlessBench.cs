@@ -18,8 +18,13 @@ public static class HeadlessBench
     {
         using var run = Scenarios.Start(name, screen);
         var rt = run.Runtime;
-        var pass = new WorldRenderPass();
+        // The window's own settings: the still bottom cached, small ellipses painted, text as glyph quads.
+        var pass = new WorldRenderPass { CacheStill = true, PaintedDiscs = true };
+        using var fonts = new Korvex.Desktop.Rendering.FontLibrary();
+        rt.SetService<IGlyphSource>(fonts);
+        rt.SetService<ITextMeasurer>(fonts);
         var ui = UISystem.For(rt);
+        ui.List.PaintedDiscs = true;
         var update = new Samples(frames);
         var draw = new Samples(frames);
         var whole = new Samples(frames);

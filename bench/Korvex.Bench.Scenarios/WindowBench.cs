@@ -57,7 +57,7 @@ public static class WindowBench
                     whole.Add(w);
                     cpu.Add(c);
                     glSide.Add(g);
-                    drawCalls.Add(renderer.Lists.TextureRuns);
+                    drawCalls.Add(renderer.DrawCalls);
                 }
                 var spent = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
                 if (draw) { fullCpuMs += spent; fullFrames += per; }
@@ -73,7 +73,7 @@ public static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  process CPU time a frame, every thread: {fullCpuMs / fullFrames:0.0} ms drawn, {emptyCpuMs / emptyFrames:0.0} ms undrawn"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  draw calls {drawCalls.Median:0} (at most {drawCalls.Max:0}), triangles {renderer.Lists.Triangles}, glyphs {renderer.Lists.Glyphs}, allocated {bytes.Mean:0} bytes a frame"));
+                $"  draw calls {drawCalls.Median:0} (at most {drawCalls.Max:0}), triangles {renderer.Triangles}, allocated {bytes.Mean:0} bytes a frame"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  peak resident memory {PeakResidentMb():0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
             if (problem != null) Console.WriteLine($"  NOT VALID: {problem}");

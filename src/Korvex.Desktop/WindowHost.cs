@@ -89,7 +89,7 @@ public static class WindowHost
         using var audio = Audio.RaylibAudioBackend.Open();
         var input = new RaylibInput();
         var fonts = new FontLibrary();
-        var renderer = new FrameRenderer(fonts);
+        var renderer = new FrameRenderer(fonts, msaa);
 
         var rt = session.Runtime;
         Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
@@ -136,7 +136,8 @@ public static class WindowHost
             if (now < shakeUntil)
             {
                 var k = (float)((shakeUntil - now) / SHAKE_TIME) * SHAKE_PIXELS;
-                shake = new Vector2(MathF.Sin((float)now * 90f) * k, MathF.Cos((float)now * 70f) * k);
+                // Whole pixels: the cached still picture moves with the rest without being drawn again.
+                shake = new Vector2(MathF.Round(MathF.Sin((float)now * 90f) * k), MathF.Round(MathF.Cos((float)now * 70f) * k));
             }
 
             Raylib.BeginDrawing();

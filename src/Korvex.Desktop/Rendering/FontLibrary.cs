@@ -1,6 +1,6 @@
+using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
-using Korvex.Engine.UI;
 using Raylib_cs;
 
 namespace Korvex.Desktop.Rendering;
@@ -8,27 +8,23 @@ namespace Korvex.Desktop.Rendering;
 /// <summary>
 /// The fonts of the window: a regular and a bold face, each baked at several sizes so text is drawn
 /// from an atlas at least as large as it appears (sharp at every interface scale). Sizes are baked
-/// when first needed; widths come from one reference size for both measuring and drawing, so laid-out
-/// text lands exactly where the layout put it. Without a font file raylib's built-in font stands in,
-/// after one warning.
+/// when first needed, and each glyph goes into the atlas pages of the painted sprites when first drawn,
+/// so text and the pictures around it go to the GPU in one draw call and only shown glyphs take room. Widths come
+/// from one reference size for both measuring and drawing, so laid-out text lands exactly where the
+/// layout put it. Without a font file raylib's built-in font stands in, after one warning.
 /// </summary>
-public sealed class FontLibrary : IDisposable, ITextMeasurer
+public sealed unsafe class FontLibrary : IDisposable, IGlyphSource
 {
     static readonly int[] BakedSizes = [18, 28, 40, 56, 80, 112, 160];
     const int METRICS_SIZE = 80;
 
-    /// <summary>One baked face: its atlas and glyph data, looked up by codepoint.</summary>
-    public sealed class Baked
-    {
-        public Font Font;
-        public int BaseSize;
-        public bool Owned;
-    }
-
-    readonly Baked?[][] _faces = new Baked?[2][];
+    readonly GlyphFace?[][] _faces = new GlyphFace?[2][];
+    readonly byte[]?[] _files = new byte[]?[2];
     readonly string?[] _paths = new string?[2];
     readonly int[] _codepoints;
-    readonly Dictionary<int, int> _index = new();
+    // Glyph by character, for every character a frame's text holds: a table, not a lookup that hashes.
+    readonly ushort[] _index = new ushort[char.MaxValue + 1];
+    readonly int _fallback;
     readonly float[][] _advance = new float[2][]; // per glyph, at size 1
     public readonly bool UsingBuiltIn;
 
@@ -37,36 +33,45 @@ public sealed class FontLibrary : IDisposable, ITextMeasurer
         _codepoints = Codepoints();
         var regular = FontLocator.Find(false);
         var bold = FontLocator.Find(true) ?? regular;
-        if (regular == null)
+        byte[]? regularFile = null, boldFile = null;
+        if (regular != null)
+        {
+            try
+            {
+                regularFile = File.ReadAllBytes(regular);
+                boldFile = bold == regular ? regularFile : File.ReadAllBytes(bold!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {regular} cannot be read ({e.Message}).");
+                regularFile = null;
+            }
+        }
+        if (regularFile == null)
         {
             Log.Warning("No scalable font found (fontconfig and the usual font folders); using raylib's built-in font.");
             UsingBuiltIn = true;
-            var f = Raylib.GetFontDefault();
-            var baked = new Baked { Font = f, BaseSize = f.BaseSize };
-            _faces[0] = _faces[1] = [baked];
-            for (var i = 0; i < f.GlyphCount; i++) _index[32 + i] = i;
-            for (var s = 0; s < 2; s++) _advance[s] = Advances(baked);
+            var face = BuiltIn(out var advances);
+            _faces[0] = _faces[1] = [face];
+            for (var i = 0; i < advances.Length; i++) _index[32 + i] = (ushort)i;
+            _advance[0] = _advance[1] = advances;
+            _fallback = '?' - 32;
         }
         else
         {
-            _paths[0] = regular;
-            _paths[1] = bold;
-            _faces[0] = new Baked?[BakedSizes.Length];
-            _faces[1] = new Baked?[BakedSizes.Length];
-            for (var i = 0; i < _codepoints.Length; i++) _index[_codepoints[i]] = i;
+            (_paths[0], _paths[1]) = (regular, bold);
+            (_files[0], _files[1]) = (regularFile, boldFile);
+            _faces[0] = new GlyphFace?[BakedSizes.Length];
+            _faces[1] = new GlyphFace?[BakedSizes.Length];
+            for (var i = 0; i < _codepoints.Length; i++) _index[_codepoints[i]] = (ushort)i;
+            _fallback = Array.IndexOf(_codepoints, '?');
             var metrics = Array.IndexOf(BakedSizes, METRICS_SIZE);
-            for (var s = 0; s < 2; s++) _advance[s] = Advances(Face(s, metrics));
+            for (var s = 0; s < 2; s++) Face(s, metrics, out _advance[s]);
             Log.Info($"Fonts: {regular} and {bold}");
         }
-    }
-
-    Baked Face(int style, int i)
-    {
-        var faces = _faces[style];
-        if (faces[i] is { } b) return b;
-        var f = Raylib.LoadFontEx(_paths[style]!, BakedSizes[i], _codepoints, _codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return faces[i] = new Baked { Font = f, BaseSize = f.BaseSize, Owned = true };
+        // Characters outside the fonts fall back to a question mark.
+        for (var c = 0; c < _index.Length; c++)
+            if (_index[c] == 0 && c != _codepoints[0]) _index[c] = (ushort)_fallback;
     }
 
     static int[] Codepoints()
@@ -78,23 +83,121 @@ public sealed class FontLibrary : IDisposable, ITextMeasurer
         return list.ToArray();
     }
 
-    static unsafe float[] Advances(Baked b)
+    GlyphFace Face(int style, int i) => _faces[style][i] ?? Face(style, i, out _);
+
+    /// <summary>Rasterises one size of one style (raylib's TrueType reader); its glyphs go into textures as they are first drawn.</summary>
+    GlyphFace Face(int style, int i, out float[] advances)
     {
-        var f = b.Font;
-        var a = new float[f.GlyphCount];
-        for (var i = 0; i < f.GlyphCount; i++)
+        var size = BakedSizes[i];
+        var file = _files[style]!;
+        var count = _codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, count, FontType.Default);
+        advances = new float[count];
+        for (var g = 0; g < count; g++)
         {
-            var adv = f.Glyphs[i].AdvanceX;
-            a[i] = (adv > 0 ? adv : f.Recs[i].Width) / b.BaseSize;
+            var info = glyphs[g];
+            advances[g] = (info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width) / (float)size;
         }
-        return a;
+        var face = new BakedFace($"glyph/{Path.GetFileName(_paths[style])}/{(style == 1 ? "bold" : "regular")}/{size}/", size, glyphs, count, _codepoints);
+        _owned.Add(face);
+        return _faces[style][i] = face;
     }
 
-    /// <summary>The glyph index of a character (a question mark for characters the atlas lacks).</summary>
-    public int GlyphIndex(char c) => _index.TryGetValue(c, out var i) ? i : _index.GetValueOrDefault('?', 0);
+    readonly List<BakedFace> _owned = new();
+
+    /// <summary>A face of raylib's glyph pictures (one byte of coverage a pixel), each copied into the shared atlas pages when first drawn.</summary>
+    sealed class BakedFace(string key, int size, GlyphInfo* glyphs, int count, int[] codepoints) : GlyphFace(size, count)
+    {
+        // A clear border round each picture: filtering at its edge reads nothing of a neighbour's.
+        const int BORDER = 1;
+        GlyphInfo* _glyphs = glyphs;
+
+        protected override Box Make(int index)
+        {
+            var info = _glyphs[index];
+            var image = info.Image;
+            if (codepoints[index] == ' ' || image.Width <= 0 || image.Height <= 0 || image.Data == null) return default;
+            int w = image.Width, h = image.Height;
+            var coverage = new ReadOnlySpan<byte>(image.Data, w * h).ToArray();
+            var sprite = TextureCache.GetSprite(key + index, w + 2 * BORDER, h + 2 * BORDER, p =>
+            {
+                var px = p.Texture.Pixels;
+                Array.Clear(px);
+                for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                {
+                    var at = ((y + BORDER) * (w + 2 * BORDER) + x + BORDER) * 4;
+                    px[at] = px[at + 1] = px[at + 2] = 255;
+                    px[at + 3] = coverage[y * w + x];
+                }
+            });
+            var page = new Vector2(sprite.Texture.Width, sprite.Texture.Height);
+            var min = new Vector2(sprite.Rect.X, sprite.Rect.Y);
+            var extent = new Vector2(sprite.Rect.Z, sprite.Rect.W);
+            return new Box
+            {
+                Offset = new Vector2(info.OffsetX - BORDER, info.OffsetY - BORDER), Size = extent,
+                UvMin = min / page, UvMax = (min + extent) / page, Texture = sprite.Texture,
+            };
+        }
+
+        public void Release()
+        {
+            if (_glyphs == null) return;
+            Raylib.UnloadFontData(_glyphs, GlyphCount);
+            _glyphs = null;
+        }
+    }
+
+    /// <summary>Raylib's own small font, read back from its texture into one of the game's.</summary>
+    static GlyphFace BuiltIn(out float[] advances)
+    {
+        var f = Raylib.GetFontDefault();
+        var image = Raylib.LoadImageFromTexture(f.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new GeneratedTexture("font/built-in", image.Width, image.Height) { WhiteOrigin = true, Smooth = false };
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(texture.Pixels);
+            // Its corner is padding round the space, which is never drawn.
+            texture.Pixels.AsSpan(0, 4).Fill(255);
+            texture.MarkChanged();
+            var pad = f.GlyphPadding;
+            var boxes = new GlyphFace.Box[f.GlyphCount];
+            advances = new float[f.GlyphCount];
+            var size = new Vector2(texture.Width, texture.Height);
+            for (var g = 0; g < f.GlyphCount; g++)
+            {
+                var info = f.Glyphs[g];
+                var rec = f.Recs[g];
+                advances[g] = (info.AdvanceX > 0 ? info.AdvanceX : rec.Width) / (float)f.BaseSize;
+                if (g == 0 || rec.Width <= 0) continue;
+                var min = new Vector2(rec.X - pad, rec.Y - pad);
+                var extent = new Vector2(rec.Width + 2 * pad, rec.Height + 2 * pad);
+                boxes[g] = new GlyphFace.Box
+                {
+                    Offset = new Vector2(info.OffsetX - pad, info.OffsetY - pad), Size = extent,
+                    UvMin = min / size, UvMax = (min + extent) / size, Texture = texture,
+                };
+            }
+            return new FixedFace(f.BaseSize, boxes);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>A face whose glyphs are all in place already.</summary>
+    sealed class FixedFace(float size, GlyphFace.Box[] boxes) : GlyphFace(size, boxes.Length)
+    {
+        protected override Box Make(int index) => boxes[index];
+    }
+
+    public int GlyphIndex(char c) => _index[c];
 
     /// <summary>The smallest baked face at least <paramref name="pixels"/> high (the largest when none is).</summary>
-    public Baked Pick(FontStyle style, float pixels)
+    public GlyphFace Face(FontStyle style, float pixels)
     {
         var s = style == FontStyle.Bold ? 1 : 0;
         if (UsingBuiltIn) return _faces[s][0]!;
@@ -103,11 +206,10 @@ public sealed class FontLibrary : IDisposable, ITextMeasurer
         return Face(s, BakedSizes.Length - 1);
     }
 
-    /// <summary>Advance of a glyph at a line height of 1, the same figure measuring uses.</summary>
     public float Advance(FontStyle style, int glyph)
     {
         var adv = _advance[style == FontStyle.Bold ? 1 : 0];
-        return glyph < adv.Length ? adv[glyph] : 0f;
+        return (uint)glyph < (uint)adv.Length ? adv[glyph] : 0f;
     }
 
     public float Width(ReadOnlySpan<char> text, float size, FontStyle style)
@@ -116,19 +218,16 @@ public sealed class FontLibrary : IDisposable, ITextMeasurer
         var w = 0f;
         foreach (var c in text)
         {
-            var i = GlyphIndex(c);
+            var i = _index[c];
             if (i < adv.Length) w += adv[i];
         }
         return w * size;
     }
 
+    /// <summary>Gives raylib back the glyph pictures it made; what was drawn lives on in the game's textures.</summary>
     public void Dispose()
     {
-        foreach (var faces in _faces)
-        {
-            if (faces == null) continue;
-            foreach (var f in faces)
-                if (f != null && f.Owned) { Raylib.UnloadFont(f.Font); f.Owned = false; }
-        }
+        foreach (var face in _owned) face.Release();
+        _owned.Clear();
     }
 }

@@ -112,11 +112,27 @@ internal static class ShapeTessellator
         }
     }
 
-    /// <summary>A fan from the centre; with two colours it fades from <paramref name="inner"/> to <paramref name="outer"/>.</summary>
+    /// <summary>
+    /// An ellipse. One colour: a fan from a point of its rim, two triangles fewer than from the centre
+    /// for the same pixels. Two colours: a fan from the centre, fading from <paramref name="inner"/> to <paramref name="outer"/>.
+    /// </summary>
     static void Ellipse<T>(ref T sink, Vector2 c, Vector2 r, Color inner, Color outer, float px) where T : struct, ITriangleSink
     {
         if (inner.A <= 0f && outer.A <= 0f) return;
         var u = CircleFor(MathF.Max(r.X, r.Y) * px) ?? Circles[0];
+        if (inner == outer)
+        {
+            // u holds n + 1 points, the last the first again.
+            var first = c + u[0] * r;
+            var prevRim = c + u[1] * r;
+            for (var i = 2; i < u.Length - 1; i++)
+            {
+                var p = c + u[i] * r;
+                sink.Triangle(first, prevRim, p, inner, inner, inner);
+                prevRim = p;
+            }
+            return;
+        }
         var prev = c + u[0] * r;
         for (var i = 1; i < u.Length; i++)
         {
@@ -126,32 +142,50 @@ internal static class ShapeTessellator
         }
     }
 
-    /// <summary>A segment from <paramref name="a"/> to <paramref name="b"/> with round ends of the two radii.</summary>
+    /// <summary>
+    /// A segment from <paramref name="a"/> to <paramref name="b"/> with round ends of the two radii, as
+    /// its convex outline (an arc round each end joined by the two outer tangents) in one fan: the
+    /// pixels of the body and both caps, with a few triangles fewer than drawing them apart.
+    /// </summary>
     static void Capsule<T>(ref T sink, Vector2 a, Vector2 b, float ra, float rb, Color color, float px) where T : struct, ITriangleSink
     {
         if (color.A <= 0f) return;
         var d = b - a;
         var len = d.Length();
-        if (len < 1e-6f) { Ellipse(ref sink, a, new Vector2(MathF.Max(ra, rb)), color, color, px); return; }
+        // One end inside the other: the larger circle is the whole shape.
+        if (len <= MathF.Abs(ra - rb) || len < 1e-6f)
+        {
+            var big = ra >= rb ? a : b;
+            Ellipse(ref sink, big, new Vector2(MathF.Max(ra, rb)), color, color, px);
+            return;
+        }
         var x = d / len;
         var y = new Vector2(-x.Y, x.X);
-        sink.Triangle(a - y * ra, b - y * rb, b + y * rb, color, color, color);
-        sink.Triangle(a - y * ra, b + y * rb, a + y * ra, color, color, color);
-        // Half circles turned to face outwards from each end: local (cos, sin) maps onto the (y, x) axes.
-        if (CircleFor(rb * px) is { } ub) Cap(ref sink, b, y, x, rb, ub, color);
-        if (CircleFor(ra * px) is { } ua) Cap(ref sink, a, -y, -x, ra, ua, color);
+        // The outer tangents touch both circles where the normal n has n·x = (ra − rb) / len.
+        var sx = (ra - rb) / len;
+        var reach = MathF.Acos(Math.Clamp(sx, -1f, 1f)); // from +x to each tangent point, round the end at b
+        Span<Vector2> rim = stackalloc Vector2[2 * MAX_ARC + 4];
+        var n = Arc(rim, 0, b, x, y, rb, reach, -reach, CircleFor(rb * px));
+        n = Arc(rim, n, a, x, y, ra, -reach, -MathF.Tau + reach, CircleFor(ra * px));
+        for (var i = 1; i + 1 < n; i++) sink.Triangle(rim[0], rim[i], rim[i + 1], color, color, color);
     }
 
-    static void Cap<T>(ref T sink, Vector2 c, Vector2 ax, Vector2 ay, float r, Vector2[] u, Color color) where T : struct, ITriangleSink
+    const int MAX_ARC = 48;
+
+    /// <summary>
+    /// Points of the circle (<paramref name="c"/>, <paramref name="r"/>) from angle <paramref name="from"/> to
+    /// <paramref name="to"/> (measured from <paramref name="x"/> towards <paramref name="y"/>), as finely as
+    /// <paramref name="unit"/>'s full circle; just the two ends when the circle is too small to show round.
+    /// </summary>
+    static int Arc(Span<Vector2> into, int n, Vector2 c, Vector2 x, Vector2 y, float r, float from, float to, Vector2[]? unit)
     {
-        var half = (u.Length - 1) / 2;
-        var prev = c + ax * r;
-        for (var i = 1; i <= half; i++)
+        var steps = unit == null ? 1 : Math.Clamp((int)MathF.Ceiling((unit.Length - 1) * MathF.Abs(to - from) / MathF.Tau), 1, MAX_ARC);
+        for (var i = 0; i <= steps; i++)
         {
-            var p = c + (ax * u[i].X + ay * u[i].Y) * r;
-            sink.Triangle(c, prev, p, color, color, color);
-            prev = p;
+            var (sin, cos) = MathF.SinCos(from + (to - from) * i / steps);
+            into[n++] = c + (x * cos + y * sin) * r;
         }
+        return n;
     }
 
     /// <summary>A rectangle with round corners as one convex fan; corners get fewer steps the smaller they are on screen.</summary>
@@ -220,6 +254,7 @@ internal static class ShapeTessellator
         var center = Vector2.Zero;
         foreach (var p in points) center += p;
         center /= points.Length;
+        // Pushed corners may no longer make a convex outline, but every one still sees the centre: a fan from it.
         for (var i = 0; i < points.Length; i++)
         {
             var p0 = Grow(points[i], center, grow);

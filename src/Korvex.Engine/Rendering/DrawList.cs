@@ -64,6 +64,12 @@ public sealed class DrawList
     /// <summary>Screen pixels per unit of this list's space; curves get as many segments as their size on screen needs.</summary>
     public float PixelsPerUnit = 1f;
 
+    /// <summary>
+    /// The window's baked fonts: with them, text becomes textured quads in this list, drawn in its turn
+    /// among the triangles; without them it stays a <see cref="TextRun"/> in <see cref="Texts"/>.
+    /// </summary>
+    public IGlyphSource? Glyphs;
+
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public IReadOnlyList<Command> Commands => _commands;
     public IReadOnlyList<TextRun> Texts => _texts;
@@ -82,13 +88,27 @@ public sealed class DrawList
     /// <summary>A colour as the vertices hold it (R in the lowest byte).</summary>
     public static uint Pack(Color c) => (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
 
+    /// <summary>
+    /// Opens a run of <paramref name="texture"/> unless the open run can take these vertices too: one of
+    /// the same texture, or plain colour joining a texture whose corner is white (or the other way round:
+    /// the plain run then draws from that texture).
+    /// </summary>
     void Begin(GeneratedTexture? texture, int vertices)
     {
         if (!_runOpen || _currentTexture != texture)
         {
-            _commands.Add(new Command { Kind = CommandKind.Triangles, Start = _vertexCount, Count = 0, Texture = texture });
-            _currentTexture = texture;
-            _runOpen = true;
+            if (_runOpen && texture == null && _currentTexture!.WhiteOrigin) { }
+            else if (_runOpen && _currentTexture == null && texture!.WhiteOrigin)
+            {
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Texture = texture;
+                _currentTexture = texture;
+            }
+            else
+            {
+                _commands.Add(new Command { Kind = CommandKind.Triangles, Start = _vertexCount, Count = 0, Texture = texture });
+                _currentTexture = texture;
+                _runOpen = true;
+            }
         }
         if (_vertexCount + vertices > _vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
@@ -183,22 +203,80 @@ public sealed class DrawList
     public int SegmentsFor(in Matrix3x2 m, float radius)
     {
         var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
-        var r = radius * scale * PixelsPerUnit;
-        return Math.Clamp((int)(MathF.Sqrt(MathF.Max(r, 0.01f)) * 4f), 12, 128);
+        return CircleSegments(radius * scale * PixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The fewest segments that keep a circle of <paramref name="radiusPx"/> screen pixels within about
+    /// 0.6 px of the true curve (r (1 − cos(π / n)) ≤ 0.6), the rule the figures' prepared parts follow too.
+    /// </summary>
+    public static int CircleSegments(float radiusPx) =>
+        radiusPx < 2f ? 4 : radiusPx < 4.5f ? 6 : radiusPx < 8f ? 8 : radiusPx < 17.5f ? 12 : radiusPx < 31f ? 16
+        : radiusPx < 70f ? 24 : radiusPx < 125f ? 32 : radiusPx < 280f ? 48 : radiusPx < 500f ? 64 : radiusPx < 1100f ? 96 : MAX_SEGMENTS;
+
+    /// <summary>
+    /// Plain ellipses, and ellipses fading to clear, drawn as one tinted quad of a painted disc (two
+    /// triangles, its edge smooth without multisampling) instead of a fan of triangles. For the window,
+    /// where every triangle costs; off by default, so a list's triangles are the shapes' own.
+    /// </summary>
+    public bool PaintedDiscs;
+
+    /// <summary>Discs wider than this many screen pixels are drawn as triangles: the painted one would blur.</summary>
+    const float MAX_DISC_PX = 2f * DISC_RADIUS;
+    const int DISC_RADIUS = 64;
+
+    static Sprite? _disc, _glow;
+
+    static Sprite Disc => _disc ??= TextureCache.Circle(DISC_RADIUS);
+
+    /// <summary>A white disc whose alpha falls straight from 1 at its centre to 0 at its rim: the fade a centre fan has.</summary>
+    static Sprite Glow => _glow ??= TextureCache.GetSprite($"draw/glow/{DISC_RADIUS}", DISC_RADIUS * 2 + 2, DISC_RADIUS * 2 + 2, p =>
+    {
+        var c = new Vector2(DISC_RADIUS + 1);
+        for (var y = 0; y < p.Height; y++)
+        for (var x = 0; x < p.Width; x++)
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c) / DISC_RADIUS;
+            p.Texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(1f - d, 0f, 1f)));
+        }
+    });
+
+    /// <summary>Draws the ellipse as a painted disc when this list does so and the disc is small enough on screen.</summary>
+    bool DiscQuad(in Matrix3x2 m, Vector2 center, Vector2 radii, Color tint, bool glow)
+    {
+        if (!PaintedDiscs) return false;
+        var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant())) * PixelsPerUnit;
+        if (MathF.Max(radii.X, radii.Y) * 2f * scale > MAX_DISC_PX) return false;
+        var sprite = glow ? Glow : Disc;
+        // The painted disc leaves a pixel round its rim: the quad is that much larger than the ellipse.
+        var k = sprite.Rect.Z / (2f * DISC_RADIUS);
+        var t = sprite.Texture;
+        var r = sprite.Rect;
+        var h = radii * k;
+        TexturedQuad(m, t, center + new Vector2(-h.X, -h.Y), center + new Vector2(h.X, -h.Y), center + new Vector2(h.X, h.Y), center + new Vector2(-h.X, h.Y),
+            new Vector2(r.X / t.Width, (r.Y + r.W) / t.Height), new Vector2((r.X + r.Z) / t.Width, (r.Y + r.W) / t.Height),
+            new Vector2((r.X + r.Z) / t.Width, r.Y / t.Height), new Vector2(r.X / t.Width, r.Y / t.Height), tint);
+        return true;
     }
 
     public void FillEllipse(in Matrix3x2 m, Vector2 center, Vector2 radii, Color color, int segments = 0)
     {
         if (color.A <= 0f) return;
+        if (segments <= 0 && DiscQuad(m, center, radii, color, glow: false)) return;
         if (segments <= 0) segments = SegmentsFor(m, MathF.Max(radii.X, radii.Y));
-        var prev = center + new Vector2(radii.X, 0);
-        for (var i = 1; i <= segments; i++)
+        var ring = UnitCircle(segments);
+        var k = Pack(color);
+        // A fan from a point of the rim: two triangles fewer than from the centre, the same pixels.
+        var n = (segments - 2) * 3;
+        Begin(null, n);
+        var first = center + ring[0] * radii;
+        for (var i = 1; i < segments - 1; i++)
         {
-            var a = i * MathF.Tau / segments;
-            var p = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
-            Triangle(m, center, prev, p, color);
-            prev = p;
+            Put(m, first, k);
+            Put(m, center + ring[i] * radii, k);
+            Put(m, center + ring[i + 1] * radii, k);
         }
+        EndRun(n);
     }
 
     public void FillCircle(in Matrix3x2 m, Vector2 center, float radius, Color color) => FillEllipse(m, center, new Vector2(radius, radius), color);
@@ -206,15 +284,21 @@ public sealed class DrawList
     /// <summary>An ellipse fading from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim (soft shadows, glows).</summary>
     public void FillEllipseGradient(in Matrix3x2 m, Vector2 center, Vector2 radii, Color inner, Color outer, int segments = 0)
     {
+        if (inner.A <= 0f && outer.A <= 0f) return;
+        // Fading to clear in its own colour is what the painted glow draws.
+        if (segments <= 0 && outer.A <= 0f && outer.R == inner.R && outer.G == inner.G && outer.B == inner.B && DiscQuad(m, center, radii, inner, glow: true)) return;
         if (segments <= 0) segments = SegmentsFor(m, MathF.Max(radii.X, radii.Y));
-        var prev = center + new Vector2(radii.X, 0);
-        for (var i = 1; i <= segments; i++)
+        var ring = UnitCircle(segments);
+        var ki = Pack(inner);
+        var ko = Pack(outer);
+        Begin(null, segments * 3);
+        for (var i = 0; i < segments; i++)
         {
-            var a = i * MathF.Tau / segments;
-            var p = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
-            Triangle(m, center, prev, p, inner, outer, outer);
-            prev = p;
+            Put(m, center, ki);
+            Put(m, center + ring[i] * radii, ko);
+            Put(m, center + ring[i + 1] * radii, ko);
         }
+        EndRun(segments * 3);
     }
 
     /// <summary>A ring (or arc) between two radii; angles in radians, counter-clockwise from +x.</summary>
@@ -223,30 +307,80 @@ public sealed class DrawList
         if (color.A <= 0f) return;
         var sweep = toAngle - fromAngle;
         if (segments <= 0) segments = Math.Max(3, (int)(SegmentsFor(m, outerRadius) * MathF.Abs(sweep) / MathF.Tau) + 1);
+        var k = Pack(color);
+        // Two angles' sines and cosines a call; every segment's direction is the last one turned by one step.
+        var (s0, c0) = MathF.SinCos(fromAngle);
+        var (ss, cs) = MathF.SinCos(sweep / segments);
+        var d0 = new Vector2(c0, s0);
+        Begin(null, segments * 6);
         for (var i = 0; i < segments; i++)
         {
-            var a0 = fromAngle + sweep * i / segments;
-            var a1 = fromAngle + sweep * (i + 1) / segments;
-            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
-            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
-            Quad(m, center + d0 * innerRadius, center + d0 * outerRadius, center + d1 * outerRadius, center + d1 * innerRadius, color);
+            var d1 = new Vector2(d0.X * cs - d0.Y * ss, d0.X * ss + d0.Y * cs);
+            var a = center + d0 * innerRadius;
+            var b = center + d0 * outerRadius;
+            var c = center + d1 * outerRadius;
+            var d = center + d1 * innerRadius;
+            Put(m, a, k); Put(m, b, k); Put(m, c, k);
+            Put(m, a, k); Put(m, c, k); Put(m, d, k);
+            d0 = d1;
         }
+        EndRun(segments * 6);
     }
 
     /// <summary>A pie slice from the centre (radial fill amounts); angles in radians.</summary>
     public void FillPie(in Matrix3x2 m, Vector2 center, float radius, float fromAngle, float toAngle, Color color)
     {
+        if (color.A <= 0f) return;
         var sweep = toAngle - fromAngle;
         var segments = Math.Max(2, (int)(SegmentsFor(m, radius) * MathF.Abs(sweep) / MathF.Tau) + 1);
-        var prev = center + new Vector2(MathF.Cos(fromAngle), MathF.Sin(fromAngle)) * radius;
+        var k = Pack(color);
+        var (s0, c0) = MathF.SinCos(fromAngle);
+        var (ss, cs) = MathF.SinCos(sweep / segments);
+        var d = new Vector2(c0, s0);
+        var prev = center + d * radius;
+        Begin(null, segments * 3);
         for (var i = 1; i <= segments; i++)
         {
-            var a = fromAngle + sweep * i / segments;
-            var p = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            Triangle(m, center, prev, p, color);
+            d = new Vector2(d.X * cs - d.Y * ss, d.X * ss + d.Y * cs);
+            var p = center + d * radius;
+            Put(m, center, k); Put(m, prev, k); Put(m, p, k);
             prev = p;
         }
+        EndRun(segments * 3);
     }
+
+    // Unit circles by segment count, made once: a full circle or ellipse costs no sine or cosine a frame.
+    static readonly Vector2[]?[] Rings = new Vector2[]?[MAX_SEGMENTS + 1];
+    const int MAX_SEGMENTS = 128;
+
+    /// <summary>The unit circle in <paramref name="segments"/> steps, counter-clockwise from +x, its first point repeated at the end.</summary>
+    static Vector2[] UnitCircle(int segments)
+    {
+        segments = Math.Clamp(segments, 3, MAX_SEGMENTS);
+        var ring = Volatile.Read(ref Rings[segments]);
+        if (ring != null) return ring;
+        ring = new Vector2[segments + 1];
+        for (var i = 0; i < segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / segments);
+            ring[i] = new Vector2(cos, sin);
+        }
+        ring[segments] = ring[0];
+        Volatile.Write(ref Rings[segments], ring);
+        return ring;
+    }
+
+    /// <summary>One plain-coloured vertex of a run opened by <see cref="Begin"/>; <see cref="EndRun"/> counts them into the run.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Put(in Matrix3x2 m, Vector2 p, uint rgba)
+    {
+        ref var v = ref _vertices[_vertexCount++];
+        v.Position = TransformPoint(p, m);
+        v.UV = default;
+        v.Rgba = rgba;
+    }
+
+    void EndRun(int vertices) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += vertices;
 
     public void FillRoundedRect(in Matrix3x2 m, Vector2 center, Vector2 size, float radius, Color color)
     {
@@ -359,9 +493,100 @@ public sealed class DrawList
     public void Text(in TextRun run)
     {
         if (string.IsNullOrEmpty(run.Text) || run.Color.A <= 0f || run.Start >= run.Text.Length) return;
+        if (Glyphs != null)
+        {
+            AppendText(Glyphs, run);
+            return;
+        }
         _commands.Add(new Command { Kind = CommandKind.Text, Start = _texts.Count, Count = 1 });
         _texts.Add(run);
         _runOpen = false;
+    }
+
+    /// <summary>Outlines at most this many pixels wide take four copies of the text behind it; wider ones eight, so they stay round.</summary>
+    public const float THIN_OUTLINE_PX = 2.5f;
+
+    static readonly Vector2[] FourWays = [new(1, 0), new(0, 1), new(-1, 0), new(0, -1)];
+    static readonly Vector2[] EightWays =
+    [
+        new(1, 0), new(0.70710677f, 0.70710677f), new(0, 1), new(-0.70710677f, 0.70710677f),
+        new(-1, 0), new(-0.70710677f, -0.70710677f), new(0, -1), new(0.70710677f, -0.70710677f),
+    ];
+
+    /// <summary>A text run as glyph quads from the face that suits its size on screen, its outline as offset copies behind it.</summary>
+    void AppendText(IGlyphSource glyphs, in TextRun run)
+    {
+        var m = run.Transform;
+        // Pixels a text unit on screen, measured along the text's own vertical.
+        var unitPx = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * PixelsPerUnit;
+        var px = unitPx * run.Size;
+        if (px < 0.5f) return;
+        var start = Math.Max(0, run.Start);
+        var length = run.Length > 0 ? Math.Min(run.Length, run.Text.Length - start) : run.Text.Length - start;
+        var text = run.Text.AsSpan(start, length);
+        var face = glyphs.Face(run.Style, px);
+        var width = glyphs.Width(text, run.Size, run.Style);
+        var x = run.Anchor.X - run.Align switch { TextAlign.Center => width * 0.5f, TextAlign.Right => width, _ => 0f };
+        var origin = new Vector2(x, run.Anchor.Y - run.Size * 0.5f);
+        if (run.Outline > 0f && run.OutlineColor.A > 0f)
+        {
+            var ways = run.Outline * unitPx <= THIN_OUTLINE_PX ? FourWays : EightWays;
+            var outline = Pack(run.OutlineColor);
+            for (var k = 0; k < ways.Length; k++)
+                AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin + ways[k] * run.Outline, m, outline);
+        }
+        AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin, m, Pack(run.Color));
+    }
+
+    void AppendGlyphs(IGlyphSource glyphs, ReadOnlySpan<char> text, GlyphFace face, FontStyle style, float size, Vector2 origin, in Matrix3x2 m, uint rgba)
+    {
+        var scale = size / face.BaseSize;
+        var count = face.GlyphCount;
+        var pen = origin.X;
+        GeneratedTexture? texture = null;
+        var written = 0;
+        for (var k = 0; k < text.Length; k++)
+        {
+            var i = glyphs.GlyphIndex(text[k]);
+            if ((uint)i < (uint)count)
+            {
+                ref readonly var b = ref face.Glyph(i);
+                if (b.Texture != null)
+                {
+                    if (b.Texture != texture)
+                    {
+                        if (written > 0) EndRun(written);
+                        written = 0;
+                        texture = b.Texture;
+                        Begin(texture, (text.Length - k) * 6);
+                    }
+                    var p0 = new Vector2(pen + b.Offset.X * scale, origin.Y + b.Offset.Y * scale);
+                    var p1 = p0 + b.Size * scale;
+                    var a = TransformPoint(p0, m);
+                    var bq = TransformPoint(new Vector2(p1.X, p0.Y), m);
+                    var c = TransformPoint(p1, m);
+                    var d = TransformPoint(new Vector2(p0.X, p1.Y), m);
+                    PutUv(a, b.UvMin, rgba);
+                    PutUv(bq, new Vector2(b.UvMax.X, b.UvMin.Y), rgba);
+                    PutUv(c, b.UvMax, rgba);
+                    PutUv(a, b.UvMin, rgba);
+                    PutUv(c, b.UvMax, rgba);
+                    PutUv(d, new Vector2(b.UvMin.X, b.UvMax.Y), rgba);
+                    written += 6;
+                }
+            }
+            pen += glyphs.Advance(style, i) * size;
+        }
+        if (written > 0) EndRun(written);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void PutUv(Vector2 screen, Vector2 uv, uint rgba)
+    {
+        ref var v = ref _vertices[_vertexCount++];
+        v.Position = screen;
+        v.UV = uv;
+        v.Rgba = rgba;
     }
 
     public void PushClip(Vector2 min, Vector2 max)

@@ -17,12 +17,24 @@ public abstract class Renderer : Component
     /// <summary>The object's world matrix as a 2D transform.</summary>
     protected Matrix3x2 WorldMatrix => DrawList.ToMatrix3x2(Transform.LocalToWorld);
 
+    /// <summary>
+    /// True while this renderer draws the same picture frame after frame as long as its object stays
+    /// where it is and its <see cref="Color"/> stays the same: no clock, no state of its own that
+    /// changes. The still renderers at the bottom of the draw order (the ground, the tiles) are then drawn
+    /// once into a cached picture that the window reuses until one of them changes.
+    /// </summary>
+    public virtual bool IsStill => false;
+
     public abstract void Draw(DrawList list);
 }
 
 /// <summary>
 /// Collects the active renderers of the loaded scenes in draw order into the world draw list.
 /// Hooks added to <see cref="Overlays"/> draw after every renderer (debug shapes, for instance).
+/// With <see cref="CacheStill"/>, the renderers at the start of the draw order that are still
+/// (<see cref="Renderer.IsStill"/>) go into <see cref="StillList"/> instead, drawn again only when one of
+/// them, its place or its colour changes; <see cref="StillVersion"/> then counts up. Everything after
+/// the first renderer that is not still goes into <see cref="List"/>, so the order is kept.
 /// </summary>
 public sealed class WorldRenderPass
 {
@@ -31,13 +43,24 @@ public sealed class WorldRenderPass
     public readonly DrawList List = new();
     public readonly List<Action<DrawList>> Overlays = new();
 
+    /// <summary>The still bottom of the picture, as of <see cref="StillVersion"/>.</summary>
+    public readonly DrawList StillList = new();
+    public bool CacheStill;
+    /// <summary>Small ellipses as painted discs (<see cref="DrawList.PaintedDiscs"/>), in both lists.</summary>
+    public bool PaintedDiscs;
+    public int StillVersion { get; private set; }
+    readonly List<(Renderer r, Matrix4x4 at, Color color)> _still = new(64);
+    float _stillPixelsPerUnit;
+
     public int RendererCount { get; private set; }
+
+    /// <summary>How many renderers the still picture holds.</summary>
+    public int StillCount => _still.Count;
 
     public void Build(Runtime runtime, float pixelsPerUnit = 1f)
     {
-        List.Clear();
-        List.YDown = false;
-        List.PixelsPerUnit = pixelsPerUnit;
+        var glyphs = runtime.GetService<IGlyphSource>();
+        Reset(List, pixelsPerUnit, glyphs);
         _items.Clear();
         _scratch.Clear();
         // Indexed walks: enumerating the scenes through an iterator would allocate every frame.
@@ -53,13 +76,54 @@ public sealed class WorldRenderPass
             return c != 0 ? c : a.index.CompareTo(b.index);
         });
         RendererCount = _items.Count;
-        for (var i = 0; i < _items.Count; i++)
+        var first = 0;
+        if (CacheStill)
+        {
+            while (first < _items.Count && _items[first].r.IsStill) first++;
+            if (StillChanged(first, pixelsPerUnit))
+            {
+                Reset(StillList, pixelsPerUnit, glyphs);
+                _still.Clear();
+                for (var i = 0; i < first; i++)
+                {
+                    var r = _items[i].r;
+                    _still.Add((r, r.Transform.LocalToWorld, r.Color));
+                    try { r.Draw(StillList); }
+                    catch (Exception e) { r.Fault(nameof(Renderer.Draw), e); }
+                }
+                _stillPixelsPerUnit = pixelsPerUnit;
+                StillVersion++;
+            }
+        }
+        for (var i = first; i < _items.Count; i++)
         {
             // A renderer that throws loses its own picture for the frame, not everyone's.
             try { _items[i].r.Draw(List); }
             catch (Exception e) { _items[i].r.Fault(nameof(Renderer.Draw), e); }
         }
         for (var i = 0; i < Overlays.Count; i++) Overlays[i](List);
+    }
+
+    void Reset(DrawList list, float pixelsPerUnit, IGlyphSource? glyphs)
+    {
+        list.Clear();
+        list.YDown = false;
+        list.PixelsPerUnit = pixelsPerUnit;
+        list.Glyphs = glyphs;
+        list.PaintedDiscs = PaintedDiscs;
+    }
+
+    /// <summary>Whether the first <paramref name="count"/> renderers differ from those the still picture holds, in a renderer, a place, a colour or the detail.</summary>
+    bool StillChanged(int count, float pixelsPerUnit)
+    {
+        if (count != _still.Count || pixelsPerUnit != _stillPixelsPerUnit) return true;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _items[i].r;
+            var (was, at, color) = _still[i];
+            if (!ReferenceEquals(r, was) || r.Color != color || r.Transform.LocalToWorld != at) return true;
+        }
+        return false;
     }
 
     void CollectRoots(IReadOnlyList<SceneObject> roots)

@@ -16,6 +16,11 @@ public sealed class GeneratedTexture
     public readonly byte[] Pixels;
     /// <summary>Bilinear filtering (true) or nearest-pixel sampling.</summary>
     public bool Smooth = true;
+    /// <summary>
+    /// Texel (0, 0) is opaque white and stays so: plain-coloured triangles (texture coordinate 0, 0, the
+    /// texture clamped at its edges) draw from this texture as from none, so they can share its draw call.
+    /// </summary>
+    public bool WhiteOrigin { get; init; }
     public int Version { get; private set; }
 
     public GeneratedTexture(string name, int width, int height)
@@ -38,8 +43,36 @@ public sealed class GeneratedTexture
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    readonly object _gate = new();
+    // The part changed since the backend last took it (x0, y0, x1, y1); empty when x0 >= x1.
+    int _dx0, _dy0, _dx1, _dy1;
+
     /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => MarkChanged(0, 0, Width, Height);
+
+    /// <summary>Call after changing the pixels of one region: the backend uploads only what changed (an atlas page grows a picture at a time).</summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        lock (_gate)
+        {
+            if (_dx0 >= _dx1) (_dx0, _dy0, _dx1, _dy1) = (x, y, x + width, y + height);
+            else (_dx0, _dy0, _dx1, _dy1) = (Math.Min(_dx0, x), Math.Min(_dy0, y), Math.Max(_dx1, x + width), Math.Max(_dy1, y + height));
+            _dx0 = Math.Max(0, _dx0); _dy0 = Math.Max(0, _dy0);
+            _dx1 = Math.Min(Width, _dx1); _dy1 = Math.Min(Height, _dy1);
+            Version++;
+        }
+    }
+
+    /// <summary>The region changed since the last call (x, y, width, height; empty when nothing changed), and the version it brings the backend to.</summary>
+    public (int x, int y, int width, int height, int version) TakeChanges()
+    {
+        lock (_gate)
+        {
+            var r = _dx0 < _dx1 && _dy0 < _dy1 ? (_dx0, _dy0, _dx1 - _dx0, _dy1 - _dy0, Version) : (0, 0, 0, 0, Version);
+            _dx0 = _dy0 = _dx1 = _dy1 = 0;
+            return r;
+        }
+    }
 }
 
 /// <summary>A region of a texture drawn as a picture. <see cref="Border"/> (left, bottom, right, top, in texture pixels) enables nine-slice drawing.</summary>

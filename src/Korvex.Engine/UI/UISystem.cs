@@ -176,6 +176,7 @@ public sealed class UISystem
             List.Clear();
             List.YDown = true;
             List.PixelsPerUnit = Scale;
+            List.Glyphs = _runtime.GetService<IGlyphSource>();
         }
         _layers.Clear();
         for (var i = 0; i < _canvases.Count; i++)

@@ -61,9 +61,10 @@ public sealed class ParticleTests : IDisposable
         e.Draw(list);
         // Each step adds gravity to the velocity, then moves: 10 * dt^2 * (1 + 2 + ... + 60) down.
         var expectedY = 3f - 10f * Step * Step * (60 * 61 / 2f);
-        var centre = Vector2.Zero;
-        foreach (var v in list.Vertices) centre += v.Position;
-        centre /= list.VertexCount;
+        // The particle's middle: halfway across what it covers (its triangles need not surround it evenly).
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in list.Vertices) (min, max) = (Vector2.Min(min, v.Position), Vector2.Max(max, v.Position));
+        var centre = (min + max) / 2f;
         Assert.Equal(2f, centre.X, 2);
         Assert.Equal(expectedY, centre.Y, 2);
     }

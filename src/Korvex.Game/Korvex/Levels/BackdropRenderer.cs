@@ -4,10 +4,16 @@ using Korvex.Engine.Rendering;
 
 namespace Korvex.Levels;
 
-/// <summary>The level's ground, the zones of both sides, the band between them and the scenery.</summary>
+/// <summary>
+/// The level's ground, the zones of both sides, the band between them and the scenery: everything of it
+/// that keeps still, so the window draws it once into its cached picture. What moves (the ripples on
+/// the band, the turning flowers, the swaying tufts) is <see cref="BackdropMotionRenderer"/>'s.
+/// </summary>
 public sealed class BackdropRenderer : Renderer
 {
     public LevelTheme Theme = new();
+
+    public override bool IsStill => true;
 
     public override void Draw(DrawList list)
     {
@@ -22,21 +28,16 @@ public sealed class BackdropRenderer : Renderer
         list.FillRoundedRect(m, boardC, new Vector2(7f, 6.9f), 1.3f, th.BoardZone);
 
         // The band where the two sides meet.
-        var bandY = (LevelLayout.ENEMY_TOP_ROW_Y - 2 * LevelLayout.ENEMY_TILE_SPACING - LevelLayout.ENEMY_TILE_SIZE / 2 +
-                     LevelLayout.BOARD_TOP_ROW_Y + LevelLayout.TILE_SIZE / 2) / 2f;
-        list.FillRect(m, new Vector2(0, bandY), new Vector2(26f, 0.78f), th.BandEdge);
-        list.FillRect(m, new Vector2(0, bandY), new Vector2(26f, 0.56f), th.Band);
-        var t = Runtime.Current.Time.Time;
-        for (var k = 0; k < 9; k++)
-        {
-            var x = -6f + ((k * 1.53f + t * 0.25f) % 12f);
-            list.FillEllipse(m, new Vector2(x, bandY + MathF.Sin(k * 1.7f) * 0.12f), new Vector2(0.3f, 0.05f), th.BandEdge.WithAlpha(0.6f));
-        }
-
-        foreach (var d in th.Decorations) DrawDecor(list, m, d, t);
+        list.FillRect(m, new Vector2(0, BandY), new Vector2(26f, 0.78f), th.BandEdge);
+        list.FillRect(m, new Vector2(0, BandY), new Vector2(26f, 0.56f), th.Band);
+        foreach (var d in th.Decorations) DrawDecor(list, m, d);
     }
 
-    static void DrawDecor(DrawList list, in Matrix3x2 m, in Decor d, float t)
+    /// <summary>The middle of the band where the two sides meet.</summary>
+    internal const float BandY = (LevelLayout.ENEMY_TOP_ROW_Y - 2 * LevelLayout.ENEMY_TILE_SPACING - LevelLayout.ENEMY_TILE_SIZE / 2 +
+                                  LevelLayout.BOARD_TOP_ROW_Y + LevelLayout.TILE_SIZE / 2) / 2f;
+
+    static void DrawDecor(DrawList list, in Matrix3x2 m, in Decor d)
     {
         var p = new Vector2(d.X, d.Y);
         var s = d.Scale;
@@ -77,13 +78,8 @@ public sealed class BackdropRenderer : Renderer
                     list.FillEllipse(m, p + new Vector2(-0.04f, 0.33f) * s, new Vector2(0.27f, 0.09f) * s, new Color(0.95f, 0.97f, 1f));
                 break;
             case DecorKind.Flower:
+                // Its head turns: BackdropMotionRenderer's.
                 list.Line(m, p, p + new Vector2(0, 0.22f) * s, 0.03f * s, new Color(0.25f, 0.5f, 0.2f));
-                for (var k = 0; k < 5; k++)
-                {
-                    var a = k * MathF.Tau / 5f + t * 0.2f;
-                    list.FillCircle(m, p + new Vector2(0, 0.25f) * s + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.07f * s, 0.055f * s, new Color(1f, 0.85f, 0.9f));
-                }
-                list.FillCircle(m, p + new Vector2(0, 0.25f) * s, 0.04f * s, new Color(1f, 0.8f, 0.2f));
                 break;
             case DecorKind.Cactus:
                 list.FillEllipse(m, p + new Vector2(0.05f, -0.03f) * s, new Vector2(0.32f, 0.1f) * s, shadow);
@@ -106,10 +102,7 @@ public sealed class BackdropRenderer : Renderer
                 list.FillCircle(m, p + new Vector2(0.06f, 0.15f) * s, 0.04f * s, new Color(0.2f, 0.15f, 0.1f));
                 break;
             case DecorKind.Tuft:
-                var tuft = new Color(0.2f, 0.42f, 0.18f, 0.8f);
-                for (var k = -1; k <= 1; k++)
-                    list.Triangle(m, p + new Vector2(k * 0.08f - 0.04f, 0) * s, p + new Vector2(k * 0.08f + 0.04f, 0) * s,
-                        p + new Vector2(k * 0.14f + MathF.Sin(t * 1.5f + d.X) * 0.03f, 0.25f) * s, tuft);
+                // It sways: BackdropMotionRenderer's.
                 break;
             case DecorKind.Crystal:
                 list.FillEllipse(m, p + new Vector2(0, -0.02f) * s, new Vector2(0.3f, 0.09f) * s, shadow);
@@ -119,4 +112,60 @@ public sealed class BackdropRenderer : Renderer
                 break;
         }
     }
+}
+
+/// <summary>
+/// The backdrop's moving touches, drawn each frame just above the still picture: ripples drifting along
+/// the band, the flowers' heads turning, tufts of grass swaying. The scenery stands in the margins, away
+/// from the tiles, the pit and the band, so drawing these over it changes nothing else.
+/// </summary>
+public sealed class BackdropMotionRenderer : Renderer
+{
+    /// <summary>Above the tiles and the pit, below every unit.</summary>
+    public const int LAYER = Levels.BoardPieces.PIT_LAYER + 1;
+
+    public LevelTheme Theme = new();
+
+    public BackdropMotionRenderer() => SortingLayer = LAYER;
+
+    public override void Draw(DrawList list)
+    {
+        var m = WorldMatrix;
+        var th = Theme;
+        var t = Runtime.Current.Time.Time;
+        var ripple = th.BandEdge.WithAlpha(0.6f);
+        for (var k = 0; k < 9; k++)
+        {
+            var x = -6f + ((k * 1.53f + t * 0.25f) % 12f);
+            list.FillEllipse(m, new Vector2(x, BackdropRenderer.BandY + MathF.Sin(k * 1.7f) * 0.12f), new Vector2(0.3f, 0.05f), ripple);
+        }
+        foreach (var d in th.Decorations)
+        {
+            var p = new Vector2(d.X, d.Y);
+            var s = d.Scale;
+            if (d.Kind == DecorKind.Flower)
+            {
+                var head = p + new Vector2(0, 0.25f) * s;
+                var (sin, cos) = MathF.SinCos(t * 0.2f);
+                // Five petals a fifth of a turn apart, the whole head turned by the clock.
+                var dir = new Vector2(cos, sin);
+                for (var k = 0; k < 5; k++)
+                {
+                    list.FillCircle(m, head + dir * 0.07f * s, 0.055f * s, new Color(1f, 0.85f, 0.9f));
+                    dir = new Vector2(dir.X * FifthCos - dir.Y * FifthSin, dir.X * FifthSin + dir.Y * FifthCos);
+                }
+                list.FillCircle(m, head, 0.04f * s, new Color(1f, 0.8f, 0.2f));
+            }
+            else if (d.Kind == DecorKind.Tuft)
+            {
+                var tuft = new Color(0.2f, 0.42f, 0.18f, 0.8f);
+                var sway = MathF.Sin(t * 1.5f + d.X) * 0.03f;
+                for (var k = -1; k <= 1; k++)
+                    list.Triangle(m, p + new Vector2(k * 0.08f - 0.04f, 0) * s, p + new Vector2(k * 0.08f + 0.04f, 0) * s,
+                        p + new Vector2(k * 0.14f + sway, 0.25f) * s, tuft);
+            }
+        }
+    }
+
+    static readonly float FifthCos = MathF.Cos(MathF.Tau / 5f), FifthSin = MathF.Sin(MathF.Tau / 5f);
 }

@@ -31,6 +31,7 @@ public static class LevelTemplates
         var backdrop = new SceneObject("Backdrop");
         backdrop.Transform.SetParent(root.Transform, false);
         backdrop.AddComponent(new BackdropRenderer { Theme = theme });
+        backdrop.AddComponent(new BackdropMotionRenderer { Theme = theme });
 
         var enemySide = new SceneObject("EnemySide");
         enemySide.Transform.SetParent(root.Transform, false);

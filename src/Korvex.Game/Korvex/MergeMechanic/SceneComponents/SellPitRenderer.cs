@@ -22,6 +22,9 @@ public sealed class SellPitRenderer : Renderer
 
     public bool IsFlashing => Runtime.Current.Time.UnscaledTime - _refusedAt < REFUSAL_TIME;
 
+    /// <summary>The pit itself keeps still but for its red flash; its rim and glow move.</summary>
+    public override bool IsStill => Part == SellPitPart.Base && !IsFlashing;
+
     public override void Draw(DrawList list)
     {
         var m = WorldMatrix;

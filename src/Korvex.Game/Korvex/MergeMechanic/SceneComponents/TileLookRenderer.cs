@@ -15,6 +15,9 @@ public sealed class TileLookRenderer : Renderer
     public Color Stone = new(0.55f, 0.5f, 0.42f);
     public Color StoneLight = new(0.7f, 0.65f, 0.55f);
 
+    /// <summary>The plain slabs keep still; the highlights pulse and march.</summary>
+    public override bool IsStill => Look is TileLook.Default or TileLook.Enemy;
+
     public override void Draw(DrawList list)
     {
         var m = WorldMatrix;
