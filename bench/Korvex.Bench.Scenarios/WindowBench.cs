@@ -35,6 +35,7 @@ public static class WindowBench
             var empty = new Samples(frames);
             var bytes = new Samples(frames);
             var drawCalls = new Samples(frames);
+            var triangles = new Samples(frames);
             double fullCpuMs = 0, emptyCpuMs = 0;
             int fullFrames = 0, emptyFrames = 0;
             var frame = 0;
@@ -58,6 +59,7 @@ public static class WindowBench
                     cpu.Add(c);
                     glSide.Add(g);
                     drawCalls.Add(renderer.DrawCalls);
+                    triangles.Add(renderer.Triangles);
                 }
                 var spent = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
                 if (draw) { fullCpuMs += spent; fullFrames += per; }
@@ -73,7 +75,7 @@ public static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  process CPU time a frame, every thread: {fullCpuMs / fullFrames:0.0} ms drawn, {emptyCpuMs / emptyFrames:0.0} ms undrawn"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  draw calls {drawCalls.Median:0} (at most {drawCalls.Max:0}), triangles {renderer.Triangles}, allocated {bytes.Mean:0} bytes a frame"));
+                $"  draw calls {drawCalls.Median:0} (at most {drawCalls.Max:0}), triangles drawn {triangles.Median:0} (at most {triangles.Max:0}), allocated {bytes.Mean:0} bytes a frame"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  peak resident memory {PeakResidentMb():0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"));
             if (problem != null) Console.WriteLine($"  NOT VALID: {problem}");

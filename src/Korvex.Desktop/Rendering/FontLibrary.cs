@@ -115,23 +115,37 @@ public sealed unsafe class FontLibrary : IDisposable, IGlyphSource
         const int BORDER = 1;
         GlyphInfo* _glyphs = glyphs;
 
-        protected override Box Make(int index)
+        public override bool BakesOutlines => true;
+
+        protected override Box Make(int index) => Bake(index, 0);
+
+        protected override Box MakeOutline(int index, int width) => Bake(index, width);
+
+        /// <summary>
+        /// The glyph's coverage, grown by <paramref name="grow"/> pixels (the most coverage within that
+        /// distance, its edge softened by a pixel), white in a clear border, into the shared atlas.
+        /// </summary>
+        Box Bake(int index, int grow)
         {
             var info = _glyphs[index];
             var image = info.Image;
             if (codepoints[index] == ' ' || image.Width <= 0 || image.Height <= 0 || image.Data == null) return default;
             int w = image.Width, h = image.Height;
+            var pad = BORDER + grow;
+            int pw = w + 2 * pad, ph = h + 2 * pad;
             var coverage = new ReadOnlySpan<byte>(image.Data, w * h).ToArray();
-            var sprite = TextureCache.GetSprite(key + index, w + 2 * BORDER, h + 2 * BORDER, p =>
+            var sprite = TextureCache.GetSprite(key + index + (grow > 0 ? "/outline" + grow : ""), pw, ph, p =>
             {
                 var px = p.Texture.Pixels;
                 Array.Clear(px);
-                for (var y = 0; y < h; y++)
-                for (var x = 0; x < w; x++)
+                for (var y = 0; y < ph; y++)
+                for (var x = 0; x < pw; x++)
                 {
-                    var at = ((y + BORDER) * (w + 2 * BORDER) + x + BORDER) * 4;
+                    var a = grow == 0 ? At(coverage, w, h, x - pad, y - pad) / 255f : Grown(coverage, w, h, x - pad, y - pad, grow);
+                    if (a <= 0f) continue;
+                    var at = (y * pw + x) * 4;
                     px[at] = px[at + 1] = px[at + 2] = 255;
-                    px[at + 3] = coverage[y * w + x];
+                    px[at + 3] = (byte)MathF.Round(a * 255f);
                 }
             });
             var page = new Vector2(sprite.Texture.Width, sprite.Texture.Height);
@@ -139,9 +153,25 @@ public sealed unsafe class FontLibrary : IDisposable, IGlyphSource
             var extent = new Vector2(sprite.Rect.Z, sprite.Rect.W);
             return new Box
             {
-                Offset = new Vector2(info.OffsetX - BORDER, info.OffsetY - BORDER), Size = extent,
+                Offset = new Vector2(info.OffsetX - pad, info.OffsetY - pad), Size = extent,
                 UvMin = min / page, UvMax = (min + extent) / page, Texture = sprite.Texture,
             };
+        }
+
+        static byte At(byte[] coverage, int w, int h, int x, int y) => (uint)x < (uint)w && (uint)y < (uint)h ? coverage[y * w + x] : (byte)0;
+
+        static float Grown(byte[] coverage, int w, int h, int x, int y, int grow)
+        {
+            var best = 0f;
+            for (var dy = -grow - 1; dy <= grow + 1; dy++)
+            for (var dx = -grow - 1; dx <= grow + 1; dx++)
+            {
+                var reach = Math.Clamp(grow + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (reach <= 0f) continue;
+                var c = At(coverage, w, h, x + dx, y + dy) * reach / 255f;
+                if (c > best) best = c;
+            }
+            return best;
         }
 
         public void Release()

@@ -513,7 +513,10 @@ public sealed class DrawList
         new(-1, 0), new(-0.70710677f, -0.70710677f), new(0, -1), new(0.70710677f, -0.70710677f),
     ];
 
-    /// <summary>A text run as glyph quads from the face that suits its size on screen, its outline as offset copies behind it.</summary>
+    /// <summary>
+    /// A text run as glyph quads from the face that suits its size on screen. Its outline is one grown
+    /// glyph behind each glyph where the face bakes them, else copies of the text moved round it.
+    /// </summary>
     void AppendText(IGlyphSource glyphs, in TextRun run)
     {
         var m = run.Transform;
@@ -530,15 +533,24 @@ public sealed class DrawList
         var origin = new Vector2(x, run.Anchor.Y - run.Size * 0.5f);
         if (run.Outline > 0f && run.OutlineColor.A > 0f)
         {
-            var ways = run.Outline * unitPx <= THIN_OUTLINE_PX ? FourWays : EightWays;
             var outline = Pack(run.OutlineColor);
-            for (var k = 0; k < ways.Length; k++)
-                AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin + ways[k] * run.Outline, m, outline);
+            var outlinePx = run.Outline * unitPx;
+            // The outline's width in the face's own pixels, which the face is drawn scaled from.
+            var baked = (int)MathF.Round(outlinePx * face.BaseSize / px);
+            if (face.BakesOutlines && baked <= GlyphFace.MAX_OUTLINE)
+                AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin, m, outline, Math.Max(1, baked));
+            else
+            {
+                var ways = outlinePx <= THIN_OUTLINE_PX ? FourWays : EightWays;
+                for (var k = 0; k < ways.Length; k++)
+                    AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin + ways[k] * run.Outline, m, outline, 0);
+            }
         }
-        AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin, m, Pack(run.Color));
+        AppendGlyphs(glyphs, text, face, run.Style, run.Size, origin, m, Pack(run.Color), 0);
     }
 
-    void AppendGlyphs(IGlyphSource glyphs, ReadOnlySpan<char> text, GlyphFace face, FontStyle style, float size, Vector2 origin, in Matrix3x2 m, uint rgba)
+    /// <param name="outline">Draw each glyph grown by this many pixels of the face (its outline); 0 for the glyphs themselves.</param>
+    void AppendGlyphs(IGlyphSource glyphs, ReadOnlySpan<char> text, GlyphFace face, FontStyle style, float size, Vector2 origin, in Matrix3x2 m, uint rgba, int outline)
     {
         var scale = size / face.BaseSize;
         var count = face.GlyphCount;
@@ -550,7 +562,7 @@ public sealed class DrawList
             var i = glyphs.GlyphIndex(text[k]);
             if ((uint)i < (uint)count)
             {
-                ref readonly var b = ref face.Glyph(i);
+                ref readonly var b = ref outline > 0 ? ref face.OutlineGlyph(i, outline) : ref face.Glyph(i);
                 if (b.Texture != null)
                 {
                     if (b.Texture != texture)

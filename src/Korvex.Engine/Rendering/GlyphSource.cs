@@ -36,9 +36,15 @@ public abstract class GlyphFace
         public GeneratedTexture? Texture;
     }
 
+    /// <summary>The widest outline, in pixels of the face, that is baked; wider ones are drawn as copies of the glyphs.</summary>
+    public const int MAX_OUTLINE = 8;
+
     public readonly float BaseSize;
     readonly Box[] _boxes;
     readonly bool[] _made;
+    // Outlined glyphs by outline width in the face's pixels (1 to MAX_OUTLINE), made as they are needed.
+    readonly Box[]?[] _outlines = new Box[]?[MAX_OUTLINE + 1];
+    readonly bool[]?[] _outlined = new bool[]?[MAX_OUTLINE + 1];
 
     protected GlyphFace(float baseSize, int glyphCount)
     {
@@ -48,6 +54,9 @@ public abstract class GlyphFace
     }
 
     public int GlyphCount => _boxes.Length;
+
+    /// <summary>Whether this face bakes outlined glyphs (<see cref="OutlineGlyph"/>).</summary>
+    public virtual bool BakesOutlines => false;
 
     /// <summary>The quad of glyph <paramref name="index"/>, its picture put into a texture on first use.</summary>
     public ref readonly Box Glyph(int index)
@@ -60,6 +69,25 @@ public abstract class GlyphFace
         return ref _boxes[index];
     }
 
+    /// <summary>
+    /// The quad of glyph <paramref name="index"/> grown by <paramref name="width"/> pixels of the face all
+    /// round: drawn in the outline's colour behind the glyph, it is the outline in one quad a glyph.
+    /// </summary>
+    public ref readonly Box OutlineGlyph(int index, int width)
+    {
+        var boxes = _outlines[width] ??= new Box[_boxes.Length];
+        var made = _outlined[width] ??= new bool[_boxes.Length];
+        if (!made[index])
+        {
+            boxes[index] = MakeOutline(index, width);
+            made[index] = true;
+        }
+        return ref boxes[index];
+    }
+
     /// <summary>Puts a glyph's picture into a texture (once) and says where.</summary>
     protected abstract Box Make(int index);
+
+    /// <summary>Puts a glyph's picture grown by <paramref name="width"/> pixels into a texture (once); only for faces that bake outlines.</summary>
+    protected virtual Box MakeOutline(int index, int width) => throw new NotSupportedException("This face draws outlines as copies of its glyphs.");
 }

@@ -15,19 +15,29 @@ public class DrawRunTests
     static GeneratedTexture Page(bool whiteOrigin) => new("test/page", 64, 64) { WhiteOrigin = whiteOrigin };
 
     /// <summary>A font of square glyphs one unit wide on a page of its own, a space empty: enough to see quads land.</summary>
-    sealed class SquareGlyphs(GeneratedTexture page) : IGlyphSource
+    sealed class SquareGlyphs(GeneratedTexture page, bool bakes = false) : IGlyphSource
     {
-        public readonly SquareFace Only = new(page);
+        public readonly SquareFace Only = new(page, bakes);
         public GlyphFace Face(FontStyle style, float pixels) => Only;
         public int GlyphIndex(char c) => c == ' ' ? 0 : 1;
         public float Advance(FontStyle style, int glyph) => 1f;
         public float Width(ReadOnlySpan<char> text, float size, FontStyle style) => text.Length * size;
 
-        public sealed class SquareFace(GeneratedTexture page) : GlyphFace(1f, 2)
+        /// <summary>Glyphs a pixel of the face square (its base size is 1), grown by whole pixels for outlines when it bakes them.</summary>
+        public sealed class SquareFace(GeneratedTexture page, bool bakes) : GlyphFace(1f, 2)
         {
+            public readonly List<int> Baked = new();
+            public override bool BakesOutlines => bakes;
+
             protected override Box Make(int index) => index == 0
                 ? default
                 : new Box { Offset = Vector2.Zero, Size = Vector2.One, UvMin = new(0.5f, 0.5f), UvMax = new(0.75f, 0.75f), Texture = page };
+
+            protected override Box MakeOutline(int index, int width)
+            {
+                Baked.Add(width);
+                return new Box { Offset = new Vector2(-width), Size = new Vector2(1 + 2 * width), UvMin = new(0.5f, 0.5f), UvMax = new(0.75f, 0.75f), Texture = page };
+            }
         }
     }
 
@@ -85,6 +95,25 @@ public class DrawRunTests
             Text = "ab", Transform = I, Size = 1f, Color = Color.White, Outline = outline, OutlineColor = Color.Black,
         });
         Assert.Equal((copies + 1) * 2 * 6, list.VertexCount);
+    }
+
+    [Fact]
+    public void A_face_that_bakes_outlines_draws_an_outline_as_one_grown_quad_a_glyph()
+    {
+        var glyphs = new SquareGlyphs(Page(true), bakes: true);
+        // Text 20 px high, its outline 2 px: the face (1 px high) draws it grown by 0.1 of its pixels, rounded up to 1.
+        var list = new DrawList { Glyphs = glyphs, PixelsPerUnit = 20f };
+        list.Text(new DrawList.TextRun
+        {
+            Text = "ab", Transform = I, Size = 1f, Color = Color.White, Outline = 0.1f, OutlineColor = Color.Black,
+        });
+        Assert.Equal(2 * 2 * 6, list.VertexCount);
+        // Both letters are the one square glyph: baked once.
+        Assert.Equal([1], glyphs.Only.Baked);
+        // The outline quad comes first, a face pixel larger all round (the face is drawn at 1 unit a pixel).
+        Assert.Equal(new Vector2(-1, -1.5f), list.Vertices[0].Position);
+        Assert.Equal(new Vector2(0, -0.5f), list.Vertices[12].Position);
+        Assert.Equal(DrawList.Pack(Color.Black), list.Vertices[0].Rgba);
     }
 
     [Fact]
