@@ -461,6 +461,8 @@ public sealed class DrawList
         Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
     {
         if (tint.A <= 0f) return;
+        // Plain colour reads texture coordinate (0, 0) only: it may share the run of a page whose corner is white.
+        if (texture == null) uvA = uvB = uvC = default;
         Begin(texture, 3);
         var k = Pack(tint);
         Emit(m, a, uvA, k); Emit(m, b, uvB, k); Emit(m, c, uvC, k);
@@ -471,6 +473,7 @@ public sealed class DrawList
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
     {
         if (tint.A <= 0f) return;
+        if (texture == null) uv0 = uv1 = uv2 = uv3 = default;
         Begin(texture, 6);
         var k = Pack(tint);
         Emit(m, p0, uv0, k); Emit(m, p1, uv1, k); Emit(m, p2, uv2, k);

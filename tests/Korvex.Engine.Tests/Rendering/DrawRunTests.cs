@@ -65,6 +65,19 @@ public class DrawRunTests
     }
 
     [Fact]
+    public void A_textured_quad_without_a_texture_reads_only_the_white_corner_so_it_can_share_a_page()
+    {
+        var page = Page(true);
+        var list = new DrawList();
+        list.Image(I, page, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.One, Color.White);
+        // A plain panel drawn through the textured path, with the coordinates a picture would have.
+        list.TexturedRect(I, null, Vector2.Zero, Vector2.One, new Vector2(0.2f), Vector2.One, Color.White);
+        list.TexturedTriangle(I, null, Vector2.Zero, Vector2.One, Vector2.UnitX, Vector2.One, Vector2.One, Vector2.One, Color.White);
+        Assert.Single(Runs(list));
+        for (var i = 6; i < list.VertexCount; i++) Assert.Equal(Vector2.Zero, list.Vertices[i].UV);
+    }
+
+    [Fact]
     public void Text_with_a_glyph_source_becomes_quads_in_its_place_and_spaces_take_none()
     {
         var page = Page(true);
