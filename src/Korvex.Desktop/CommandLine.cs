@@ -16,6 +16,9 @@ public sealed class HostOptions
     public bool Gallery;
     /// <summary>Multisampling of the window: on, off, or null for the host's choice (on where a GPU draws).</summary>
     public bool? Msaa;
+    public bool AutoPlay;
+    /// <summary>The calendar's start (UTC) with <c>--clock</c>; the machine's clock without it.</summary>
+    public DateTime? Clock;
     public bool Help;
 }
 
@@ -45,8 +48,25 @@ public static class CommandLine
           --gallery         show every unit look side by side, playing each animation in turn,
                             labelled with type, level, era and rank (Space: next animation,
                             R: next rank round)
+          --autoplay        let the game play itself as a sensible player would (buy, merge,
+                            fight, open chests, equip relics, claim gifts and quests),
+                            logging each round and each save
+          --clock TIME      start the calendar at TIME (UTC, 2026-04-15T10:00:00Z or Unix
+                            seconds); it runs on with the game's steps when headless
           --help            show this text
         """;
+
+    /// <summary>A UTC time as an ISO 8601 text or as whole Unix seconds.</summary>
+    static DateTime Time(string v)
+    {
+        if (long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
+            && seconds >= 0 && seconds <= DateTimeOffset.MaxValue.ToUnixTimeSeconds() - 10L * 365 * 86400)
+            return DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime;
+        if (DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time)
+            && time.Year >= 1970 && time.Year < 9000)
+            return DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        throw new UsageException($"option --clock needs a UTC time such as 2026-04-15T10:00:00Z or Unix seconds, not '{v}'");
+    }
 
     public static HostOptions Parse(string[] args)
     {
@@ -109,10 +129,14 @@ public static class CommandLine
                     break;
                 }
                 case "--gallery": o.Gallery = true; break;
+                case "--autoplay": o.AutoPlay = true; break;
+                case "--clock": o.Clock = Time(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (o.AutoPlay && (o.Gallery || o.Demo != null))
+            throw new UsageException("--autoplay plays the game, so it cannot be combined with --gallery or --demo");
         if (o.Gallery && o.Demo != null)
             throw new UsageException("--gallery cannot be combined with --demo");
         if (o.Headless && (o.Fullscreen || o.Windowed != null || o.Msaa != null))

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Korvex.App;
+using Korvex.AutoPlay;
 using Korvex.Engine;
 using Korvex.Engine.Persistence;
 using Korvex.Engine.Scripting;
@@ -21,11 +23,15 @@ public sealed class GameSession : IDisposable
     readonly HostOptions _options;
     readonly List<ScriptAction>? _actions;
     readonly IDisposable _folderLock;
+    readonly int _seed;
     Task<GameContent>? _content;
     ScriptPlayer? _script;
+    AutoPlayer? _autoPlayer;
+    Func<double>? _calendarSteps;
 
-    GameSession(Runtime runtime, HostOptions options, string dataDir, List<ScriptAction>? actions, Task<GameContent> content, IDisposable folderLock)
+    GameSession(Runtime runtime, HostOptions options, string dataDir, List<ScriptAction>? actions, Task<GameContent> content, IDisposable folderLock, int seed)
     {
+        _seed = seed;
         _runtime = runtime;
         Prefs = runtime.Prefs;
         _options = options;
@@ -54,6 +60,22 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The player of <c>--autoplay</c>, or none.</summary>
+    public AutoPlayer? AutoPlayer
+    {
+        get
+        {
+            Ready();
+            return _autoPlayer;
+        }
+    }
+
+    /// <summary>
+    /// With <c>--clock</c>, the calendar runs on with these seconds (the headless host's steps) instead
+    /// of real time; call before the runtime is first used.
+    /// </summary>
+    public void RunCalendarOn(Func<double> secondsSinceStart) => _calendarSteps = secondsSinceStart;
+
     /// <summary>
     /// Waits for the content, registers the scenes and loads the first one: the boot scene, a
     /// platform demo or the gallery. A designer's configuration the game cannot use throws its
@@ -64,6 +86,12 @@ public sealed class GameSession : IDisposable
         if (_content == null) return;
         var content = _content.GetAwaiter().GetResult();
         _content = null;
+        if (_options.Clock is { } start)
+        {
+            var real = Stopwatch.StartNew();
+            _runtime.WallClock = new RunningWallClock(start, _calendarSteps ?? (() => real.Elapsed.TotalSeconds));
+            Log.Info($"The calendar starts at {start:yyyy-MM-ddTHH:mm:ssZ}");
+        }
         KorvexScenes.Register(_runtime, content);
         Korvex.Units.LookGallery.Register(_runtime, () => content.UnitConfig, () => content.BossConfig.BossSkins);
         // A platform demo or the gallery shows instead of the game, so the boot scene must not start the game.
@@ -71,6 +99,7 @@ public sealed class GameSession : IDisposable
         if (_options.Demo != null) Korvex.Demos.DemoScenes.Load(_runtime, _options.Demo);
         if (_options.Gallery) _runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
         if (_actions != null) _script = new ScriptPlayer(_runtime, _actions);
+        if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed);
     }
 
     /// <summary>
@@ -111,8 +140,10 @@ public sealed class GameSession : IDisposable
             {
                 throw new CannotStartException(e.Message + "; move it out of the folder (or make it readable) and start again");
             }
+            // The autoplay's account of its saves starts with the first one.
+            if (options.AutoPlay) SaveReport.Watch(prefs);
             QuitSignals.Track(prefs);
-            return new GameSession(new Runtime(prefs), options, dataDir, actions, content, folderLock);
+            return new GameSession(new Runtime(prefs), options, dataDir, actions, content, folderLock, seed);
         }
         catch
         {

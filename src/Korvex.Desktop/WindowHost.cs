@@ -98,6 +98,7 @@ public static class WindowHost
         rt.Vibrated += () => shakeUntil = Raylib.GetTime() + SHAKE_TIME;
         var paused = false;
         var script = session.Script;
+        var autoPlayer = session.AutoPlayer;
         var frameLimit = session.FrameLimit(options);
         // Raylib's own frame cap stays off: the pacer caps, and times a frame's work apart from its wait.
         var pacer = new FramePacer();
@@ -126,6 +127,7 @@ public static class WindowHost
             input.ViewOrigin = origin;
             input.Poll(rt.Pointer);
             script?.BeforeFrame(frame);
+            autoPlayer?.BeforeFrame();
             rt.Frame(pacer.NextFrameDelta());
             placement.Update(rt.Pointer);
             if (rt.Pointer.GetKeyDown(PerformanceOverlay.TOGGLE_KEY)) overlay.Toggle();

@@ -36,6 +36,24 @@ public sealed class ManualWallClock : IWallClock
     public void AdvanceDays(int days) => _now = _now.AddDays(days);
 }
 
+/// <summary>
+/// A calendar that starts at a given time and runs on with another clock: the headless host's steps,
+/// so a run is the same whenever it is made (what <c>--clock</c> gives testers), or real time.
+/// </summary>
+public sealed class RunningWallClock : IWallClock
+{
+    readonly DateTime _start;
+    readonly Func<double> _secondsSinceStart;
+
+    public RunningWallClock(DateTime start, Func<double> secondsSinceStart)
+    {
+        _start = start.Kind == DateTimeKind.Utc ? start : DateTime.SpecifyKind(start, DateTimeKind.Utc);
+        _secondsSinceStart = secondsSinceStart;
+    }
+
+    public DateTime UtcNow => _start.AddSeconds(_secondsSinceStart());
+}
+
 /// <summary>Calendar helpers over a wall clock: Unix seconds, the UTC date and its "yyyy-MM-dd" text.</summary>
 public static class WallClockExtensions
 {

@@ -57,7 +57,7 @@ public sealed class EventSystem
             Fill(input, press, world);
             Deliver<IPointerUpHandler>(press, h => h.OnPointerUp(_event));
             var clickOwner = HandlerOwner<IPointerClickHandler>(press);
-            if (clickOwner != null && over != null && over.Transform.IsChildOf(clickOwner.Transform))
+            if (clickOwner != null && over != null && over.Transform.IsChildOf(clickOwner.Transform) && !TakenAsDrag(press))
                 Deliver<IPointerClickHandler>(clickOwner, h => h.OnPointerClick(_event));
         }
     }
@@ -68,6 +68,15 @@ public sealed class EventSystem
         _event.PressPosition = input.PressPosition;
         _event.WorldPosition = world;
         _event.Target = target;
+    }
+
+    /// <summary>Whether a drag handler at or above the pressed object took this press as its own gesture.</summary>
+    static bool TakenAsDrag(SceneObject press)
+    {
+        for (var t = press.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is IPointerDragHandler { TookAsDrag: true } && c.IsActiveAndEnabled) return true;
+        return false;
     }
 
     static SceneObject? HandlerOwner<T>(SceneObject start) where T : class

@@ -16,8 +16,17 @@ public sealed class PointerEvent
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
 public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
 public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
-/// <summary>Pointer moved while pressed on this object (sliders, scroll views).</summary>
-public interface IPointerDragHandler { void OnPointerDrag(PointerEvent e); }
+/// <summary>
+/// Pointer moved while pressed on this object (sliders, scroll views). A handler that took the press
+/// as a gesture of its own (a scroll) says so in <see cref="TookAsDrag"/>, and the release is then no
+/// click, whatever it ends over: scrolling through offers must not buy the one under the finger.
+/// </summary>
+public interface IPointerDragHandler
+{
+    void OnPointerDrag(PointerEvent e);
+
+    bool TookAsDrag => false;
+}
 
 /// <summary>Finds what is under a screen point. Raycasters are asked in descending priority; the first hit wins.</summary>
 public interface IPointerRaycaster

@@ -28,6 +28,7 @@ public sealed class PreferenceStore : IDisposable
     bool _dirty;
     volatile string? _saveProblem;
     StoreWriter? _writer;
+    long _snapshots;
 
     PreferenceStore(string? path, bool writeInBackground)
     {
@@ -59,6 +60,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Why the latest save could not be written, in words for the player; null once a save succeeds.</summary>
     public string? SaveProblem => _saveProblem;
+
+    /// <summary>Sees every snapshot a save takes and when it reaches the disk (set before the saves it should see).</summary>
+    public ISaveWatcher? Watcher { get; set; }
 
     /// <summary>Wraps the stream a save writes through; tests put a full disk or a failing device there.</summary>
     public Func<Stream, Stream>? WriteThrough { get; set; }
@@ -121,24 +125,32 @@ public sealed class PreferenceStore : IDisposable
             SaveCount++;
             if (_path == null || !_dirty) return;
             var writer = _writer;
-            if (writer == null)
+            var watcher = Watcher;
+            if (writer == null && watcher == null)
             {
                 if (Write(stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough)) _dirty = false;
                 return;
             }
-            var snapshot = writer.Buffer();
+            var snapshot = writer?.Buffer() ?? new MemoryStream();
             try
             {
                 StoreFormat.Write(snapshot, _ints, _strings, MaxBytes);
             }
             catch (Exception e) when (IsWriteFailure(e))
             {
-                writer.Return(snapshot);
+                writer?.Return(snapshot);
                 Failed(e);
                 return;
             }
             _dirty = false;
-            writer.Queue(snapshot);
+            var number = ++_snapshots;
+            watcher?.Taken(number, snapshot.GetBuffer().AsSpan(0, (int)snapshot.Length));
+            if (writer != null)
+            {
+                writer.Queue(snapshot, number);
+                return;
+            }
+            WriteSnapshot(snapshot, number);
         }
     }
 
@@ -162,11 +174,12 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Writes a snapshot taken by <see cref="Save"/>, on the writer's thread. False when it failed.</summary>
-    internal bool WriteSnapshot(MemoryStream snapshot)
+    internal bool WriteSnapshot(MemoryStream snapshot, long number)
     {
         var ok = Write(stream => stream.Write(snapshot.GetBuffer(), 0, (int)snapshot.Length), WriteThrough);
         // The values that failed are still only in memory: the next save must write them, even if nothing changes before it.
         if (!ok) lock (_gate) _dirty = true;
+        else Watcher?.Written(number);
         return ok;
     }
 

@@ -18,6 +18,7 @@ internal sealed class StoreWriter
     readonly object _gate = new();
     // The snapshot waiting for the disk, and a used buffer kept for the next save (a warm game allocates none).
     MemoryStream? _waiting, _spare;
+    long _waitingNumber;
     bool _writing, _stopped;
 
     public StoreWriter(PreferenceStore store)
@@ -43,12 +44,14 @@ internal sealed class StoreWriter
         lock (_gate) _spare ??= buffer;
     }
 
-    public void Queue(MemoryStream snapshot)
+    /// <summary>Hands a snapshot to the disk; <paramref name="number"/> is the save's, for the store's watcher.</summary>
+    public void Queue(MemoryStream snapshot, long number)
     {
         lock (_gate)
         {
             if (_waiting != null) _spare ??= _waiting;
             _waiting = snapshot;
+            _waitingNumber = number;
             Monitor.PulseAll(_gate);
         }
     }
@@ -90,17 +93,19 @@ internal sealed class StoreWriter
         while (true)
         {
             MemoryStream snapshot;
+            long number;
             lock (_gate)
             {
                 while (_waiting == null && !_stopped) Monitor.Wait(_gate);
                 if (_waiting == null) return;
                 snapshot = _waiting;
+                number = _waitingNumber;
                 _waiting = null;
                 _writing = true;
             }
             try
             {
-                _store.WriteSnapshot(snapshot);
+                _store.WriteSnapshot(snapshot, number);
             }
             catch (Exception e)
             {

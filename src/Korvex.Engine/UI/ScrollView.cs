@@ -11,7 +11,7 @@ namespace Korvex.Engine.UI;
 /// 2. A drag that starts on anything inside the viewport scrolls it (drags reach the nearest drag
 ///    handler above the pressed object), following the finger one canvas unit for one.
 /// 3. A press that travelled more than <see cref="DragThreshold"/> canvas units is a drag, not a tap:
-///    click handlers of the content ask <see cref="IsDragGesture"/> and leave the release alone.
+///    its release clicks nothing inside the viewport (<see cref="TookAsDrag"/>).
 /// Pair it with a <see cref="RectMask"/> on the viewport so the content is cut at its edges.
 /// </summary>
 public sealed class ScrollView : Component, IPointerDragHandler
@@ -45,6 +45,8 @@ public sealed class ScrollView : Component, IPointerDragHandler
             return Vector2.Distance(pointer.Position, pointer.PressPosition) / MathF.Max(1e-4f, scale) > DragThreshold;
         }
     }
+
+    public bool TookAsDrag => IsDragGesture;
 
     public void OnPointerDrag(PointerEvent e)
     {

@@ -68,4 +68,26 @@ public sealed class ScrollViewTests
         f.Step();
         Assert.Equal((0f, 0f), (scroll.MaxScroll, content.AnchoredPosition.Y));
     }
+
+    [Theory]
+    [InlineData(10f, 1)]   // a tap that wobbles a little still clicks
+    [InlineData(250f, 0)]  // a scroll that ends over the same item (it moved with the finger) clicks nothing
+    public void A_release_over_the_pressed_item_clicks_only_when_the_press_was_no_scroll(float travel, int clicks)
+    {
+        var (f, _, content, _) = Build();
+        using var __ = f;
+        // Low in the viewport, so it is still inside it after moving up with the content.
+        var item = f.Element("Low", content);
+        item.Rect().Place(new Vector2(0.5f, 1), new Vector2(200, 100), new Vector2(0, -260));
+        var button = item.AddComponent(new Button { TargetGraphic = item.AddComponent<Image>() });
+        f.Step();
+        var n = 0;
+        button.OnClick.AddListener(() => n++);
+        var start = new Vector2(540, 1070);
+        f.Press(start);
+        f.Runtime.Pointer.QueueMove(start - new Vector2(0, travel));
+        f.Step();
+        f.Release(start - new Vector2(0, travel));
+        Assert.Equal(clicks, n);
+    }
 }

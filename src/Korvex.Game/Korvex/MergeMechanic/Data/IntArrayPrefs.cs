@@ -41,28 +41,35 @@ public static class IntArrayPrefs
 
     public static int[] Decode(string key, string text, out bool damaged)
     {
-        damaged = true;
+        damaged = !TryDecode(text, out var values, out var kind);
+        if (!damaged) return values;
+        Log.Error(kind is { } k && k != ArrayKind.Int32 ? key + " is not a " + nameof(ArrayKind.Int32) + " array" : "Corrupt preference file for " + key);
+        return [];
+    }
+
+    /// <summary>
+    /// Decodes an array without a word in the log; false for text that is not one, with
+    /// <paramref name="kind"/> the kind byte when the length was right but the kind another.
+    /// </summary>
+    public static bool TryDecode(string text, out int[] values, out ArrayKind? kind)
+    {
+        values = [];
+        kind = null;
         byte[] bytes;
         // Text that is not Base64 at all is as damaged as a wrong length, and is reported the same way.
         try { bytes = Convert.FromBase64String(text); }
-        catch (FormatException) { bytes = []; }
-        if ((bytes.Length - 1) % 4 != 0 || bytes.Length == 0)
-        {
-            Log.Error("Corrupt preference file for " + key);
-            return [];
-        }
-        if (bytes[0] != (byte)ArrayKind.Int32)
-        {
-            Log.Error(key + " is not a " + nameof(ArrayKind.Int32) + " array");
-            return [];
-        }
-        damaged = false;
-        var values = new int[(bytes.Length - 1) / 4];
+        catch (FormatException) { return false; }
+        if ((bytes.Length - 1) % 4 != 0 || bytes.Length == 0) return false;
+        kind = (ArrayKind)bytes[0];
+        if (bytes[0] != (byte)ArrayKind.Int32) return false;
+        values = new int[(bytes.Length - 1) / 4];
         for (var i = 0; i < values.Length; i++)
         {
             var at = 1 + i * 4;
             values[i] = bytes[at] | (bytes[at + 1] << 8) | (bytes[at + 2] << 16) | (bytes[at + 3] << 24);
         }
-        return values;
+        return true;
     }
+
+    public static bool TryDecode(string text, out int[] values) => TryDecode(text, out values, out _);
 }
