@@ -70,9 +70,43 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The largest file a save writes (tests lower it rather than fill memory).</summary>
     internal int MaxBytes { get; set; } = StoreFormat.MAX_BYTES;
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>
+    /// The number under <paramref name="key"/>, else <paramref name="defaultValue"/>. A key that holds a
+    /// text where the game keeps a number was not written by the game: it reads as the default, and
+    /// one error a key (with the text, so it can be restored) says so.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var v) ? v : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The text under <paramref name="key"/>, else <paramref name="defaultValue"/>; a number where a text belongs reads as the default, with one error a key.</summary>
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var v) ? v : defaultValue;
+
+    /// <summary>Whether a number is stored under <paramref name="key"/>; a text there reads as none, after its one error.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        if (_ints.TryGetValue(key, out value)) return true;
+        if (_strings.TryGetValue(key, out var text)) WrongKind(key, $"the text {Quote(text)} where a number belongs");
+        return false;
+    }
+
+    /// <summary>Whether a text is stored under <paramref name="key"/>; a number there reads as none, after its one error.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        if (_strings.TryGetValue(key, out value!)) return true;
+        if (_ints.TryGetValue(key, out var number)) WrongKind(key, $"the number {number} where a text belongs");
+        value = "";
+        return false;
+    }
+
+    readonly HashSet<string> _wrongKindReported = new();
+
+    void WrongKind(string key, string what)
+    {
+        lock (_gate)
+            if (!_wrongKindReported.Add(key)) return;
+        Log.Error($"The preference store holds {what} under \"{key}\"; the game reads it as missing until it writes the key anew.");
+    }
+
+    static string Quote(string text) => "\"" + text + "\"";
 
     public void SetInt(string key, int value)
     {

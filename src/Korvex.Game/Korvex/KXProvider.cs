@@ -129,6 +129,7 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(soundService);
 
         var relicInventory = new RelicInventoryData();
+        relicInventory.FitCatalogue(_relicConfig);
         var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
         var chestInventory = new ChestInventoryData();
         app.Bind(_relicConfig);
@@ -142,6 +143,7 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(chestInventory);
 
         var dailyRewards = new DailyRewardData();
+        dailyRewards.FitCalendar(_dailyRewardConfig.DayCount);
         app.Bind(_dailyRewardConfig);
         app.Bind(dailyRewards);
         mainSystems

@@ -43,6 +43,8 @@ public sealed class AutoPlayer
     const int ACTIONS_PER_SCREEN = 12;
     /// <summary>Sales a round at most, so a board that cannot be helped is fought with rather than sold away.</summary>
     const int SALES_PER_ROUND = 4;
+    /// <summary>Free units taken a round at most: a player watches an advertisement or two, not a hundred.</summary>
+    const int FREE_OFFERS_PER_ROUND = 2;
     /// <summary>How often, out of 100, the reward is taken doubled (the rest go on at once).</summary>
     const int DOUBLE_CHANCE = 70;
 
@@ -60,7 +62,7 @@ public sealed class AutoPlayer
     bool _stuckSaid;
     bool _started;
     bool _resultSeen;
-    int _salesThisRound;
+    int _salesThisRound, _freeThisRound;
     bool _lostLastRound;
     readonly HashSet<string> _openedThisRound = new();
     string? _screen;
@@ -131,6 +133,7 @@ public sealed class AutoPlayer
         _lostLastRound = lost;
         _openedThisRound.Clear();
         _salesThisRound = 0;
+        _freeThisRound = 0;
         var memory = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Autoplay: round {0} {1}, level {2}, gold {3}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
@@ -326,7 +329,11 @@ public sealed class AutoPlayer
             return true;
         }
         if (game.Shown(MERGE_PANEL) is not { } panel) return false;
-        if (Press(panel, "FreeMeleeButton") || Press(panel, "FreeRangeButton")) return true;
+        if (_freeThisRound < FREE_OFFERS_PER_ROUND && (Press(panel, "FreeMeleeButton") || Press(panel, "FreeRangeButton")))
+        {
+            _freeThisRound++;
+            return true;
+        }
         var type = TypeToBuy(units);
         var first = type == UnitType.Melee ? KeyboardShortcuts.BUY_MELEE_BUTTON : KeyboardShortcuts.BUY_RANGE_BUTTON;
         var second = type == UnitType.Melee ? KeyboardShortcuts.BUY_RANGE_BUTTON : KeyboardShortcuts.BUY_MELEE_BUTTON;

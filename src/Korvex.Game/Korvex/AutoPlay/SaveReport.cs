@@ -33,7 +33,7 @@ public sealed class SaveReport : ISaveWatcher
     {
         // Inside the save, so the values read here are the snapshot's.
         Log.Info(string.Format(CultureInfo.InvariantCulture, TAKEN, save, Digest(snapshot),
-            _store.GetInt(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY), _store.GetInt(Wallet.KEY_PREFIX + (int)WalletType.Player), StoredBoard(_store)));
+            _store.Ints.GetValueOrDefault(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY), _store.Ints.GetValueOrDefault(Wallet.KEY_PREFIX + (int)WalletType.Player), StoredBoard(_store)));
     }
 
     public void Written(long save) => Log.Info(string.Format(CultureInfo.InvariantCulture, WRITTEN, save));
@@ -41,7 +41,8 @@ public sealed class SaveReport : ISaveWatcher
     /// <summary>The board a store holds, as <see cref="AutoPlayer.BoardText"/> writes it ("M0@6 M0@8"); "empty" for none.</summary>
     public static string StoredBoard(PreferenceStore store)
     {
-        int[] Read(string key) => IntArrayPrefs.TryDecode(store.GetString(key, ""), out var values) ? values : [];
+        // Straight from the dictionaries: a report says nothing about what it finds damaged.
+        int[] Read(string key) => store.Strings.TryGetValue(key, out var text) && IntArrayPrefs.TryDecode(text, out var values) ? values : [];
         var types = Read(RestoreMergeUnitOnTiles.TYPE_KEY);
         var levels = Read(RestoreMergeUnitOnTiles.LEVEL_KEY);
         var tiles = Read(RestoreMergeUnitOnTiles.TILE_KEY);

@@ -20,8 +20,7 @@ public sealed class OnRoundCompletedEnter : IEcsRunSystem
         _world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.ResultLayer, ID = MainScreens.RoundCompleted });
         _wallets.TransitRewardToPlayer();
         _wallets.TransitDiamondRewardToPlayer();
-        ProgressionInfo.CurrentLevel++;
-        ProgressionInfo.Save();
+        ProgressionInfo.Advance();
         OfflineIncomeSystem.SaveTimestamp();
     }
 }

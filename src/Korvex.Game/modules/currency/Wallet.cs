@@ -41,6 +41,15 @@ public sealed class Wallet
         }
     }
 
+    /// <summary>
+    /// Adds to the balance. The sum stops at the integer's limit instead of wrapping round to a
+    /// negative balance: a long run's rewards grow with the prices, and must never cost the player all.
+    /// </summary>
+    public void Add(int amount) => Amount = Sum(_amount, amount);
+
+    /// <summary>Two amounts added without wrapping round.</summary>
+    public static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public void SetWorld(EcsWorld? world) => _world = world;
 
     public void Save()
@@ -50,13 +59,22 @@ public sealed class Wallet
         prefs.Save();
     }
 
-    /// <summary>Reads the stored balance (0 when absent) without announcing or saving it.</summary>
-    public void Load() => _amount = Runtime.Current.Prefs.GetInt(Key, 0);
+    /// <summary>
+    /// Reads the stored balance (0 when absent) without announcing or saving it. The game never lets a
+    /// balance below 0 (every spending is checked first), so a negative one is damage: it reads as 0.
+    /// </summary>
+    public void Load()
+    {
+        _amount = Runtime.Current.Prefs.GetInt(Key, 0);
+        if (_amount >= 0) return;
+        Log.Error($"The stored balance of {_amount} in wallet {_id} (\"{Key}\") is below 0, which no purchase leaves; it reads as 0.");
+        _amount = 0;
+    }
 
     /// <summary>Moves the whole balance into <paramref name="target"/>: two writes, two announcements.</summary>
     public void TransitAll(Wallet target)
     {
-        target.Amount = target.Amount + _amount;
+        target.Add(_amount);
         Amount = 0;
     }
 }

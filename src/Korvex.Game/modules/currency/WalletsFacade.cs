@@ -49,19 +49,19 @@ public sealed class WalletsFacade
         foreach (var w in Wallets) w.Load();
     }
 
-    public void AddRoundReward(int amount) => RoundReward.Amount = RoundReward.Amount + amount;
+    public void AddRoundReward(int amount) => RoundReward.Add(amount);
 
-    public void AddDiamondReward(int amount) => DiamondRoundReward += amount;
+    public void AddDiamondReward(int amount) => DiamondRoundReward = Wallet.Sum(DiamondRoundReward, amount);
 
     /// <summary>Pays the round's diamonds; the count stays, for the result screen and the doubling.</summary>
-    public void TransitDiamondRewardToPlayer() => Diamonds.Amount = Diamonds.Amount + DiamondRoundReward;
+    public void TransitDiamondRewardToPlayer() => Diamonds.Add(DiamondRoundReward);
 
     public void ClearDiamondReward() => DiamondRoundReward = 0;
 
     public void ConsumeOfflineEarnings() => OfflineEarnings.TransitAll(Player);
 
     /// <summary>Pays the round's gold; the round wallet keeps it, for the result screen and the doubling.</summary>
-    public void TransitRewardToPlayer() => Player.Amount = Player.Amount + RoundReward.Amount;
+    public void TransitRewardToPlayer() => Player.Add(RoundReward.Amount);
 
     public void ClearReward() => RoundReward.Amount = 0;
 }

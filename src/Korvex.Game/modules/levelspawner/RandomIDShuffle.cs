@@ -76,6 +76,12 @@ public sealed class RandomIDShuffle
         Shuffle();
         var n = IDS.Length;
         if (n == 0) return;
+        if (a < 0 || b < 0 || b >= n)
+        {
+            // Never written by the game: the cycle is dealt anew from its start.
+            Log.Error($"The stored place in the shuffled cycle of levels (\"{LastIdKey}\" {a}, \"{LastValueKey}\" {b}) is outside the cycle of {n}; a new cycle is dealt.");
+            return;
+        }
         var i = Array.IndexOf(IDS, b);
         if (i < 0) return;
         var at = a % n;

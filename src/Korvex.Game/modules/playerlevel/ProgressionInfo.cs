@@ -9,7 +9,21 @@ public static class ProgressionInfo
 
     public static int CurrentLevel;
 
-    public static void Load() => CurrentLevel = Runtime.Current.Prefs.GetInt(CURRENT_LEVEL_SAVE_KEY, 0);
+    /// <summary>Reads the stored level; one below 0 was never written by the game and cannot be played, so it starts from level 0.</summary>
+    public static void Load()
+    {
+        CurrentLevel = Runtime.Current.Prefs.GetInt(CURRENT_LEVEL_SAVE_KEY, 0);
+        if (CurrentLevel >= 0) return;
+        Log.Error($"The stored game level {CurrentLevel} (\"{CURRENT_LEVEL_SAVE_KEY}\") is below 0; the game starts from level 0.");
+        CurrentLevel = 0;
+    }
+
+    /// <summary>One level on after a win; the last level there is stays the last (a level never wraps round to below 0).</summary>
+    public static void Advance()
+    {
+        if (CurrentLevel < int.MaxValue) CurrentLevel++;
+        Save();
+    }
 
     public static void Save()
     {

@@ -248,11 +248,13 @@ public sealed class EnemyWaveGeneratorSystem : IEcsRunSystem
     /// Takes the stored wave when it belongs to <paramref name="gameLevel"/>. A wave of another level is
     /// left as it is (the new wave replaces it); a damaged one is logged and deleted, and a new wave is drawn.
     /// </summary>
+    /// <summary>How far from the field's centre a stored enemy may stand (world units; the field is a few across).</summary>
+    const float FIELD_REACH = 100f;
+
     bool TryLoadWaveCache(int gameLevel)
     {
         var prefs = Runtime.Current.Prefs;
-        if (!prefs.HasKey(SAVE_KEY)) return false;
-        var text = prefs.GetString(SAVE_KEY);
+        if (!prefs.TryGetString(SAVE_KEY, out var text)) return false;
         SerializedWave? stored;
         try { stored = JsonRecord.FromJson<SerializedWave>(text); }
         catch (JsonException) { return Damaged(text, "it is not a wave record"); }
@@ -268,6 +270,9 @@ public sealed class EnemyWaveGeneratorSystem : IEcsRunSystem
             var template = _unitConfig?.GetTemplate(type);
             if (template == null) return Damaged(text, $"enemy {i} has the unknown unit type {s.TypeID}");
             if (s.Level < 0) return Damaged(text, $"enemy {i} has the level {s.Level}");
+            // Far off the field an enemy could never be reached, and the battle would never end.
+            if (!float.IsFinite(s.PosX) || !float.IsFinite(s.PosY) || MathF.Abs(s.PosX) > FIELD_REACH || MathF.Abs(s.PosY) > FIELD_REACH)
+                return Damaged(text, $"enemy {i} stands off the field at ({s.PosX}, {s.PosY})");
             wave[i] = new EnemySpawnData
             {
                 UnitTypeID = type, Level = s.Level, Position = new Vector2(s.PosX, s.PosY), Template = template,

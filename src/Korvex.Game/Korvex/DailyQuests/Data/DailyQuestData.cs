@@ -103,7 +103,7 @@ public sealed class DailyQuestData
     {
         var t = (int)type;
         if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t)) return;
-        _data.Progress[t] += amount;
+        _data.Progress[t] = (int)Math.Clamp((long)_data.Progress[t] + amount, 0, int.MaxValue);
         Save();
     }
 
@@ -116,5 +116,14 @@ public sealed class DailyQuestData
         if (damaged) Save();
         if (_data.Progress is not { Length: QuestCount }) _data.Progress = new int[QuestCount];
         if (_data.Claimed is not { Length: QuestCount }) _data.Claimed = new bool[QuestCount];
+        if (Array.Exists(_data.Progress, p => p < 0))
+        {
+            Log.Error($"The stored daily quest progress holds counts below 0 ({string.Join(", ", _data.Progress)}); those quests count from 0 again.");
+            for (var i = 0; i < _data.Progress.Length; i++) _data.Progress[i] = Math.Max(0, _data.Progress[i]);
+            Save();
+        }
+        // The first look at the day starts a new one over it, as on any other day.
+        if (!string.IsNullOrEmpty(_data.LastResetDate) && !WallClockExtensions.TryParseDate(_data.LastResetDate, out _))
+            Log.Error($"The stored date of the daily quests (\"{_data.LastResetDate}\") is no date; today's quests start afresh.");
     }
 }

@@ -52,7 +52,25 @@ public sealed class DailyRewardData
     {
         // A damaged record must not stop the game: the streak starts over and a readable record is stored at once.
         _data = StoredRecord.Read<DailyRewardSaveData>(SAVE_KEY, "daily reward streak", out var damaged) ?? new DailyRewardSaveData();
+        if (_data.CurrentDay < 0)
+        {
+            // No claim could ever be made from there: the streak starts over at day 1.
+            Log.Error($"The stored daily reward streak stands on day {_data.CurrentDay}, before the first; it starts over at day 1.");
+            _data.CurrentDay = 0;
+            damaged = true;
+        }
+        if (!string.IsNullOrEmpty(_data.LastClaimDate) && !WallClockExtensions.TryParseDate(_data.LastClaimDate, out _))
+            Log.Error($"The stored date of the last daily reward (\"{_data.LastClaimDate}\") is no date; the streak is kept and today's gift can be claimed.");
         if (damaged) Save();
+    }
+
+    /// <summary>A streak on a day the calendar does not have (it was shortened, or the record damaged) starts over at day 1.</summary>
+    public void FitCalendar(int dayCount)
+    {
+        if (dayCount <= 0 || _data.CurrentDay < dayCount) return;
+        Log.Error($"The stored daily reward streak stands on day {_data.CurrentDay}, past the calendar's {dayCount} days; it starts over at day 1.");
+        _data.CurrentDay = 0;
+        Save();
     }
 
     /// <summary>Back to day 1 and never claimed (cheats panel).</summary>

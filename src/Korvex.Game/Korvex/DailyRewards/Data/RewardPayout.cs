@@ -11,9 +11,9 @@ public static class RewardPayout
     {
         switch (type)
         {
-            case DailyRewardType.Gold when wallets != null: wallets.Player.Amount += amount; break;
-            case DailyRewardType.Diamonds when wallets != null: wallets.Diamonds.Amount += amount; break;
-            case DailyRewardType.TimeDust when wallets != null: wallets.TimeDust.Amount += amount; break;
+            case DailyRewardType.Gold when wallets != null: wallets.Player.Add(amount); break;
+            case DailyRewardType.Diamonds when wallets != null: wallets.Diamonds.Add(amount); break;
+            case DailyRewardType.TimeDust when wallets != null: wallets.TimeDust.Add(amount); break;
             case DailyRewardType.Chest: chests?.AddChest(chest); break;
         }
     }

@@ -28,7 +28,7 @@ public sealed class RecycleRewardSystem : IEcsInitSystem, IEcsRunSystem
         {
             var dust = _relicConfig.GetRecycleDust(_sold.Get1(i).CurrentLevel);
             if (_relics != null) dust = GameMath.RoundToInt((1f + _relics.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
-            _wallets.TimeDust.Amount = _wallets.TimeDust.Amount + dust;
+            _wallets.TimeDust.Add(dust);
         }
     }
 }

@@ -33,8 +33,9 @@ public static class IntArrayPrefs
     {
         var prefs = Runtime.Current.Prefs;
         damaged = false;
-        if (!prefs.HasKey(key)) return [];
-        return Decode(key, prefs.GetString(key), out damaged);
+        // A number in its place was reported by the store and reads as no array.
+        if (!prefs.TryGetString(key, out var text)) return [];
+        return Decode(key, text, out damaged);
     }
 
     public static int[] Decode(string key, string text) => Decode(key, text, out _);

@@ -56,7 +56,23 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
                 n = room;
             }
             else if (unequal) Log.Warning($"The saved board arrays differ in length; {n} units are restored ({KeptCopy(prefs)}).");
-            for (var i = 0; i < n; i++) Spawn(new UnitSpawnData { TypeID = (UnitType)types[i], Level = levels[i], TileID = tiles[i] });
+            // A unit the game could not have saved (no such type, a level below 0, no such tile, a tile
+            // already taken) is left out; the others stand where they were.
+            List<string>? refused = null;
+            _used.Clear();
+            for (var i = 0; i < n; i++)
+            {
+                var unit = new UnitSpawnData { TypeID = (UnitType)types[i], Level = levels[i], TileID = tiles[i] };
+                if (Refusal(unit) is { } why)
+                {
+                    (refused ??= new List<string>()).Add($"unit {i} ({why})");
+                    continue;
+                }
+                _used.Add(unit.TileID);
+                Spawn(unit);
+            }
+            if (refused != null)
+                Log.Error($"The saved board holds units that cannot stand on it: {string.Join(", ", refused)}; they are left out ({KeptCopy(prefs)}).");
         }
         else
         {
@@ -74,6 +90,19 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
             }
         }
         _world.NewEntity().Get<RepositionSignal>();
+    }
+
+    readonly HashSet<int> _used = new();
+
+    string? Refusal(in UnitSpawnData unit)
+    {
+        if (!Enum.IsDefined(unit.TypeID) || _unitConfig != null && _unitConfig.GetTemplate(unit.TypeID) == null) return $"type {(int)unit.TypeID} is no unit type";
+        if (unit.Level < 0) return $"level {unit.Level} is below 0";
+        var known = false;
+        foreach (var i in _tiles)
+            if (_tiles.Get1(i).ID == unit.TileID) known = true;
+        if (!known) return $"tile {unit.TileID} is no tile of the board";
+        return _used.Contains(unit.TileID) ? $"tile {unit.TileID} is taken by an earlier unit" : null;
     }
 
     static string KeptCopy(PreferenceStore prefs) =>

@@ -17,9 +17,17 @@ public sealed class BoughtUnitsAmountPrefsManager
 
     public BoughtUnitsAmountPrefsManager()
     {
-        var prefs = Runtime.Current.Prefs;
-        _boughtMeleeUnitsAmount = prefs.GetInt(BOUGHT_MELEE_UNITS_AMOUNT_SAVE_KEY, 1);
-        _boughtRangeUnitsAmount = prefs.GetInt(BOUGHT_RANGE_UNITS_AMOUNT_SAVE_KEY, 1);
+        _boughtMeleeUnitsAmount = Load(BOUGHT_MELEE_UNITS_AMOUNT_SAVE_KEY);
+        _boughtRangeUnitsAmount = Load(BOUGHT_RANGE_UNITS_AMOUNT_SAVE_KEY);
+    }
+
+    // A counter starts at 1 and only grows: one below was never written by the game.
+    static int Load(string key)
+    {
+        var n = Runtime.Current.Prefs.GetInt(key, 1);
+        if (n >= 1) return n;
+        Log.Error($"The stored purchase counter \"{key}\" reads {n}, below the 1 it starts at; it counts from 1 again.");
+        return 1;
     }
 
     public int MeleeUnitsAmount
@@ -43,8 +51,9 @@ public sealed class BoughtUnitsAmountPrefsManager
     /// </summary>
     public void CountPurchase(UnitType type)
     {
-        if (type == UnitType.Range) _boughtRangeUnitsAmount++;
-        else _boughtMeleeUnitsAmount++;
+        // At the integer's limit it stays there: the price it gives is already past any purse.
+        if (type == UnitType.Range) _boughtRangeUnitsAmount = Math.Max(_boughtRangeUnitsAmount, _boughtRangeUnitsAmount + 1);
+        else _boughtMeleeUnitsAmount = Math.Max(_boughtMeleeUnitsAmount, _boughtMeleeUnitsAmount + 1);
         Store(flush: false);
     }
 

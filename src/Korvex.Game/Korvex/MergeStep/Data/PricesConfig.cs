@@ -24,5 +24,6 @@ public sealed class PricesConfig
 
     /// <summary>The average of the two prices the buy buttons charge now (integer division), at least 1.</summary>
     public int GetAveragePrice(int meleeCount, int rangeCount) =>
-        Math.Max(1, (GetPrice(UnitType.Melee, meleeCount) + GetPrice(UnitType.Range, rangeCount)) / 2);
+        // Summed wide: two prices near the integer's limit must not add up to a negative.
+        (int)Math.Max(1L, ((long)GetPrice(UnitType.Melee, meleeCount) + GetPrice(UnitType.Range, rangeCount)) / 2);
 }

@@ -21,7 +21,7 @@ public sealed class NewHeroAdUpgradeSystem : IEcsRunSystem
             var target = _newHeroStaging.TargetEntity;
             if (!target.IsAlive() || !target.Has<MergeUnit>()) continue;
             ref var unit = ref target.Get<MergeUnit>();
-            unit.CurrentLevel++;
+            if (unit.CurrentLevel < MergeUnit.MAX_LEVEL) unit.CurrentLevel++;
             _newHeroStaging.Set(unit.TypeID, unit.CurrentLevel, target);
             Runtime.Current.Scenes.FindObjectOfType<MergeFieldAutoSave>(includeInactive: true)?.Saver?.SaveNow();
         }

@@ -44,7 +44,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         var last = ReadTimestamp();
         var now = Runtime.Current.WallClock.UnixSeconds();
         var earnings = Earnings(last, now);
-        var total = prefs.GetInt(PendingKey, 0) + earnings;
+        var total = Wallet.Sum(ReadPending(), earnings);
         // The new time stamp and what it leaves waiting reach the disk in one flush; the key exists
         // only while something waits.
         if (total > 0) prefs.SetInt(PendingKey, total);
@@ -85,9 +85,18 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     static long ReadTimestamp()
     {
         var text = Runtime.Current.Prefs.GetString(TimestampKey, "0");
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)) return seconds;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0) return seconds;
         // Treated as a first visit: nothing is paid for an unknown span, and the new stamp replaces it.
         Log.Error($"The stored time of the last visit ('{text}') is not a number of seconds; no offline income is paid this time.");
+        return 0;
+    }
+
+    /// <summary>What was offered before and not collected; a negative amount is no earning, and is logged as the damage it is.</summary>
+    static int ReadPending()
+    {
+        var pending = Runtime.Current.Prefs.GetInt(PendingKey, 0);
+        if (pending >= 0) return pending;
+        Log.Error($"The stored offline earnings waiting to be collected ({pending}) are negative; they are dropped.");
         return 0;
     }
 
@@ -98,11 +107,11 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// </summary>
     public static int Collect(WalletsFacade? wallets, int times)
     {
-        var amount = LastEarnings * times;
+        var amount = (int)Math.Clamp((long)LastEarnings * times, int.MinValue, int.MaxValue);
         LastEarnings = 0;
         var prefs = Runtime.Current.Prefs;
         prefs.DeleteKey(PendingKey);
-        if (wallets != null && amount > 0) wallets.Player.Amount = wallets.Player.Amount + amount;
+        if (wallets != null && amount > 0) wallets.Player.Add(amount);
         else prefs.Save();
         return amount;
     }

@@ -28,7 +28,7 @@ public sealed class ChestInventoryData
     public int CommonChests => _data.CommonChests;
     public int RareChests => _data.RareChests;
     public int LegendaryChests => _data.LegendaryChests;
-    public int TotalChests => _data.CommonChests + _data.RareChests + _data.LegendaryChests;
+    public int TotalChests => (int)Math.Min(int.MaxValue, (long)_data.CommonChests + _data.RareChests + _data.LegendaryChests);
 
     public int GetCount(RelicRarity rarity) => rarity switch
     {
@@ -42,9 +42,10 @@ public sealed class ChestInventoryData
     {
         switch (rarity)
         {
-            case RelicRarity.Common: _data.CommonChests++; break;
-            case RelicRarity.Rare: _data.RareChests++; break;
-            case RelicRarity.Legendary: _data.LegendaryChests++; break;
+            // A count at the integer's limit stays there rather than wrap round to none.
+            case RelicRarity.Common: _data.CommonChests = Math.Max(_data.CommonChests, _data.CommonChests + 1); break;
+            case RelicRarity.Rare: _data.RareChests = Math.Max(_data.RareChests, _data.RareChests + 1); break;
+            case RelicRarity.Legendary: _data.LegendaryChests = Math.Max(_data.LegendaryChests, _data.LegendaryChests + 1); break;
         }
         Save();
     }
@@ -73,6 +74,14 @@ public sealed class ChestInventoryData
     {
         // As with the relics: a damaged record is logged and replaced, never fatal.
         _data = StoredRecord.Read<ChestSaveData>(SAVE_KEY, "chest inventory", out var damaged) ?? new ChestSaveData();
+        if (_data.CommonChests < 0 || _data.RareChests < 0 || _data.LegendaryChests < 0)
+        {
+            Log.Error($"The stored chest inventory counts chests below 0 (common {_data.CommonChests}, rare {_data.RareChests}, legendary {_data.LegendaryChests}); those count as none.");
+            _data.CommonChests = Math.Max(0, _data.CommonChests);
+            _data.RareChests = Math.Max(0, _data.RareChests);
+            _data.LegendaryChests = Math.Max(0, _data.LegendaryChests);
+            damaged = true;
+        }
         if (damaged) Save();
     }
 }

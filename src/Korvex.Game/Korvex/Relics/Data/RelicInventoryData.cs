@@ -156,7 +156,29 @@ public sealed class RelicInventoryData
         _data.OwnedRelics.RemoveAll(r => r == null);
         _data.EquippedSlots ??= RelicSaveData.NewSlots();
         for (var i = 0; i < _data.EquippedSlots.Length; i++) _data.EquippedSlots[i] ??= "";
+        if (_data.OwnedRelics.Exists(r => r.Level < 0))
+        {
+            var below = _data.OwnedRelics.Where(r => r.Level < 0).Select(r => $"{r.RelicID} at level {r.Level}");
+            Log.Error($"The stored relic inventory holds relics below level 0 ({string.Join(", ", below)}); they are put back to level 0.");
+            foreach (var r in _data.OwnedRelics) r.Level = Math.Max(0, r.Level);
+            Save();
+        }
         MigrateFromUnlockedCount();
+    }
+
+    /// <summary>Relics above their kind's top level (no upgrade goes there) are put back to it, with one error.</summary>
+    public void FitCatalogue(RelicConfig config)
+    {
+        List<string>? damaged = null;
+        foreach (var r in _data.OwnedRelics)
+        {
+            if (config.GetDefinition(r.RelicID) is not { } def || r.Level <= Math.Max(0, def.MaxLevel)) continue;
+            (damaged ??= new List<string>()).Add($"{r.RelicID} at level {r.Level}, its top is {def.MaxLevel}");
+            r.Level = Math.Max(0, def.MaxLevel);
+        }
+        if (damaged == null) return;
+        Log.Error($"The stored relic inventory holds relics above their top level ({string.Join("; ", damaged)}); they are put back to it.");
+        Save();
     }
 
     /// <summary>The older form kept only how many slots were open; those slots count as bought.</summary>

@@ -14,9 +14,10 @@ public static class StoredRecord
     public static T? Read<T>(string key, string what, out bool damaged) where T : class
     {
         damaged = false;
-        var text = Runtime.Current.Prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        if (JsonRecord.TryFromJson<T>(text, out var record) && record != null) return record;
+        // A number in its place was reported by the store and reads as no record.
+        if (!Runtime.Current.Prefs.TryGetString(key, out var text)) return null;
+        // The game never stores an empty text; one there is as damaged as half a record.
+        if (text.Length > 0 && JsonRecord.TryFromJson<T>(text, out var record) && record != null) return record;
         Log.Error($"The stored {what} could not be read and was replaced by an empty one. It was: {text}");
         damaged = true;
         return null;

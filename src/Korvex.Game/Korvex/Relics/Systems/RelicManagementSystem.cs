@@ -80,7 +80,7 @@ public sealed class RelicManagementSystem : IEcsRunSystem
         if (relic == null || def == null) return;
         var dust = _config.GetRelicRecycleDust(def.Rarity, relic.Level);
         if (_effects != null) dust = GameMath.RoundToInt((1f + _effects.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
-        _wallets.TimeDust.Amount += dust;
+        _wallets.TimeDust.Add(dust);
         _inventory.RemoveRelic(id);
         Changed();
     }

@@ -172,14 +172,14 @@ public sealed class RouletteController : Component
                 Punch(_chestReward);
                 break;
             case RouletteRewardType.Diamonds:
-                if (_wallets != null) _wallets.Diamonds.Amount += amount;
+                if (_wallets != null) _wallets.Diamonds.Add(amount);
                 _gemReward?.SetActive(true);
                 // The row also stands for a boss's diamonds: it shows what the screen pays in all.
                 if (_gemsAmountText != null) _gemsAmountText.Text = Decimal(amount + (_wallets?.DiamondRoundReward ?? 0));
                 Punch(_gemReward);
                 break;
             case RouletteRewardType.Gold:
-                if (_wallets != null) _wallets.Player.Amount += amount;
+                if (_wallets != null) _wallets.Player.Add(amount);
                 if (_coinsAmountText != null) _coinsAmountText.Text = Decimal(amount + (_wallets?.RoundReward.Amount ?? 0));
                 Punch(_coinsReward);
                 break;

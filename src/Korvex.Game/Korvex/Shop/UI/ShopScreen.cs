@@ -104,21 +104,21 @@ public sealed class ShopScreen : ARefreshedOnShow
     public void OnBuyDiamonds(int i)
     {
         if (_wallets == null || i < 0 || i >= DiamondAmounts.Length) return;
-        _wallets.Diamonds.Amount += DiamondAmounts[i];
+        _wallets.Diamonds.Add(DiamondAmounts[i]);
         Refresh();
     }
 
     public void OnBuyGold(int i)
     {
         if (!Charge(i, GoldPrices, GoldAmounts.Length)) return;
-        _wallets!.Player.Amount += GoldAmounts[i];
+        _wallets!.Player.Add(GoldAmounts[i]);
         Refresh();
     }
 
     public void OnBuyDust(int i)
     {
         if (!Charge(i, DustPrices, DustAmounts.Length)) return;
-        _wallets!.TimeDust.Amount += DustAmounts[i];
+        _wallets!.TimeDust.Add(DustAmounts[i]);
         Refresh();
     }
 

@@ -87,7 +87,7 @@ public sealed class CheatsPanel : AUIEntity
     {
         if (_walletsFacade == null) return;
         var wallet = _walletsFacade.Get(type);
-        wallet.Amount = wallet.Amount + amount;
+        wallet.Add(amount);
         Log.Info($"[Cheats] Added {amount} to the {type} wallet");
     }
 

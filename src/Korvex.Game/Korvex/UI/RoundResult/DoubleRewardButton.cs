@@ -21,8 +21,8 @@ public sealed class DoubleRewardButton : OneShotButton
         if (_chestInventory == null && app != null) app.SafeGetComponent(out _chestInventory);
         if (_wallets != null)
         {
-            _wallets.Player.Amount = _wallets.Player.Amount + _wallets.RoundReward.Amount;
-            _wallets.Diamonds.Amount = _wallets.Diamonds.Amount + _wallets.DiamondRoundReward;
+            _wallets.Player.Add(_wallets.RoundReward.Amount);
+            _wallets.Diamonds.Add(_wallets.DiamondRoundReward);
         }
         if (_chestInventory?.StagedChestRarity is { } rarity) _chestInventory.AddChest(rarity);
         if (_world != null && _world.IsAlive()) StateFactory.CreateState<NextLevelState>(_world);

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvex.AutoPlay;
+using Korvex.Battle;
+using Korvex.DailyQuests;
+using Korvex.DailyRewards;
+using Korvex.Desktop.Tests.Support;
+using Korvex.Engine.Persistence;
+using Korvex.MergeMechanic;
+using Korvex.Relics;
+using Xunit.Abstractions;
+
+namespace Korvex.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The real executable, headless and playing itself on one data folder, killed with SIGKILL at
+/// seeded random moments (while it starts, plays, fights, saves), then started again on what it left.
+/// After every kill the store reads strictly, every record in it reads with the game's own readers,
+/// the file is one of the snapshots the game reported taking and no older than the last one it
+/// reported on disk, no round whose save was on disk is lost, and the next run starts on exactly the
+/// level, gold and board the file holds. Between runs the calendar moves on (minutes, and now and
+/// then a day), so offline gold, the daily gift and the day's quests come round too.
+/// </summary>
+public sealed class KillTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>Kills in the test run; KORVEX_KILLS asks for more (a run by hand).</summary>
+    static int Kills => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_KILLS"), out var n) && n > 0 ? n : 24;
+
+    readonly TempFolder _dir = new();
+
+    [Fact]
+    public void A_game_killed_at_any_moment_resumes_from_its_last_completed_save()
+    {
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        var random = new Random(16);
+        var calendar = new DateTimeOffset(2026, 4, 15, 8, 0, 0, TimeSpan.Zero);
+        Stored? before = null;
+        long taken = 0, written = 0;
+        var rounds = 0;
+        var (shortest, longest) = (double.MaxValue, 0.0);
+        for (var kill = 1; kill <= Kills; kill++)
+        {
+            // Most kills fall in play; some while the game still starts (about a second in a test build).
+            var after = TimeSpan.FromSeconds(random.NextDouble() < 0.2 ? 0.05 + random.NextDouble() * 1.2 : 1.2 + random.NextDouble() * 2.3);
+            var log = RunAndKill(data, kill, calendar.ToUnixTimeSeconds(), after, out var lived);
+            (shortest, longest) = (Math.Min(shortest, lived), Math.Max(longest, lived));
+            var what = $"kill {kill} after {lived:0.00} s";
+
+            if (!File.Exists(Path.Combine(data, PreferenceStore.FileName)))
+            {
+                // Killed before anything was ever written.
+                Assert.True(before == null && log.LastWritten == 0, $"{what}: the store is gone");
+                continue;
+            }
+            var now = Stored.Read(data, what);
+            Assert.Empty(Directory.GetFiles(data, PreferenceStore.FileName + ".damaged-*"));
+            Assert.True(log.Errors.Count == 0, $"{what}: the run logged errors:\n{string.Join('\n', log.Errors)}");
+
+            // The run started on exactly what the previous one left.
+            if (before != null && log.Start is { } start)
+                Assert.Equal((before.Level, before.Gold, before.Board), (start.Level, start.Gold, start.Board));
+
+            if (log.Taken.Count == 0)
+            {
+                // Killed before its first save: the file is the one the previous run left.
+                if (before != null) Assert.Equal(before.Digest, now.Digest);
+            }
+            else
+            {
+                // The file is a whole snapshot the run took, the one on disk last or a later one.
+                var match = log.Taken.Values.Where(s => s.Digest == now.Digest && s.Number >= log.LastWritten).ToList();
+                Assert.True(match.Count > 0 || log.LastWritten == 0 && before?.Digest == now.Digest,
+                    $"{what}: prefs.json ({now.Digest}) is no snapshot taken at or after save {log.LastWritten}");
+                if (match.Count > 0)
+                {
+                    var save = match[0];
+                    Assert.Equal((save.Level, save.Gold, save.Board), (now.Level, now.Gold, now.Board));
+                }
+                // No round whose result was saved before the last write is lost.
+                foreach (var r in log.Rounds.Where(r => r.LastSaveTaken <= log.LastWritten))
+                    Assert.True(now.Level >= r.Level, $"{what}: round {r.Number} reached level {r.Level}, the store holds {now.Level}");
+            }
+            taken += log.Taken.Count;
+            written += log.Taken.Keys.Count(n => n <= log.LastWritten);
+            rounds += log.Rounds.Count;
+            before = now;
+            // Away for a while before the next start; every fourth time past midnight.
+            calendar = calendar.AddMinutes(2 + random.Next(40));
+            if (kill % 4 == 0) calendar = calendar.AddDays(1);
+        }
+        output.WriteLine($"{Kills} kills survived ({shortest:0.00} to {longest:0.00} s after the start), {taken} saves taken, {written} reported on disk, {rounds} rounds played; the store reached level {before!.Level} with {before.Gold} gold and {before.Board}");
+    }
+
+    /// <summary>Starts the game on the folder, kills it with SIGKILL after <paramref name="after"/>, and returns what it logged.</summary>
+    static SaveLog RunAndKill(string data, int kill, long unixClock, TimeSpan after, out double lived)
+    {
+        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--headless", "--autoplay", "--data-dir", data,
+            "--seed", kill.ToString(CultureInfo.InvariantCulture), "--clock", unixClock.ToString(CultureInfo.InvariantCulture)])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var log = new SaveLog();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (log) log.Add(e.Data);
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        var watch = Stopwatch.StartNew();
+        var exited = p.WaitForExit(after);
+        Assert.False(exited, $"kill {kill}: the game ended by itself with exit code {(exited ? p.ExitCode : 0)}");
+        p.Kill();   // SIGKILL: no quit notification, no flush, no handler runs
+        lived = watch.Elapsed.TotalSeconds;
+        p.WaitForExit();   // and until the log's pipe is drained
+        return log;
+    }
+
+    /// <summary>The store a run left, read strictly, with every record read by the game's own readers.</summary>
+    sealed record Stored(string Digest, int Level, int Gold, string Board)
+    {
+        public static Stored Read(string data, string what)
+        {
+            var path = Path.Combine(data, PreferenceStore.FileName);
+            var bytes = File.ReadAllBytes(path);
+            var ints = new Dictionary<string, int>();
+            var strings = new Dictionary<string, string>();
+            StoreFormat.Read(bytes, ints, strings);   // throws on anything but a whole store
+
+            void Record<T>(string key) where T : class
+            {
+                if (strings.TryGetValue(key, out var text))
+                    Assert.True(JsonRecord.TryFromJson<T>(text, out var r) && r != null, $"{what}: the record {key} does not read: {text}");
+            }
+            Record<RelicSaveData>(RelicInventoryData.SAVE_KEY);
+            Record<ChestSaveData>(ChestInventoryData.SAVE_KEY);
+            Record<DailyRewardSaveData>(DailyRewardData.SAVE_KEY);
+            Record<DailyQuestSaveData>(DailyQuestData.SAVE_KEY);
+            Record<SerializedWave>(EnemyWaveGeneratorSystem.SAVE_KEY);
+            if (strings.TryGetValue(Korvex.OfflineIncome.OfflineIncomeSystem.TimestampKey, out var stamp))
+                Assert.True(long.TryParse(stamp, NumberStyles.None, CultureInfo.InvariantCulture, out _), $"{what}: the visit's time stamp is '{stamp}'");
+
+            int[] Array(string key)
+            {
+                if (!strings.TryGetValue(key, out var text)) return [];
+                Assert.True(IntArrayPrefs.TryDecode(text, out var values), $"{what}: the board array {key} does not decode: {text}");
+                return values;
+            }
+            var types = Array(RestoreMergeUnitOnTiles.TYPE_KEY);
+            var levels = Array(RestoreMergeUnitOnTiles.LEVEL_KEY);
+            var tiles = Array(RestoreMergeUnitOnTiles.TILE_KEY);
+            Assert.True(types.Length == levels.Length && levels.Length == tiles.Length && tiles.Length <= 9, $"{what}: the board arrays hold {types.Length}, {levels.Length} and {tiles.Length} units");
+            var units = new List<(int tile, UnitType type, int level)>();
+            for (var i = 0; i < types.Length; i++) units.Add((tiles[i], (UnitType)types[i], levels[i]));
+
+            return new Stored(SaveReport.Digest(bytes), ints.GetValueOrDefault(Korvex.Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY),
+                ints.GetValueOrDefault("c_wallet_0"), AutoPlayer.Board(units));
+        }
+    }
+
+    public void Dispose() => _dir.Dispose();
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Korvex.Desktop.Tests.Reliability;
+
+/// <summary>What an autoplaying run said in its log: the saves it took and which of them reached the disk, its start and its rounds.</summary>
+public sealed partial class SaveLog
+{
+    public sealed record Save(long Number, string Digest, int Level, int Gold, string Board);
+    public sealed record Round(int Number, bool Won, int Level, int Gold, int Units, int Entities, int Objects, int Components, int Tweens, double MemoryMb, long LastSaveTaken);
+
+    public readonly Dictionary<long, Save> Taken = new();
+    public long LastWritten;
+    public readonly List<Round> Rounds = new();
+    public (int Level, int Gold, string Board)? Start;
+    public readonly List<string> Errors = new();
+    public readonly List<string> Warnings = new();
+    long _lastTaken;
+
+    [GeneratedRegex(@"Autoplay: save (\d+) taken, sha256 ([0-9a-f]{16}), level (-?\d+), gold (-?\d+), board (.*)$")]
+    private static partial Regex TakenLine();
+
+    [GeneratedRegex(@"Autoplay: save (\d+) on disk")]
+    private static partial Regex WrittenLine();
+
+    [GeneratedRegex(@"Autoplay: starting on level (-?\d+), gold (-?\d+), board (.*)$")]
+    private static partial Regex StartLine();
+
+    [GeneratedRegex(@"Autoplay: round (\d+) (won|lost), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB")]
+    private static partial Regex RoundLine();
+
+    static int I(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads one line of the log; lines cut off by a kill match nothing.</summary>
+    public void Add(string line)
+    {
+        if (line.Contains("[error]", StringComparison.Ordinal)) Errors.Add(line);
+        if (line.Contains("[warning]", StringComparison.Ordinal)) Warnings.Add(line);
+        if (TakenLine().Match(line) is { Success: true } t)
+        {
+            var n = long.Parse(t.Groups[1].Value, CultureInfo.InvariantCulture);
+            Taken[n] = new Save(n, t.Groups[2].Value, I(t.Groups[3]), I(t.Groups[4]), t.Groups[5].Value);
+            _lastTaken = Math.Max(_lastTaken, n);
+        }
+        else if (WrittenLine().Match(line) is { Success: true } w) LastWritten = Math.Max(LastWritten, long.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture));
+        else if (StartLine().Match(line) is { Success: true } s) Start ??= (I(s.Groups[1]), I(s.Groups[2]), s.Groups[3].Value);
+        else if (RoundLine().Match(line) is { Success: true } r)
+            Rounds.Add(new Round(I(r.Groups[1]), r.Groups[2].Value == "won", I(r.Groups[3]), I(r.Groups[4]), I(r.Groups[5]), I(r.Groups[6]), I(r.Groups[7]),
+                I(r.Groups[8]), I(r.Groups[9]), double.Parse(r.Groups[10].Value, CultureInfo.InvariantCulture), _lastTaken));
+    }
+}
