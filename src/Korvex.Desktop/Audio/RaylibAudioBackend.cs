@@ -37,6 +37,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     readonly SilentAudioBackend _silent = new();
     readonly Dictionary<AudioClip, ClipSound> _clips = new();
     readonly Dictionary<int, Voice> _voices = new();
+    // Ended voices kept for the next plays, so a hit's sound makes no new object.
+    readonly Stack<Voice> _spare = new();
+    readonly List<int> _ended = new();
     readonly bool _device;
     int _next;
 
@@ -66,7 +69,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (clip.IsEmpty || (!loop && startAt >= clip.Length)) return 0;
         var c = Prepare(clip);
         // A sound can only start at its beginning; a stream can be sought.
-        var voice = new Voice { Stream = loop || startAt > 0f };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Stream = loop || startAt > 0f;
+        voice.Paused = false;
         if (voice.Stream)
         {
             // The stream reads the wave from this memory while it plays, so it must not move or go away.
@@ -137,6 +142,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!_device) { _silent.Stop(voice); return; }
         if (!_voices.Remove(voice, out var v)) return;
         Release(v);
+        _spare.Push(v);
     }
 
     public void SetPaused(int voice, bool paused)
@@ -174,16 +180,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Update(float realDelta)
     {
         if (!_device) { _silent.Update(realDelta); return; }
-        List<int>? ended = null;
+        _ended.Clear();
         foreach (var (id, v) in _voices)
         {
             if (v.Paused) continue;
             if (v.Stream) Raylib.UpdateMusicStream(v.Music);
-            if (!(v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound))) (ended ??= new List<int>()).Add(id);
+            if (!(v.Stream ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound))) _ended.Add(id);
         }
-        if (ended != null)
-            foreach (var id in ended)
-                if (_voices.Remove(id, out var v) && v.Stream) Release(v);
+        foreach (var id in _ended)
+        {
+            if (!_voices.Remove(id, out var v)) continue;
+            if (v.Stream) Release(v);
+            _spare.Push(v);
+        }
     }
 
     public void Dispose()

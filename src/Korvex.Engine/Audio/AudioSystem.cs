@@ -26,6 +26,8 @@ public sealed class AudioSystem
 
     readonly Runtime _runtime;
     readonly Dictionary<int, Voice> _voices = new();
+    // Ended voices kept for the next plays: a hit's sound makes no new object.
+    readonly Stack<Voice> _spare = new();
     IAudioBackend _backend = new SilentAudioBackend();
     /// <summary>Real seconds of audio updates so far.</summary>
     double _time;
@@ -37,7 +39,7 @@ public sealed class AudioSystem
         runtime.AddTicker(FrameStage.AfterLateUpdate, Tick);
     }
 
-    public static AudioSystem Of(Runtime runtime) => runtime.GetOrCreateService(() => new AudioSystem(runtime));
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrCreateService(static r => new AudioSystem(r));
 
     public static AudioSystem Current => Of(Runtime.Current);
 
@@ -52,7 +54,14 @@ public sealed class AudioSystem
         ArgumentNullException.ThrowIfNull(clip);
         if (clip.IsEmpty) return 0;
         var id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, StartedAt = _time, BackendVoice = _backend.Play(clip, volume, loop, 0f) };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice { Clip = clip };
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Loop = loop;
+        v.StartedAt = _time;
+        v.Paused = false;
+        v.BackendVoice = _backend.Play(clip, volume, loop, 0f);
+        _voices[id] = v;
         return id;
     }
 
@@ -65,7 +74,9 @@ public sealed class AudioSystem
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out var v)) _backend.Stop(v.BackendVoice);
+        if (!_voices.Remove(voice, out var v)) return;
+        _backend.Stop(v.BackendVoice);
+        _spare.Push(v);
     }
 
     public void SetPaused(int voice, bool paused)
@@ -110,7 +121,7 @@ public sealed class AudioSystem
         {
             // A held voice's start moves on with the time, so its place in the clip stays put.
             if (v.Paused) v.StartedAt += dt;
-            else if (!_backend.IsPlaying(v.BackendVoice)) _voices.Remove(id);
+            else if (!_backend.IsPlaying(v.BackendVoice) && _voices.Remove(id)) _spare.Push(v);
         }
     }
 }

@@ -34,6 +34,9 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     readonly Dictionary<int, Voice> _voices = new();
+    // Voices that ended, kept for the next plays: a hit's sound costs no new object.
+    readonly Stack<Voice> _spare = new();
+    readonly List<int> _done = new();
     int _next;
 
     /// <summary>Every voice started, for tests to inspect (finished ones are removed on the next update).</summary>
@@ -42,7 +45,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, bool loop, float startAt)
     {
         var id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop, Position = startAt, Playing = !clip.IsEmpty && (loop || startAt < clip.Length) };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice { Clip = clip };
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Loop = loop;
+        v.Position = startAt;
+        v.Playing = !clip.IsEmpty && (loop || startAt < clip.Length);
+        v.Paused = false;
+        _voices[id] = v;
         return id;
     }
 
@@ -51,7 +61,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spare.Push(v);
+    }
 
     public void SetPaused(int voice, bool paused)
     {
@@ -62,16 +75,16 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float realDelta)
     {
-        List<int>? done = null;
+        _done.Clear();
         foreach (var (id, v) in _voices)
         {
             if (v.Paused) continue;
             v.Position += realDelta;
             if (v.Loop || v.Position < v.Clip.Length) continue;
             v.Playing = false;
-            (done ??= new List<int>()).Add(id);
+            _done.Add(id);
         }
-        if (done != null) foreach (var id in done) _voices.Remove(id);
+        foreach (var id in _done) Stop(id);
     }
 
     public void Dispose() => _voices.Clear();

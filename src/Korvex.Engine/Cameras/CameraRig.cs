@@ -17,7 +17,7 @@ public sealed class CameraRig
         runtime.AddTicker(FrameStage.AfterLateUpdate, Tick);
     }
 
-    public static CameraRig Of(Runtime runtime) => runtime.GetOrCreateService(() => new CameraRig(runtime));
+    public static CameraRig Of(Runtime runtime) => runtime.GetOrCreateService(static r => new CameraRig(r));
 
     public IReadOnlyList<CameraRigCamera> EnabledCameras => _enabled;
 

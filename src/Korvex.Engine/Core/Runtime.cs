@@ -96,11 +96,12 @@ public sealed class Runtime : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T GetOrCreateService<T>(Func<T> create) where T : class
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="create"/> the first time. A static lambda keeps a lookup that runs every frame from allocating.</summary>
+    public T GetOrCreateService<T>(Func<Runtime, T> create) where T : class
     {
         var s = GetService<T>();
         if (s != null) return s;
-        s = create();
+        s = create(this);
         SetService(s);
         return s;
     }

@@ -65,6 +65,14 @@ public static class WallClockExtensions
 
     public static string DateText(this IWallClock clock) => FormatDate(clock.UtcNow);
 
+    /// <summary>Whether <paramref name="text"/> is the clock's date as <see cref="DateText"/> writes it, without writing a new text (asked every frame).</summary>
+    public static bool IsToday(this IWallClock clock, string? text)
+    {
+        if (text == null) return false;
+        Span<char> today = stackalloc char[16];
+        return clock.UtcNow.TryFormat(today, out var n, DATE_FORMAT, CultureInfo.InvariantCulture) && text.AsSpan().SequenceEqual(today[..n]);
+    }
+
     public static string FormatDate(DateTime date) => date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
 
     /// <summary>Reads a "yyyy-MM-dd" text as a UTC date; false for anything else.</summary>

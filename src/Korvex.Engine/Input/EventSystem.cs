@@ -41,12 +41,12 @@ public sealed class EventSystem
             var hit = RaycastAll(input.PressPosition, out var world);
             Fill(input, hit, world);
             _pressed = hit;
-            if (hit != null) Deliver<IPointerDownHandler>(hit, h => h.OnPointerDown(_event));
+            if (hit != null) Deliver<IPointerDownHandler>(hit, _event, static (h, e) => h.OnPointerDown(e));
         }
         if (_pressed != null && input.MovedThisFrame && (input.Held || input.ReleasedThisFrame))
         {
             Fill(input, _pressed, default);
-            Deliver<IPointerDragHandler>(_pressed, h => h.OnPointerDrag(_event));
+            Deliver<IPointerDragHandler>(_pressed, _event, static (h, e) => h.OnPointerDrag(e));
         }
         if (input.ReleasedThisFrame)
         {
@@ -55,10 +55,10 @@ public sealed class EventSystem
             if (press == null || press.IsDestroyed) return;
             var over = RaycastAll(input.Position, out var world);
             Fill(input, press, world);
-            Deliver<IPointerUpHandler>(press, h => h.OnPointerUp(_event));
+            Deliver<IPointerUpHandler>(press, _event, static (h, e) => h.OnPointerUp(e));
             var clickOwner = HandlerOwner<IPointerClickHandler>(press);
             if (clickOwner != null && over != null && over.Transform.IsChildOf(clickOwner.Transform) && !TakenAsDrag(press))
-                Deliver<IPointerClickHandler>(clickOwner, h => h.OnPointerClick(_event));
+                Deliver<IPointerClickHandler>(clickOwner, _event, static (h, e) => h.OnPointerClick(e));
         }
     }
 
@@ -70,32 +70,49 @@ public sealed class EventSystem
         _event.Target = target;
     }
 
+    // Indexed walks and a rented snapshot: a drag delivers an event every frame, and none may allocate.
+
     /// <summary>Whether a drag handler at or above the pressed object took this press as its own gesture.</summary>
     static bool TakenAsDrag(SceneObject press)
     {
         for (var t = press.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is IPointerDragHandler { TookAsDrag: true } && c.IsActiveAndEnabled) return true;
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerDragHandler { TookAsDrag: true } && comps[i].IsActiveAndEnabled) return true;
+        }
         return false;
     }
 
     static SceneObject? HandlerOwner<T>(SceneObject start) where T : class
     {
         for (var t = start.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.SceneObject;
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.SceneObject;
+        }
         return null;
     }
 
-    static void Deliver<T>(SceneObject start, Action<T> call) where T : class
+    static void Deliver<T>(SceneObject start, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         var owner = HandlerOwner<T>(start);
         if (owner == null) return;
-        foreach (var c in owner.Components.ToArray())
+        var comps = owner.Components;
+        var n = comps.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        for (var i = 0; i < n; i++) snapshot[i] = comps[i];
+        try
         {
-            if (c is not T h || !c.IsActiveAndEnabled) continue;
-            try { call(h); }
-            catch (Exception e) { c.Fault(typeof(T).Name.TrimStart('I').Replace("Handler", ""), e); }
+            for (var i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c is not T h || !c.IsActiveAndEnabled) continue;
+                try { call(h, e); }
+                catch (Exception ex) { c.Fault(typeof(T).Name.TrimStart('I').Replace("Handler", ""), ex); }
+            }
         }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
     }
 }

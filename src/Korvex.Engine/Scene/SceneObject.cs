@@ -73,9 +73,14 @@ public partial class SceneObject
     void PropagateActivated()
     {
         if (!_activeSelf) return;
-        // Snapshot: a component's OnEnable may add components or children.
-        foreach (var c in _components.ToArray()) c.HierarchyActivated();
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateActivated();
+        // Snapshots: a component's OnEnable may add components or children. They are rented, not
+        // made, so switching pooled objects on and off in every frame of a fight allocates nothing.
+        var comps = Snapshot(_components, out var n);
+        try { for (var i = 0; i < n; i++) comps[i].HierarchyActivated(); }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        var children = Snapshot(Transform.Children, out n);
+        try { for (var i = 0; i < n; i++) children[i].SceneObject.PropagateActivated(); }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     // The object whose flag changed is walked even though it is now inactive itself; below it, a
@@ -83,8 +88,20 @@ public partial class SceneObject
     void PropagateDeactivated(bool origin)
     {
         if (!origin && !_activeSelf) return;
-        foreach (var c in _components.ToArray()) c.HierarchyDeactivated();
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.PropagateDeactivated(origin: false);
+        var comps = Snapshot(_components, out var n);
+        try { for (var i = 0; i < n; i++) comps[i].HierarchyDeactivated(); }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        var children = Snapshot(Transform.Children, out n);
+        try { for (var i = 0; i < n; i++) children[i].SceneObject.PropagateDeactivated(origin: false); }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+    }
+
+    static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        for (var i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -33,7 +33,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>Creates the engine of <paramref name="runtime"/> with its default settings (once; later calls return it).</summary>
-    public static TweenEngine Init(Runtime runtime) => runtime.GetOrCreateService(() => new TweenEngine(runtime));
+    public static TweenEngine Init(Runtime runtime) => runtime.GetOrCreateService(static r => new TweenEngine(r));
 
     /// <summary>Tweens and sequences that may run at once without the pools growing.</summary>
     public void SetCapacity(int tweens, int sequences)

@@ -35,7 +35,7 @@ public sealed class DailyRewardData
     public string? LastClaimDate => _data.LastClaimDate;
 
     /// <summary>Not claimed today (UTC); also before the first claim.</summary>
-    public bool CanClaim => _data.LastClaimDate != Today();
+    public bool CanClaim => !Runtime.Current.WallClock.IsToday(_data.LastClaimDate);
 
     /// <summary>Books today's claim and moves to the next day, back to day 1 after the last.</summary>
     public void Claim(int totalDays)
