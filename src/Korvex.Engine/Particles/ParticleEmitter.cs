@@ -23,6 +23,9 @@ public sealed class ParticleEmitter : Renderer
     public bool PlayOnAwake = true;
     /// <summary>Destroy the object once the emitter has stopped and its last particle is gone.</summary>
     public bool DestroyWhenDone;
+    /// <summary>Called once the emitter has stopped and its last particle is gone (a pool takes the emitter back).</summary>
+    public Action<ParticleEmitter>? Finished;
+    bool _finishedSaid;
 
     Particle[] _particles = [];
     int _count;
@@ -56,6 +59,7 @@ public sealed class ParticleEmitter : Renderer
         _elapsed = 0f;
         _rateCarry = 0f;
         _emitting = true;
+        _finishedSaid = false;
         _lastOrigin = Origin;
         Emit(Template.Burst);
     }
@@ -143,7 +147,10 @@ public sealed class ParticleEmitter : Renderer
             i++;
         }
 
-        if (DestroyWhenDone && !IsAlive) Scene.SceneObject.Destroy(SceneObject);
+        if (IsAlive || _finishedSaid) return;
+        _finishedSaid = true;
+        if (DestroyWhenDone) Scene.SceneObject.Destroy(SceneObject);
+        else Finished?.Invoke(this);
     }
 
     public override void Draw(DrawList list)
@@ -162,7 +169,7 @@ public sealed class ParticleEmitter : Renderer
             switch (t.Shape)
             {
                 case ParticleShape.Circle:
-                    list.FillEllipse(m, p.Position, new Vector2(size * 0.5f), c, 10);
+                    list.FillEllipse(m, p.Position, new Vector2(size * 0.5f), c);
                     break;
                 case ParticleShape.Square:
                     DrawSquare(list, m, p.Position, size, p.Rotation, c);
@@ -185,19 +192,34 @@ public sealed class ParticleEmitter : Renderer
         list.Quad(m, at - ax - ay, at + ax - ay, at + ax + ay, at - ax + ay, c);
     }
 
-    static void DrawStar(DrawList list, in Matrix3x2 m, Vector2 at, float size, float rotation, Color c)
+    // The five-pointed star's corners once, unrotated (tips at radius 1, dents at 0.45); a star turns them with one sine and cosine.
+    static readonly Vector2[] StarCorners = BuildStar();
+
+    static Vector2[] BuildStar()
     {
         const int Points = 5;
-        var outer = size * 0.5f;
-        var inner = outer * 0.45f;
-        var start = (rotation + 90f) * (MathF.PI / 180f);
-        var step = MathF.PI / Points;
-        var prev = at + new Vector2(MathF.Cos(start), MathF.Sin(start)) * outer;
-        for (var k = 1; k <= Points * 2; k++)
+        var corners = new Vector2[Points * 2 + 1];
+        for (var k = 0; k <= Points * 2; k++)
         {
-            var a = start + k * step;
-            var rad = (k & 1) == 1 ? inner : outer;
-            var pt = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+            var a = MathF.PI / 2f + k * MathF.PI / Points;
+            corners[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ((k & 1) == 1 ? 0.45f : 1f);
+        }
+        return corners;
+    }
+
+    static void DrawStar(DrawList list, in Matrix3x2 m, Vector2 at, float size, float rotation, Color c)
+    {
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var outer = size * 0.5f;
+        Vector2 Corner(int k)
+        {
+            var u = StarCorners[k];
+            return at + new Vector2(u.X * cos - u.Y * sin, u.X * sin + u.Y * cos) * outer;
+        }
+        var prev = Corner(0);
+        for (var k = 1; k < StarCorners.Length; k++)
+        {
+            var pt = Corner(k);
             list.Triangle(m, at, prev, pt, c);
             prev = pt;
         }

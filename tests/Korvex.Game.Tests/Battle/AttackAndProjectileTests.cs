@@ -126,7 +126,9 @@ public sealed class AttackAndProjectileTests
         Assert.Equal(30, frames);
         Assert.Equal(hits + 1, probe.Hits.Count);
         Assert.Equal((game.Enemies()[0], 12f), probe.Hits[^1]);
-        Assert.True(half.SceneObject!.IsDestroyed || half.SceneObject.IsDestroyPending);
+        // The landed shot leaves the field and waits in its look's pool for the next one.
+        Assert.False(half.SceneObject!.ActiveInHierarchy);
+        Assert.Equal(1, Engine.Scene.TemplatePool.Of(game.Runtime).SpareCount(half.SceneObject.Origin!));
     }
 
     static int FramesOf(in Projectile p) => (int)MathF.Round(p.ElapsedTime * 60f);
@@ -169,7 +171,7 @@ public sealed class AttackAndProjectileTests
         game.Step();
         Assert.False(game.BattleActive());
         Assert.Equal(0, game.Count<Projectile>());
-        Assert.True(shot.IsDestroyed || shot.IsDestroyPending);
+        Assert.False(shot.ActiveInHierarchy);
         Assert.Equal(hits + 1, probe.Hits.Count);
         Assert.Equal(new[] { false }, probe.Ends);
     }

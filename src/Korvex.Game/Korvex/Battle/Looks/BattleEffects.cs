@@ -8,7 +8,7 @@ namespace Korvex.Battle;
 
 /// <summary>
 /// The battle's one-off particle bursts: sparks where a weapon strikes, a puff of dust and chips where
-/// a shot lands, and a cloud where a fighter falls. Each removes itself once its last particle is gone;
+/// a shot lands, and a cloud where a fighter falls. Each switches itself off once its last particle is gone, for the next of its kind;
 /// all draw over the figures.
 /// </summary>
 public static class BattleEffects
@@ -43,10 +43,6 @@ public static class BattleEffects
     public static void ProjectileImpact(Vector3 at) => Burst(Impact, at);
     public static void Fall(Vector3 at) => Burst(Death, at);
 
-    static void Burst(ParticleTemplate template, Vector3 at)
-    {
-        var o = new SceneObject(template.Name);
-        o.Transform.LocalPosition = at;
-        o.AddComponent(new ParticleEmitter { Template = template, DestroyWhenDone = true });
-    }
+    // From the pool of finished bursts: a fight's every hit would otherwise make an object.
+    static void Burst(ParticleTemplate template, Vector3 at) => ParticleBursts.Play(template, at);
 }

@@ -85,9 +85,9 @@ public sealed class AttackSystem : IEcsRunSystem
         if (template == null) return;
         var origin = GetProjectileOrigin(attackerView, animRef);
         var aim = targetTransform.Position;
-        var instance = template.Instantiate(origin);
-        if (!_containers.IsEmpty() && _containers.Get1(0).Container is { } container && !container.SceneObject.IsDestroyed)
-            instance.Transform.SetParent(container, worldPositionStays: true);
+        var container = !_containers.IsEmpty() && _containers.Get1(0).Container is { SceneObject.IsDestroyed: false } c ? c : null;
+        // From the pool of its look's shots: a fight's volleys make no new objects once warm.
+        var instance = TemplatePool.Of(Engine.Runtime.Current).Take(template, origin, container);
         ref var shot = ref _world.NewEntity().Get<Projectile>();
         shot.Target = targetEntity;
         shot.Damage = attackerUnit.Attack;

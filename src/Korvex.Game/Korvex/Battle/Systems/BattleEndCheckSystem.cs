@@ -53,7 +53,7 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
         Collect(_projectiles);
         foreach (var e in _entities)
         {
-            if (e.Get<Projectile>().SceneObject is { IsDestroyed: false } obj) Engine.Scene.SceneObject.Destroy(obj);
+            if (e.Get<Projectile>().SceneObject is { IsDestroyed: false } obj) Engine.Scene.TemplatePool.Of(Engine.Runtime.Current).Give(obj);
             e.Destroy();
         }
 

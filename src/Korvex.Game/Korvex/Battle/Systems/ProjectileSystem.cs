@@ -10,7 +10,8 @@ namespace Korvex.Battle;
 /// Flies every shot in its arc: a fixed duration from launch to impact whatever the distance, the top
 /// of the arc <c>ArcHeight</c> above the straight line halfway, following its target while it lives and
 /// turned along its heading. On arrival it hurts a target that is still alive; one that died in flight
-/// is missed and the shot lands where it was last seen. A shot takes its first step in its launch frame.
+/// is missed and the shot lands where it was last seen. A shot takes its first step in its launch frame;
+/// a landed one goes back to its template's pool for the next shot.
 /// </summary>
 public sealed class ProjectileSystem : IEcsRunSystem
 {
@@ -60,7 +61,7 @@ public sealed class ProjectileSystem : IEcsRunSystem
         }
         foreach (var e in _toDestroy)
         {
-            if (e.Has<Projectile>() && e.Get<Projectile>().SceneObject is { IsDestroyed: false } obj) SceneObject.Destroy(obj);
+            if (e.Has<Projectile>() && e.Get<Projectile>().SceneObject is { IsDestroyed: false } obj) TemplatePool.Of(Engine.Runtime.Current).Give(obj);
             e.Destroy();
         }
     }
