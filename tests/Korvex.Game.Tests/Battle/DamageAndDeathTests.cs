@@ -1,6 +1,7 @@
 using Korvex.Battle;
 using Korvex.Engine.Animation;
 using Korvex.Engine.Ecs;
+using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Game.Tests.Support;
 using Korvex.MergeMechanic;
@@ -95,7 +96,43 @@ public sealed class DamageAndDeathTests
         Assert.InRange(rect.LocalEulerAngles.Z, -30f, 30f);
         game.Step(41);
         Assert.Equal(70f, rect.AnchoredPosition.Y, 1);
-        Assert.True(number.IsDestroyed || number.IsDestroyPending);
+        Assert.False(number.ActiveSelf);
+        // Gone from the bar, it waits there for the next hit: that one rises from its start again.
+        Hit(game, enemy, 7f);
+        game.Step();
+        Assert.True(number.ActiveSelf);
+        Assert.Equal(["7"], Numbers(enemy));
+        Assert.InRange(rect.AnchoredPosition.Y, 5f, 70f);
+    }
+
+    [Fact]
+    public void A_number_shown_again_starts_opaque_at_its_new_place_and_over_the_numbers_still_fading()
+    {
+        var probe = new BattleProbe();
+        using var game = Fight(probe, out var enemy, out _);
+        var bar = enemy.Get<HealthBarRef>().View.Transform;
+        List<SceneObject> Shown() => bar.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.Name == "DamageText").ToList();
+        Hit(game, enemy, 1f);
+        game.Step();
+        Hit(game, enemy, 2f);
+        game.Step();
+        var (older, newer) = (Shown()[0], Shown()[1]);
+        game.Step(45);
+        Assert.Empty(Shown());
+
+        // The last to fade comes back first; the next hit brings back the other, drawn after it.
+        Hit(game, enemy, 3f);
+        game.Step();
+        Hit(game, enemy, 4f);
+        game.Step();
+        Assert.Equal([newer, older], Shown());
+        Assert.Equal(["3", "4"], Numbers(enemy));
+        Assert.True(bar.Children.ToList().IndexOf(older.Transform) > bar.Children.ToList().IndexOf(newer.Transform));
+        var group = older.GetComponent<CanvasGroup>()!;
+        Assert.InRange(group.Alpha, 0.99f, 1f);
+        var rect = (RectTransform)older.Transform;
+        Assert.InRange(rect.AnchoredPosition.Y, 5f, 70f);
+        Assert.InRange(rect.AnchoredPosition.X, -60f, 60f);
     }
 
     [Fact]

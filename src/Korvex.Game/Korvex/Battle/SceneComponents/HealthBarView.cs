@@ -38,32 +38,100 @@ public sealed class HealthBarView : Component
         if (FillImage != null) FillImage.Sprite = isPlayer ? PlayerSprite : EnemySprite;
     }
 
+    readonly Stack<DamageNumber> _spareNumbers = new();
+
     /// <summary>
     /// Floats the hit's amount up from the bar: white over an enemy, the template's own colour over the
-    /// player's units. Three random draws (x, y, tilt), in that order.
+    /// player's units. Three random draws (x, y, tilt), in that order. A number that has faded waits
+    /// switched off for the bar's next hit, so a long fight makes no new objects once warm.
     /// </summary>
     public void SpawnDamageText(float damage, bool isEnemy)
     {
         var template = DamageTextTemplate;
         if (template == null || template.IsDestroyed) return;
-        var copy = SceneObject.Instantiate(template, template.Transform.Parent);
-        copy.SetActive(true);
-        var label = copy.GetComponentInChildren<Label>();
-        if (label != null)
-        {
-            label.Text = GameMath.RoundToInt(damage).ToString(CultureInfo.InvariantCulture);
-            if (isEnemy) label.Color = new Color(1f, 1f, 1f, 1f);
-        }
+        var number = TakeNumber(template);
         var x = GameRandom.Range(-TEXT_X_SPREAD, TEXT_X_SPREAD);
         var y = GameRandom.Range(TEXT_Y_MIN, TEXT_Y_MAX);
         var tilt = GameRandom.Range(-TEXT_TILT, TEXT_TILT);
-        if (copy.Transform is not RectTransform rt) return;
-        rt.AnchoredPosition = new Vector2(x, y);
-        rt.LocalEulerAngles = new Vector3(0f, 0f, tilt);
-        var group = copy.GetComponent<CanvasGroup>() ?? copy.AddComponent<CanvasGroup>();
-        Tween.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), TEXT_RISE_TO, TEXT_SECONDS)
-            .SetEase(Ease.OutCubic).SetTarget(rt);
-        Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, TEXT_SECONDS)
-            .SetEase(Ease.InQuad).SetTarget(rt).OnComplete(() => SceneObject.Destroy(copy));
+        number?.Play(NumberTexts.Of(GameMath.RoundToInt(damage)), isEnemy, new Vector2(x, y), tilt);
+    }
+
+    DamageNumber? TakeNumber(SceneObject template)
+    {
+        while (_spareNumbers.Count > 0)
+        {
+            var spare = _spareNumbers.Pop();
+            if (spare.IsDestroyed || spare.SceneObject.IsDestroyPending) continue;
+            // The newest number is drawn over the older ones, as a new copy would be.
+            spare.Transform.SetAsLastSibling();
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var copy = SceneObject.Instantiate(template, template.Transform.Parent);
+        copy.SetActive(true);
+        if (copy.Transform is not RectTransform) return null;
+        var made = copy.AddComponent<DamageNumber>();
+        made.Bar = this;
+        return made;
+    }
+
+    internal void GiveBack(DamageNumber number)
+    {
+        number.SceneObject.SetActive(false);
+        _spareNumbers.Push(number);
+    }
+}
+
+/// <summary>
+/// One damage number of a health bar: it rises to <see cref="HealthBarView.TEXT_RISE_TO"/> and fades out
+/// over <see cref="HealthBarView.TEXT_SECONDS"/>, then goes back to its bar. Its tweens' getters and
+/// setters are made once with it, so playing it again allocates nothing.
+/// </summary>
+public sealed class DamageNumber : Component
+{
+    public HealthBarView? Bar;
+    RectTransform? _rect;
+    CanvasGroup? _group;
+    Label? _label;
+    Color _ownColor;
+    readonly Func<float> _getY, _getAlpha;
+    readonly Action<float> _setY, _setAlpha;
+    readonly Action _done;
+
+    public DamageNumber()
+    {
+        _getY = () => _rect!.AnchoredPosition.Y;
+        _setY = v => _rect!.AnchoredPosition = new Vector2(_rect.AnchoredPosition.X, v);
+        _getAlpha = () => _group!.Alpha;
+        _setAlpha = a => _group!.Alpha = a;
+        _done = () =>
+        {
+            if (Bar is { IsDestroyed: false } bar) bar.GiveBack(this);
+            else SceneObject.Destroy(SceneObject);
+        };
+    }
+
+    protected override void Awake()
+    {
+        _rect = Transform as RectTransform;
+        _group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _label = SceneObject.GetComponentInChildren<Label>();
+        if (_label != null) _ownColor = _label.Color;
+    }
+
+    public void Play(string text, bool isEnemy, Vector2 at, float tilt)
+    {
+        if (_rect == null || _group == null) return;
+        if (_label != null)
+        {
+            _label.Text = text;
+            _label.Color = isEnemy ? new Color(1f, 1f, 1f, 1f) : _ownColor;
+        }
+        Tween.Kill(_rect, complete: false);
+        _group.Alpha = 1f;
+        _rect.AnchoredPosition = at;
+        _rect.LocalEulerAngles = new Vector3(0f, 0f, tilt);
+        Tween.To(_getY, _setY, HealthBarView.TEXT_RISE_TO, HealthBarView.TEXT_SECONDS).SetEase(Ease.OutCubic).SetTarget(_rect);
+        Tween.To(_getAlpha, _setAlpha, 0f, HealthBarView.TEXT_SECONDS).SetEase(Ease.InQuad).SetTarget(_rect).OnComplete(_done);
     }
 }

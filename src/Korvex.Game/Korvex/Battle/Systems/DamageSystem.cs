@@ -44,20 +44,36 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         Tween.Kill(figure, complete: false);
         SetGreenBlue(figure, FLASH_G, FLASH_B);
-        var progress = 0f;
-        Tween.To(() => progress, t =>
-            {
-                progress = t;
-                var k = Math.Clamp(t, 0f, 1f);
-                SetGreenBlue(figure, FLASH_G + (1f - FLASH_G) * k, FLASH_B + (1f - FLASH_B) * k);
-            }, 1f, FLASH_DURATION)
-            .SetEase(Ease.OutQuad).SetTarget(figure);
+        var flash = figure.GetComponent<HitFlash>() ?? figure.SceneObject.AddComponent(new HitFlash { Figure = figure });
+        flash.Progress = 0f;
+        Tween.To(flash.Get, flash.Set, 1f, FLASH_DURATION).SetEase(Ease.OutQuad).SetTarget(figure);
     }
 
-    static void SetGreenBlue(SkeletonAnimation figure, float g, float b)
+    internal static void SetGreenBlue(SkeletonAnimation figure, float g, float b)
     {
         var s = figure.Skeleton;
         if (s == null) return;
         s.Color = new Engine.Color(s.Color.R, g, b, s.Color.A);
+    }
+}
+
+/// <summary>A figure's red flash under a hit: its tween's getter and setter, made once a figure, so a hit allocates nothing.</summary>
+public sealed class HitFlash : Engine.Scene.Component
+{
+    public SkeletonAnimation? Figure;
+    public float Progress;
+    public readonly Func<float> Get;
+    public readonly Action<float> Set;
+
+    public HitFlash()
+    {
+        Get = () => Progress;
+        Set = t =>
+        {
+            Progress = t;
+            if (Figure == null) return;
+            var k = Math.Clamp(t, 0f, 1f);
+            DamageSystem.SetGreenBlue(Figure, DamageSystem.FLASH_G + (1f - DamageSystem.FLASH_G) * k, DamageSystem.FLASH_B + (1f - DamageSystem.FLASH_B) * k);
+        };
     }
 }
