@@ -70,8 +70,6 @@ public sealed class EventSystem
         _event.Target = target;
     }
 
-    // Indexed walks and a rented snapshot: a drag delivers an event every frame, and none may allocate.
-
     /// <summary>Whether a drag handler at or above the pressed object took this press as its own gesture.</summary>
     static bool TakenAsDrag(SceneObject press)
     {
@@ -84,6 +82,7 @@ public sealed class EventSystem
         return false;
     }
 
+    // Indexed walks and a rented snapshot: a drag delivers an event every frame, and none may allocate.
     static SceneObject? HandlerOwner<T>(SceneObject start) where T : class
     {
         for (var t = start.Transform; t != null; t = t.Parent)
