@@ -127,6 +127,32 @@ public sealed class BattleStartTests
     }
 
     [Fact]
+    public void A_ranked_units_health_bar_stands_over_its_stars_and_an_unranked_ones_just_over_its_head()
+    {
+        // Level 0 shows no mark; level 10 and 22 have come round once and twice, with one and two stars.
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, (Melee, 0, 6), (Melee, 10, 7), (UnitType.Range, 22, 8))).StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        foreach (var tile in new[] { 6, 7, 8 })
+        {
+            var root = game.UnitOn(tile).Get<ObjectView>().SceneObject!;
+            var figure = root.GetComponentInChildren<SkeletonAnimation>()!;
+            var stars = root.GetComponentsInChildren<Korvex.Units.UnitRankMark>().Single(m => m.Part == Korvex.Units.RankMarkPart.Stars);
+            var bar = root.GetComponentInChildren<HealthBarView>()!.Transform;
+            var scale = figure.Transform.LocalScale.Y;
+            var head = figure.Transform.LocalPosition.Y + figure.SkeletonDataAsset!.SetupBounds.max.Y * scale + 0.22f;
+            var barBottom = bar.LocalPosition.Y - HealthBarLook.BarSize.Y / 200f;
+            if (Korvex.Units.UnitRank.StarsTop(figure.Skeleton!, stars.Round) is { } top)
+            {
+                Assert.True(tile != 6, "level 0 wears no stars");
+                Assert.True(barBottom >= figure.Transform.LocalPosition.Y + top * scale, $"the bar on tile {tile} crosses the stars");
+                Assert.True(bar.LocalPosition.Y >= head - 1e-4f);
+            }
+            else Assert.Equal(head, bar.LocalPosition.Y, 4);
+        }
+    }
+
+    [Fact]
     public void A_battle_without_enemies_is_won_in_its_first_frame()
     {
         using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, (Melee, 1, 6))).StepUntilPlaying();

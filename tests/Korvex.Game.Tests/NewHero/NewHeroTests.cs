@@ -230,4 +230,26 @@ public sealed class NewHeroTests
         var look = game.Content.UnitConfig.GetSkin(UnitType.Melee, 6)!;
         Assert.Same(look.SkeletonData, display.SceneObject.GetComponentInChildren<SkeletonGraphic>()!.SkeletonDataAsset);
     }
+    [Theory]
+    [InlineData(4)]     // gold only, and the wheel
+    [InlineData(9)]     // a boss (nothing to measure it by without melee units, so it falls at once): gold, diamonds, a chest, and the wheel
+    public void The_result_panel_keeps_clear_of_the_best_fighter_below_it_and_of_the_wallets_above(int level)
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(level, (UnitType.Range, 9, 6), (UnitType.Range, 9, 7), (UnitType.Range, 9, 8))).StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        game.StepUntilBattleEnds();
+        game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
+        game.Step(2);
+        var result = game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform;
+        Assert.Equal(level == 9, result.FindDeep("ChestReward")!.SceneObject.ActiveInHierarchy);
+        Assert.True(result.FindDeep("Panel")!.TryGetScreenRect(out var panelTop, out var panelBottom));
+        Assert.True(result.FindDeep("Banner")!.TryGetScreenRect(out var bannerTop, out _));
+        Assert.True(result.FindDeep("BestUnit")!.TryGetScreenRect(out var fighterTop, out _));
+        Assert.True(result.TryGetScreenRect(out var screenTop, out _));
+        // Screen rectangles run downwards: the panel ends above the fighter's box, the banner starts below the screen's top.
+        Assert.True(panelBottom.Y <= fighterTop.Y, $"panel down to {panelBottom.Y}, fighter from {fighterTop.Y}");
+        Assert.True(bannerTop.Y >= screenTop.Y, $"banner from {bannerTop.Y}, screen from {screenTop.Y}");
+        Assert.True(panelTop.Y < panelBottom.Y);
+    }
 }

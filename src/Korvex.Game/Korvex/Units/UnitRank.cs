@@ -80,6 +80,20 @@ public static class UnitRank
         list.Arc(ring, Vector2.Zero, r * 1.0f, r * 1.12f, 0f, MathF.Tau, metal.WithAlpha(0.3f * pulse * alpha));
     }
 
+    /// <summary>
+    /// The top edge of the stars' plaque in skeleton space as the skeleton stands now (with room for the
+    /// middle star's lift and its bob), or null when the round shows no stars: what sits over the head,
+    /// such as a health bar, keeps clear of it.
+    /// </summary>
+    public static float? StarsTop(Skeleton skeleton, int round)
+    {
+        if (StarsOf(round) <= 0 || skeleton.FindBone("head") is not { } head) return null;
+        var (min, max) = skeleton.Data.SetupBounds;
+        var radius = (max.Y - min.Y) * 0.07f;
+        var crown = head.World.Translation - skeleton.Position;
+        return crown.Y + head.Data.Length * 1.18f + radius + radius * 1.25f + radius * 0.18f + radius * 0.24f;
+    }
+
     /// <summary>The stars over the figure's head, following it as it bobs, dangles or falls.</summary>
     public static void DrawStars(DrawList list, Skeleton skeleton, in Matrix3x2 m, int round, float time, float alpha)
     {

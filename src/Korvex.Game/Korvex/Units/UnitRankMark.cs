@@ -37,9 +37,18 @@ public sealed class UnitRankMark : Renderer
     {
         if (Round <= 0 || Figure == null || !Figure.IsActiveAndEnabled || Figure.Skeleton is not { } skeleton) return;
         var m = WorldMatrix;
-        var alpha = Color.A * Figure.Color.A * skeleton.Color.A;
+        var alpha = Color.A * Figure.Color.A * skeleton.Color.A * FallFade(Figure);
         if (Part == RankMarkPart.Aura) UnitRank.DrawAura(list, skeleton, m, Round, _time, alpha);
         else UnitRank.DrawStars(list, skeleton, m, Round, _time, alpha);
+    }
+
+    /// <summary>Seconds over which a falling unit's mark goes out: the fallen wear no rank light.</summary>
+    public const float FALL_FADE_SECONDS = 0.5f;
+
+    static float FallFade(SkeletonAnimation figure)
+    {
+        if (figure.AnimationState.GetCurrent(0) is not { } track || track.Animation.Name != UnitRig.ANIM_DEATH) return 1f;
+        return Math.Clamp(1f - track.TrackTime / FALL_FADE_SECONDS, 0f, 1f);
     }
 
     /// <summary>Puts the round of a unit of this type and level on every rank mark of a unit's scene object.</summary>

@@ -5,6 +5,7 @@ using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.UI.Theme;
+using Korvex.Units;
 
 namespace Korvex.Battle;
 
@@ -20,6 +21,8 @@ public static class HealthBarLook
     public static readonly Vector2 BarSize = new(128, 24);
     /// <summary>World units between the top of the figure and the bar.</summary>
     const float HEAD_ROOM = 0.22f;
+    /// <summary>World units between a ranked unit's stars and the bar's lower edge.</summary>
+    const float STARS_GAP = 0.04f;
     const float NUMBER_SIZE = 46f;
 
     /// <summary>The damage number over a player's unit; the numbers over enemies are white.</summary>
@@ -90,8 +93,15 @@ public static class HealthBarLook
         void Place()
         {
             if (Figure?.SkeletonDataAsset == null) return;
-            var top = Figure.SkeletonDataAsset.SetupBounds.max.Y * Figure.Transform.LocalScale.Y;
-            Transform.LocalPosition = new Vector3(0f, Figure.Transform.LocalPosition.Y + top + HEAD_ROOM, 0f);
+            var scale = Figure.Transform.LocalScale.Y;
+            var y = Figure.Transform.LocalPosition.Y + Figure.SkeletonDataAsset.SetupBounds.max.Y * scale + HEAD_ROOM;
+            // A ranked unit's stars stand over its head: the bar goes above them, not across them.
+            var round = 0;
+            foreach (var mark in Figure.SceneObject.GetComponents<UnitRankMark>())
+                if (mark.Part == RankMarkPart.Stars) round = mark.Round;
+            if (Figure.Skeleton is { } skeleton && UnitRank.StarsTop(skeleton, round) is { } stars)
+                y = MathF.Max(y, Figure.Transform.LocalPosition.Y + stars * scale + STARS_GAP + BarSize.Y / 200f);
+            Transform.LocalPosition = new Vector3(0f, y, 0f);
         }
     }
 }

@@ -31,6 +31,12 @@ public static class RoundResultScreens
     const string CONTINUE = "Continue";
     const string RETRY = "Try again";
     const float WHEEL_HEIGHT = 640f;
+    /// <summary>Canvas units at the bottom for the best fighter and its caption, and at the top for the first row of wallets.</summary>
+    const float FIGHTER_TOP = 300f, TOP_CLEAR = 110f;
+    /// <summary>Room over the fighter for the stars of its rank.</summary>
+    const float STARS_ROOM = 40f;
+    /// <summary>How far the banner stands above the panel.</summary>
+    const float BANNER_RISE = 70f;
 
     public static Template Completed() => new(COMPLETED_NAME, () => Build(COMPLETED_NAME, won: true));
 
@@ -50,7 +56,7 @@ public static class RoundResultScreens
         }
 
         // The round's best fighter stands below the panel, which grows upwards and downwards with what the round paid.
-        PlayerUnitDisplay.Add(t, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(360, 290));
+        PlayerUnitDisplay.Add(t, new Vector2(0.5f, 0f), new Vector2(0, FIGHTER_TOP * 0.5f), new Vector2(360, FIGHTER_TOP - 10f));
 
         // The panel grows with what the round paid: the diamond and chest rows collapse when it paid none.
         var panel = Widgets.Panel(t, "Panel", centre, new Vector2(880, 800), new Vector2(0, -20));
@@ -61,10 +67,12 @@ public static class RoundResultScreens
             Padding = new Padding(0, 0, 120, 54),
         });
         panel.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        // Tall with a boss's rows and the wheel: it keeps below the wallets and above the best fighter.
+        panel.SceneObject.AddComponent(new FitBetweenEdges { Top = TOP_CLEAR, Bottom = FIGHTER_TOP + STARS_ROOM, Overhang = BANNER_RISE });
         var top = new Vector2(0.5f, 1f);
 
         var banner = UIElements.CreateElement("Banner", p);
-        banner.Rect().Place(top, new Vector2(780, 170), new Vector2(0, 70), new Vector2(0.5f, 1f));
+        banner.Rect().Place(top, new Vector2(780, 170), new Vector2(0, BANNER_RISE), new Vector2(0.5f, 1f));
         banner.AddComponent(new LayoutElement { IgnoreLayout = true });
         banner.AddComponent(new Image { Sprite = ThemeSprites.Button(won ? ButtonColor.Orange : ButtonColor.Blue), Type = ImageType.Sliced, RaycastTarget = false });
         var title = Widgets.Text(banner.Transform, "Title", won ? VICTORY : DEFEAT, Metrics.TitleSize * 1.25f, Palette.TextLight, TextAnchor.MiddleCenter, true);
