@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvex.AutoPlay;
+using Korvex.Desktop.Tests.Support;
+using Korvex.Engine.Persistence;
+using Xunit.Abstractions;
+
+namespace Korvex.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The real executable, headless, plays itself from a fresh install round after round (the tutorial,
+/// purchases, merges, sales, battles won and lost, the wheel, chests, relics, gifts, quests, the shop),
+/// then is ended by SIGTERM. No error is logged, what the game holds between rounds (entities, scene
+/// objects, components, tweens, managed memory after a full collection) does not grow once the board
+/// is full, and the quit leaves on disk exactly the last save it took.
+/// </summary>
+public sealed class SoakTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>Rounds in the test run; KORVEX_SOAK_ROUNDS asks for more (300 by hand).</summary>
+    static int Rounds => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_ROUNDS"), out var n) && n > 0 ? n : 40;
+
+    readonly TempFolder _dir = new();
+
+    [Fact]
+    public void Rounds_played_one_after_another_hold_no_more_at_the_end_than_at_the_start()
+    {
+        var data = _dir.File("data");
+        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--headless", "--autoplay", "--data-dir", data, "--seed", "300", "--clock", "2026-04-15T08:00:00Z"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var log = new SaveLog();
+        var enough = new ManualResetEventSlim();
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (log)
+            {
+                log.Add(e.Data);
+                if (log.Rounds.Count >= Rounds) enough.Set();
+            }
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        var done = enough.Wait(TimeSpan.FromSeconds(60 + Rounds * 6));
+        var played = watch.Elapsed;
+        using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term!.WaitForExit();
+        Assert.True(p.WaitForExit(60_000), "SIGTERM did not end the soak");
+        p.WaitForExit();
+        Assert.True(done, $"only {log.Rounds.Count} of {Rounds} rounds were played in {played.TotalSeconds:0} s");
+        Assert.True(log.Errors.Count == 0, "errors: " + string.Join('\n', log.Errors));
+        Assert.True(log.Warnings.Count == 0, "warnings: " + string.Join('\n', log.Warnings));
+        Assert.Equal(0, p.ExitCode);
+
+        // The quit wrote everything: the file is the last snapshot taken.
+        var last = log.Taken[log.Taken.Keys.Max()];
+        Assert.Equal(last.Number, log.LastWritten);
+        Assert.Equal(last.Digest, SaveReport.Digest(File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName))));
+
+        // Between rounds nothing piles up: the last rounds hold no more than those after the board first filled.
+        var rounds = log.Rounds.Take(Rounds).ToList();
+        var quarter = Math.Max(1, rounds.Count / 4);
+        var early = rounds.Skip(quarter).Take(quarter).ToList();
+        var late = rounds.Skip(rounds.Count - quarter).ToList();
+        void Bounded(string what, Func<SaveLog.Round, double> value, double slack)
+        {
+            var (earlyMax, lateMax) = (early.Max(value), late.Max(value));
+            output.WriteLine($"{what}: {rounds.Min(value):0.#} to {rounds.Max(value):0.#}; rounds {quarter + 1}-{2 * quarter} up to {earlyMax:0.#}, the last {quarter} up to {lateMax:0.#}");
+            Assert.True(lateMax <= earlyMax * (1 + slack) + 10, $"{what} grew from {earlyMax} to {lateMax}");
+        }
+        Bounded("entities", r => r.Entities, 0.05);
+        Bounded("scene objects", r => r.Objects, 0.05);
+        Bounded("components", r => r.Components, 0.05);
+        Bounded("tweens playing", r => r.Tweens, 0.5);
+        double Median(List<SaveLog.Round> list, Func<SaveLog.Round, double> value)
+        {
+            var sorted = list.Select(value).Order().ToList();
+            return sorted[sorted.Count / 2];
+        }
+        var (memoryEarly, memoryLate) = (Median(early, r => r.MemoryMb), Median(late, r => r.MemoryMb));
+        output.WriteLine($"managed memory after a full collection: median {memoryEarly:0.0} MB early, {memoryLate:0.0} MB late");
+        Assert.True(memoryLate <= memoryEarly * 1.15 + 2, $"managed memory grew from {memoryEarly:0.0} MB to {memoryLate:0.0} MB");
+        output.WriteLine($"{rounds.Count} rounds in {played.TotalSeconds:0} s: {rounds.Count(r => r.Won)} won, {rounds.Count(r => !r.Won)} lost, " +
+                         $"up to level {rounds.Max(r => r.Level)}, {log.Taken.Count} saves");
+    }
+
+    public void Dispose() => _dir.Dispose();
+}
