@@ -110,6 +110,25 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void While_the_merge_panel_is_hidden_its_refresh_requests_do_not_pile_up_and_it_is_refreshed_when_it_returns()
+    {
+        using var game = new GameHarness();
+        game.StepUntilPlaying();
+        UntilMergeVisuals(game);
+        game.Step(10);
+        var entities = game.World.EntityCount;
+        game.Step(600);
+        Assert.Equal(entities, game.World.EntityCount);
+        Assert.Equal(1, game.Count<UpdateMergePanelTag>());
+
+        // The merge brings the panel back, refreshed at once: the attack button usable, no request left over.
+        game.Drag(8, game.Screen(game.TilePosition(6)));
+        game.Step();
+        Assert.True(MergePanel(game).AttackButton!.Interactable);
+        Assert.Equal(0, game.Count<UpdateMergePanelTag>());
+    }
+
+    [Fact]
     public void The_stored_key_keeps_everything_of_the_tutorial_off_even_on_level_0()
     {
         var prefs = PreferenceStore.InMemory();

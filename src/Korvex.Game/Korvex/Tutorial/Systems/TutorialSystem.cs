@@ -166,7 +166,10 @@ public sealed class TutorialSystem : IEcsRunSystem
     }
 
     /// <summary>The world positions of the first two board units not being dragged, in filter order; none if there are fewer.</summary>
-    Vector3[]? BoardUnitPositions()
+    Vector3[]? BoardUnitPositions() => FindBoardUnits() ? [_positions[0], _positions[1]] : null;
+
+    // Into the kept pair, so the finger's frame-by-frame check makes no new array while the units stand still.
+    bool FindBoardUnits()
     {
         var found = 0;
         foreach (var i in _boardUnits)
@@ -175,16 +178,16 @@ public sealed class TutorialSystem : IEcsRunSystem
             var t = _boardUnits.Get3(i).Transform;
             if (t == null || t.SceneObject.IsDestroyed) continue;
             _positions[found++] = t.Position;
-            if (found == 2) return [_positions[0], _positions[1]];
+            if (found == 2) return true;
         }
-        return null;
+        return false;
     }
 
     void FollowUnits()
     {
-        var positions = BoardUnitPositions();
-        if (positions == null || _lastFingerPositions == null) return;
-        if (Same(positions[0], _lastFingerPositions[0]) && Same(positions[1], _lastFingerPositions[1])) return;
+        if (_lastFingerPositions == null || !FindBoardUnits()) return;
+        if (Same(_positions[0], _lastFingerPositions[0]) && Same(_positions[1], _lastFingerPositions[1])) return;
+        Vector3[] positions = [_positions[0], _positions[1]];
         _lastFingerPositions = positions;
         foreach (var p in _tutorialPanels)
         {

@@ -33,7 +33,12 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
     {
         if (!_dragStarted.IsEmpty()) ShowPanels(false);
         if (!_dragEnded.IsEmpty()) ShowPanels(true);
-        if ((_dragEnded.IsEmpty() && _updates.IsEmpty()) || _panels.IsEmpty()) return;
+        if (_panels.IsEmpty())
+        {
+            KeepOneRequest();
+            return;
+        }
+        if (_dragEnded.IsEmpty() && _updates.IsEmpty()) return;
 
         var gold = _wallets.Player.Amount;
         var meleePrice = _pricesConfig.GetPrice(UnitType.Melee, _boughtUnits.MeleeUnitsAmount);
@@ -58,6 +63,18 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
             panel.SwitchAttackButon(true);
         }
         foreach (var i in _updates) _updates.GetEntity(i).Destroy();
+    }
+
+    // With no panel to refresh (the tutorial hides it), a request waits for it to come back; one is
+    // enough, where keeping them all let the board's per-frame requests pile up as entities without end.
+    void KeepOneRequest()
+    {
+        var first = true;
+        foreach (var i in _updates)
+        {
+            if (first) first = false;
+            else _updates.GetEntity(i).Destroy();
+        }
     }
 
     void ShowPanels(bool on)
