@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Korvex.Engine.Animation;
 
-/// <summary>An animation playing on a track.</summary>
+/// <summary>
+/// An animation playing on a track. Its state keeps the entry it replaced for the animation after the
+/// next, so a fighter switching between walk and attack makes no garbage: an entry is the state's own
+/// until the second animation after it starts.
+/// </summary>
 public sealed class TrackEntry
 {
-    public readonly AnimationClip Animation;
-    public readonly int TrackIndex;
+    public AnimationClip Animation { get; private set; }
+    public int TrackIndex { get; private set; }
     public bool Loop;
     public float TimeScale = 1f;
     /// <summary>Seconds since the entry started (it keeps growing across loops).</summary>
@@ -16,8 +20,17 @@ public sealed class TrackEntry
     internal TrackEntry(AnimationClip animation, int track, bool loop)
     {
         Animation = animation;
+        Reset(animation, track, loop);
+    }
+
+    internal void Reset(AnimationClip animation, int track, bool loop)
+    {
+        Animation = animation;
         TrackIndex = track;
         Loop = loop;
+        TimeScale = 1f;
+        TrackTime = 0f;
+        Updated = false;
     }
 
     /// <summary>The time inside the animation that is shown.</summary>
@@ -45,6 +58,7 @@ public sealed class AnimationState
     const int MaxPassesPerUpdate = 16;
 
     TrackEntry? _current;
+    TrackEntry? _spare;
 
     public event Action<TrackEntry, EventData>? Event;
     public event Action<TrackEntry>? Start;
@@ -62,8 +76,11 @@ public sealed class AnimationState
         if (track != 0) throw new ArgumentOutOfRangeException(nameof(track), track, "Only track 0 exists.");
         ArgumentNullException.ThrowIfNull(animation);
         var old = _current;
-        var entry = new TrackEntry(animation, 0, loop);
+        var entry = _spare ?? new TrackEntry(animation, 0, loop);
+        entry.Reset(animation, 0, loop);
         _current = entry;
+        // The replaced entry is still the one End reports; it is taken again only by the change after this one.
+        _spare = old;
         if (old != null) End?.Invoke(old);
         Start?.Invoke(entry);
         return entry;
@@ -74,6 +91,7 @@ public sealed class AnimationState
         if (track != 0 || _current == null) return;
         var old = _current;
         _current = null;
+        _spare = old;
         End?.Invoke(old);
     }
 

@@ -7,8 +7,8 @@ namespace Korvex.Engine.Scene;
 /// given back (under the parent asked for, turned and scaled as a new copy is, switched on again) or
 /// makes a new one; <see cref="Give"/> switches a copy off and keeps it for its template's next turn. A
 /// battle's shots come and go by the dozen a second, and once the pool has as many as fly at once none
-/// costs a new object. A copy destroyed meanwhile (with the level it was parented to, say) is dropped
-/// when its turn comes, never handed out.
+/// costs a new object. A copy waits as a root of its scene, so it outlives the level it flew in; one
+/// destroyed meanwhile (with its scene, say) is dropped when its turn comes, never handed out.
 /// </summary>
 public sealed class TemplatePool
 {
@@ -51,7 +51,7 @@ public sealed class TemplatePool
         return spare;
     }
 
-    /// <summary>Switches <paramref name="copy"/> off and keeps it for its template; an object of no template is destroyed. One already off is taken as given.</summary>
+    /// <summary>Switches <paramref name="copy"/> off, makes it a root of its scene and keeps it for its template; an object of no template is destroyed. One already off is taken as given.</summary>
     public void Give(SceneObject copy)
     {
         if (copy.IsDestroyed || copy.IsDestroyPending || !copy.ActiveSelf) return;
@@ -61,6 +61,8 @@ public sealed class TemplatePool
             return;
         }
         copy.SetActive(false);
+        // A root of its scene while it waits: it outlives the level or container it flew in, and goes with the scene.
+        copy.Transform.SetParent(null, worldPositionStays: false);
         SpareOf(template).Copies.Push(copy);
     }
 

@@ -26,6 +26,9 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for <paramref name="count"/> children made at once, for an object whose children come and go all the time.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public Transform Root => _parent == null ? this : _parent.Root;
 
     public Vector3 LocalPosition

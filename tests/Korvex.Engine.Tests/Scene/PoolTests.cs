@@ -46,17 +46,22 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_that_went_with_its_parent_is_never_handed_out_again()
+    public void A_waiting_copy_outlives_the_level_it_flew_in_and_one_destroyed_is_never_handed_out()
     {
         var pool = TemplatePool.Of(_rt);
         var template = Shot();
         var level = new SceneObject("level");
         var copy = pool.Take(template, Vector3.Zero, level.Transform);
         pool.Give(copy);
+        Assert.Null(copy.Transform.Parent);
         SceneObject.Destroy(level);
         _rt.Frame(Step);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.IsDestroyed);
+        Assert.Same(copy, pool.Take(template, Vector3.Zero));
 
+        pool.Give(copy);
+        SceneObject.Destroy(copy);
+        _rt.Frame(Step);
         var fresh = pool.Take(template, Vector3.Zero);
         Assert.NotSame(copy, fresh);
         Assert.False(fresh.IsDestroyed);

@@ -62,6 +62,8 @@ public static class HealthBarLook
 
         var number = DamageText.Instantiate(canvas.Transform);
         number.SetActive(false);
+        // Numbers of a quick run of hits come and go here: room for them now, not at a hit.
+        canvas.Transform.EnsureChildCapacity(12);
 
         var view = canvas.AddComponent(new HealthBarView
         {

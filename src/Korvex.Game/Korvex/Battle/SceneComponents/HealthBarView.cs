@@ -38,12 +38,10 @@ public sealed class HealthBarView : Component
         if (FillImage != null) FillImage.Sprite = isPlayer ? PlayerSprite : EnemySprite;
     }
 
-    readonly Stack<DamageNumber> _spareNumbers = new();
-
     /// <summary>
     /// Floats the hit's amount up from the bar: white over an enemy, the template's own colour over the
     /// player's units. Three random draws (x, y, tilt), in that order. A number that has faded waits
-    /// switched off for the bar's next hit, so a long fight makes no new objects once warm.
+    /// switched off for the next hit on any bar, so a long fight makes no new objects once warm.
     /// </summary>
     public void SpawnDamageText(float damage, bool isEnemy)
     {
@@ -58,16 +56,21 @@ public sealed class HealthBarView : Component
 
     DamageNumber? TakeNumber(SceneObject template)
     {
-        while (_spareNumbers.Count > 0)
-        {
-            var spare = _spareNumbers.Pop();
-            if (spare.IsDestroyed || spare.SceneObject.IsDestroyPending) continue;
-            // The newest number is drawn over the older ones, as a new copy would be.
-            spare.Transform.SetAsLastSibling();
-            spare.SceneObject.SetActive(true);
-            return spare;
-        }
-        var copy = SceneObject.Instantiate(template, template.Transform.Parent);
+        var parent = template.Transform.Parent;
+        if (template.Origin is { } origin && DamageNumberPool.Of(Runtime.Current).Spare.TryGetValue(origin, out var spares))
+            while (spares.Count > 0)
+            {
+                var spare = spares.Pop();
+                if (spare.IsDestroyed || spare.SceneObject.IsDestroyPending) continue;
+                // A number another bar let go comes over to this one, as a copy made here would be.
+                if (spare.Transform.Parent != parent) spare.Transform.SetParent(parent, worldPositionStays: false);
+                // The newest number is drawn over the older ones, as a new copy would be.
+                spare.Transform.SetAsLastSibling();
+                spare.Bar = this;
+                spare.SceneObject.SetActive(true);
+                return spare;
+            }
+        var copy = SceneObject.Instantiate(template, parent);
         copy.SetActive(true);
         if (copy.Transform is not RectTransform) return null;
         var made = copy.AddComponent<DamageNumber>();
@@ -75,16 +78,33 @@ public sealed class HealthBarView : Component
         return made;
     }
 
-    internal void GiveBack(DamageNumber number)
+    internal static void GiveBack(DamageNumber number)
     {
         number.SceneObject.SetActive(false);
-        _spareNumbers.Push(number);
+        // Waiting as a root of its scene, it outlives its bar: units merge, are sold and are made anew by the level.
+        number.Transform.SetParent(null, worldPositionStays: false);
+        if (number.SceneObject.Origin is not { } origin)
+        {
+            SceneObject.Destroy(number.SceneObject);
+            return;
+        }
+        var spare = DamageNumberPool.Of(Runtime.Current).Spare;
+        if (!spare.TryGetValue(origin, out var stack)) spare[origin] = stack = new Stack<DamageNumber>();
+        stack.Push(number);
     }
+}
+
+/// <summary>The faded damage numbers of every bar, by the template they were copied from (one set a runtime).</summary>
+sealed class DamageNumberPool
+{
+    public readonly Dictionary<Template, Stack<DamageNumber>> Spare = new();
+
+    public static DamageNumberPool Of(Runtime runtime) => runtime.GetOrCreateService(static _ => new DamageNumberPool());
 }
 
 /// <summary>
 /// One damage number of a health bar: it rises to <see cref="HealthBarView.TEXT_RISE_TO"/> and fades out
-/// over <see cref="HealthBarView.TEXT_SECONDS"/>, then goes back to its bar. Its tweens' getters and
+/// over <see cref="HealthBarView.TEXT_SECONDS"/>, then waits, switched off, for the next hit on any bar. Its tweens' getters and
 /// setters are made once with it, so playing it again allocates nothing.
 /// </summary>
 public sealed class DamageNumber : Component
@@ -106,7 +126,7 @@ public sealed class DamageNumber : Component
         _setAlpha = a => _group!.Alpha = a;
         _done = () =>
         {
-            if (Bar is { IsDestroyed: false } bar) bar.GiveBack(this);
+            if (Bar is { IsDestroyed: false }) HealthBarView.GiveBack(this);
             else SceneObject.Destroy(SceneObject);
         };
     }

@@ -135,5 +135,6 @@ public sealed class BattleStartSystem : IEcsRunSystem
         link.CurrentAnimation = UnitAnimationSystem.ANIM_IDLE;
         link.EventBridge = bridge;
         bridge.Subscribe(figure);
+        HitFlash.For(figure);
     }
 }

@@ -44,7 +44,7 @@ public sealed class DamageSystem : IEcsRunSystem
     {
         Tween.Kill(figure, complete: false);
         SetGreenBlue(figure, FLASH_G, FLASH_B);
-        var flash = figure.GetComponent<HitFlash>() ?? figure.SceneObject.AddComponent(new HitFlash { Figure = figure });
+        var flash = HitFlash.For(figure);
         flash.Progress = 0f;
         Tween.To(flash.Get, flash.Set, 1f, FLASH_DURATION).SetEase(Ease.OutQuad).SetTarget(figure);
     }
@@ -57,9 +57,12 @@ public sealed class DamageSystem : IEcsRunSystem
     }
 }
 
-/// <summary>A figure's red flash under a hit: its tween's getter and setter, made once a figure, so a hit allocates nothing.</summary>
+/// <summary>A figure's red flash under a hit: its tween's getter and setter, made once a figure (when it joins a fight), so a hit allocates nothing.</summary>
 public sealed class HitFlash : Engine.Scene.Component
 {
+    public static HitFlash For(SkeletonAnimation figure) =>
+        figure.GetComponent<HitFlash>() ?? figure.SceneObject.AddComponent(new HitFlash { Figure = figure });
+
     public SkeletonAnimation? Figure;
     public float Progress;
     public readonly Func<float> Get;
