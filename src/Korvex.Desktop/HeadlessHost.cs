@@ -28,7 +28,7 @@ public static class HeadlessHost
             script?.AfterFrame(frame);
         }
         rt.NotifyQuit();
-        if (autoPlayer != null) Log.Info($"Autoplay: {autoPlayer.Rounds} rounds played, {autoPlayer.Wins} won, {autoPlayer.Losses} lost");
+        if (autoPlayer != null) Log.Info($"Autoplay: {autoPlayer.Rounds} rounds played, {autoPlayer.Wins} won ({autoPlayer.CheatedWins} through the testers' panel), {autoPlayer.Losses} lost");
         Log.Info($"Headless run ended after {frame} frames in {watch.Elapsed.TotalSeconds:0.000} s");
     }
 }

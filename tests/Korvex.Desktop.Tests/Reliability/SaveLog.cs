@@ -7,7 +7,7 @@ namespace Korvex.Desktop.Tests.Reliability;
 public sealed partial class SaveLog
 {
     public sealed record Save(long Number, string Digest, int Level, int Gold, string Board);
-    public sealed record Round(int Number, bool Won, int Level, int Gold, int Units, int Entities, int Objects, int Components, int Tweens, double MemoryMb, long LastSaveTaken);
+    public sealed record Round(int Number, bool Won, bool Cheated, int Level, int Gold, int Units, int Entities, int Objects, int Components, int Tweens, double MemoryMb, long LastSaveTaken);
 
     public readonly Dictionary<long, Save> Taken = new();
     public long LastWritten;
@@ -26,7 +26,7 @@ public sealed partial class SaveLog
     [GeneratedRegex(@"Autoplay: starting on level (-?\d+), gold (-?\d+), board (.*)$")]
     private static partial Regex StartLine();
 
-    [GeneratedRegex(@"Autoplay: round (\d+) (won|lost), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB")]
+    [GeneratedRegex(@"Autoplay: round (\d+) (won|lost|won through the testers' panel), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB")]
     private static partial Regex RoundLine();
 
     static int I(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);
@@ -45,7 +45,7 @@ public sealed partial class SaveLog
         else if (WrittenLine().Match(line) is { Success: true } w) LastWritten = Math.Max(LastWritten, long.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture));
         else if (StartLine().Match(line) is { Success: true } s) Start ??= (I(s.Groups[1]), I(s.Groups[2]), s.Groups[3].Value);
         else if (RoundLine().Match(line) is { Success: true } r)
-            Rounds.Add(new Round(I(r.Groups[1]), r.Groups[2].Value == "won", I(r.Groups[3]), I(r.Groups[4]), I(r.Groups[5]), I(r.Groups[6]), I(r.Groups[7]),
+            Rounds.Add(new Round(I(r.Groups[1]), r.Groups[2].Value != "lost", r.Groups[2].Value.Length > 4, I(r.Groups[3]), I(r.Groups[4]), I(r.Groups[5]), I(r.Groups[6]), I(r.Groups[7]),
                 I(r.Groups[8]), I(r.Groups[9]), double.Parse(r.Groups[10].Value, CultureInfo.InvariantCulture), _lastTaken));
     }
 }

@@ -8,16 +8,17 @@ using Xunit.Abstractions;
 namespace Korvex.Desktop.Tests.Reliability;
 
 /// <summary>
-/// The real executable, headless, plays itself from a fresh install round after round (the tutorial,
-/// purchases, merges, sales, battles won and lost, the wheel, chests, relics, gifts, quests, the shop),
-/// then is ended by SIGTERM. No error is logged, what the game holds between rounds (entities, scene
-/// objects, components, tweens, managed memory after a full collection) does not grow once the board
-/// is full, and the quit leaves on disk exactly the last save it took.
+/// The real executable, headless, plays itself from a fresh install level after level (the tutorial,
+/// purchases, merges, sales, battles won and lost, bosses, the wheel, chests, relics, gifts, quests, the
+/// shop, and the testers' panel for a level lost five times in a row), then is ended by SIGTERM. No
+/// error is logged, what the game holds between rounds (entities, scene objects, components, tweens,
+/// managed memory after a full collection) does not grow once the board is full, and the quit leaves
+/// on disk exactly the last save it took.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>Rounds in the test run; KORVEX_SOAK_ROUNDS asks for more (300 by hand).</summary>
-    static int Rounds => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_ROUNDS"), out var n) && n > 0 ? n : 40;
+    /// <summary>The game level the test run plays up to (two bosses); KORVEX_SOAK_LEVELS asks for more (300 by hand).</summary>
+    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 20;
 
     readonly TempFolder _dir = new();
 
@@ -41,18 +42,18 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             lock (log)
             {
                 log.Add(e.Data);
-                if (log.Rounds.Count >= Rounds) enough.Set();
+                if (log.Rounds.Count > 0 && log.Rounds[^1].Level >= Levels) enough.Set();
             }
         };
         p.OutputDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
-        var done = enough.Wait(TimeSpan.FromSeconds(60 + Rounds * 6));
+        var done = enough.Wait(TimeSpan.FromSeconds(60 + Levels * 8));
         var played = watch.Elapsed;
         using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term!.WaitForExit();
         Assert.True(p.WaitForExit(60_000), "SIGTERM did not end the soak");
         p.WaitForExit();
-        Assert.True(done, $"only {log.Rounds.Count} of {Rounds} rounds were played in {played.TotalSeconds:0} s");
+        Assert.True(done, $"only level {(log.Rounds.Count > 0 ? log.Rounds[^1].Level : 0)} of {Levels} was reached in {played.TotalSeconds:0} s");
         Assert.True(log.Errors.Count == 0, "errors: " + string.Join('\n', log.Errors));
         Assert.True(log.Warnings.Count == 0, "warnings: " + string.Join('\n', log.Warnings));
         Assert.Equal(0, p.ExitCode);
@@ -63,7 +64,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(last.Digest, SaveReport.Digest(File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName))));
 
         // Between rounds nothing piles up: the last rounds hold no more than those after the board first filled.
-        var rounds = log.Rounds.Take(Rounds).ToList();
+        var rounds = log.Rounds.TakeWhile(r => r.Level < Levels).Append(log.Rounds.First(r => r.Level >= Levels)).ToList();
         var quarter = Math.Max(1, rounds.Count / 4);
         var early = rounds.Skip(quarter).Take(quarter).ToList();
         var late = rounds.Skip(rounds.Count - quarter).ToList();
@@ -85,8 +86,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         var (memoryEarly, memoryLate) = (Median(early, r => r.MemoryMb), Median(late, r => r.MemoryMb));
         output.WriteLine($"managed memory after a full collection: median {memoryEarly:0.0} MB early, {memoryLate:0.0} MB late");
         Assert.True(memoryLate <= memoryEarly * 1.15 + 2, $"managed memory grew from {memoryEarly:0.0} MB to {memoryLate:0.0} MB");
-        output.WriteLine($"{rounds.Count} rounds in {played.TotalSeconds:0} s: {rounds.Count(r => r.Won)} won, {rounds.Count(r => !r.Won)} lost, " +
-                         $"up to level {rounds.Max(r => r.Level)}, {log.Taken.Count} saves");
+        output.WriteLine($"{rounds.Count} rounds in {played.TotalSeconds:0} s: {rounds.Count(r => r.Won)} won ({rounds.Count(r => r.Cheated)} through the testers' panel), " +
+                         $"{rounds.Count(r => !r.Won)} lost, up to level {rounds.Max(r => r.Level)}, {log.Taken.Count} saves");
     }
 
     public void Dispose() => _dir.Dispose();

@@ -28,7 +28,9 @@ namespace Korvex.AutoPlay;
 /// doing: a popup's button (collect the offline gold, claim the day's gift, sell, spin the wheel, take
 /// the doubled reward, go on), the meta screens that hold something (chests to open, a relic to equip
 /// or upgrade, a quest to claim), then on the board a merge of two equal units, a purchase the gold
-/// allows, a sale when the board is full, and last the fight. Its own choices draw from a generator of
+/// allows, a sale when the board is full, and last the fight. A level lost <see cref="LOSSES_BEFORE_CHEAT"/>
+/// times in a row is won through the testers' panel (F9), as a tester would, so that a long soak goes on
+/// past the bosses and the late waves that nine tiles cannot beat. Its own choices draw from a generator of
 /// its own, so the game's shared one is left to the game.
 /// Each round's end is logged with what the run holds (entities, scene objects, memory after a full
 /// collection), so a soak can see that nothing piles up.
@@ -45,6 +47,8 @@ public sealed class AutoPlayer
     const int SALES_PER_ROUND = 4;
     /// <summary>Free units taken a round at most: a player watches an advertisement or two, not a hundred.</summary>
     const int FREE_OFFERS_PER_ROUND = 2;
+    /// <summary>Rounds lost in a row on one level before the autoplay wins it through the testers' panel.</summary>
+    public const int LOSSES_BEFORE_CHEAT = 5;
     /// <summary>How often, out of 100, the reward is taken doubled (the rest go on at once).</summary>
     const int DOUBLE_CHANCE = 70;
 
@@ -53,6 +57,7 @@ public sealed class AutoPlayer
     const string OFFLINE = "OfflineIncomeScreen", DAILY = "DailyRewardScreen", QUESTS = "DailyQuestScreen", NEW_HERO = "NewHeroScreen";
     const string RELICS = "RelicInventoryScreen", CHESTS = "ChestScreen", HUB = "MetaScreen", MERGE_PANEL = "MergePanelScreen";
     const string DELETE = "DeleteConfirmScreen", WON = "RoundCompletedScreen", LOST = "RoundFailedScreen", SHOP = "ShopScreen";
+    const string CHEATS = "CheatsPanel";
 
     readonly Runtime _runtime;
     readonly Random _random;
@@ -64,6 +69,8 @@ public sealed class AutoPlayer
     bool _resultSeen;
     int _salesThisRound, _freeThisRound;
     bool _lostLastRound;
+    int _lossesInARow;
+    bool _cheatWanted, _cheated;
     readonly HashSet<string> _openedThisRound = new();
     string? _screen;
     int _screenActions;
@@ -78,6 +85,8 @@ public sealed class AutoPlayer
     public int Rounds { get; private set; }
     public int Wins { get; private set; }
     public int Losses { get; private set; }
+    /// <summary>Levels won through the testers' panel after <see cref="LOSSES_BEFORE_CHEAT"/> losses.</summary>
+    public int CheatedWins { get; private set; }
 
     /// <summary>Runs before each frame is stepped.</summary>
     public void BeforeFrame()
@@ -131,13 +140,19 @@ public sealed class AutoPlayer
         if (won) Wins++;
         else Losses++;
         _lostLastRound = lost;
+        // A loss replays the same level, so losses in a row are losses on one level.
+        _lossesInARow = lost ? _lossesInARow + 1 : 0;
+        if (_lossesInARow >= LOSSES_BEFORE_CHEAT) _cheatWanted = true;
+        var cheated = won && _cheated;
+        _cheated = false;
+        if (cheated) CheatedWins++;
         _openedThisRound.Clear();
         _salesThisRound = 0;
         _freeThisRound = 0;
         var memory = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Autoplay: round {0} {1}, level {2}, gold {3}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
-            Rounds, won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
+            Rounds, cheated ? "won through the testers' panel" : won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
             CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory));
     }
 
@@ -182,6 +197,18 @@ public sealed class AutoPlayer
         }
         _screenActions++;
 
+        // The testers' panel lies over everything: it wins the level the autoplay is stuck on, else it goes away.
+        if (game.Shown(CHEATS) is { } cheats)
+        {
+            if (_cheatWanted && !game.InBattle && game.Shown(MERGE_PANEL) != null && Press(cheats, "WinLevelButton"))
+            {
+                Log.Info($"Autoplay: level {ProgressionInfo.CurrentLevel} lost {_lossesInARow} times in a row; won through the testers' panel");
+                (_cheatWanted, _cheated, _lossesInARow) = (false, true, 0);
+                return true;
+            }
+            return Press(cheats, KeyboardShortcuts.CLOSE_BUTTON);
+        }
+
         // Popups first: each asks for an answer before anything else can be touched.
         if (game.Shown(CHESTS) is { } chests && Press(chests, "ResultOkBtn")) return true;
         if (game.Shown(OFFLINE) is { } offline)
@@ -199,8 +226,7 @@ public sealed class AutoPlayer
         if (game.Shown(RELICS) is { } relics) return ManageRelics(game, relics);
         if (game.Shown(QUESTS) is { } quests) return ClaimQuests(quests);
         if (game.Shown(SHOP) is { } shop) return Shop(game, shop);
-        foreach (var name in new[] { "SettingsScreen", "CheatsPanel" })
-            if (game.Shown(name) is { } other) return Press(other, KeyboardShortcuts.CLOSE_BUTTON);
+        if (game.Shown("SettingsScreen") is { } settings) return Press(settings, KeyboardShortcuts.CLOSE_BUTTON);
 
         if (game.Shown(HUB) is { } hub && VisitMeta(game, hub)) return true;
         return Board(game);
@@ -319,9 +345,14 @@ public sealed class AutoPlayer
                || Visit("Shop", SHOP, _lostLastRound);
     }
 
-    /// <summary>Merge, buy, sell when the board is full and stuck, fight: in that order.</summary>
+    /// <summary>The testers' panel on a level lost too often; else merge, buy, sell when the board is full and stuck, fight: in that order.</summary>
     bool Board(in Game game)
     {
+        if (_cheatWanted && game.Shown(MERGE_PANEL) != null)
+        {
+            _finger.Key("F9");
+            return true;
+        }
         var units = game.Units;
         if (MergePair(units) is var (from, to))
         {

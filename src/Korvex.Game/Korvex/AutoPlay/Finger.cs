@@ -42,6 +42,9 @@ public sealed class Finger
         _steps.Enqueue(p => p.QueueUp(to));
     }
 
+    /// <summary>A key pressed for one frame, as the keyboard's would be.</summary>
+    public void Key(string name) => _steps.Enqueue(p => p.QueueKey(name));
+
     /// <summary>Queues this frame's step on the runtime's pointer.</summary>
     public void Step(Runtime runtime)
     {
