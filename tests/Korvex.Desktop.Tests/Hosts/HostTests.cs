@@ -145,6 +145,24 @@ public sealed class HostTests : IDisposable
         Assert.Contains("Window 400 x 700 at 100,50", next.Stderr);
     }
 
+    /// <summary>A remembered size no window can have opens the default window, with one error; squeezing it onto the screen would open a sliver.</summary>
+    [Theory]
+    [InlineData("2147483647", "960", "window size 2147483647 x 960")]
+    [InlineData("-400", "700", "window size -400 x 700")]
+    [InlineData("\"wide\"", "700", "the text \"wide\" where a number belongs")]
+    public void A_damaged_remembered_window_size_opens_the_default_window_with_one_error(string width, string height, string error)
+    {
+        var data = _tmp.File("data");
+        Directory.CreateDirectory(data);
+        var (ints, strings) = width.StartsWith('"') ? ($"\"window_height\":{height}", $"\"window_width\":{width}") : ($"\"window_width\":{width},\"window_height\":{height}", "");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"ints\":{{{ints}}},\"strings\":{{{strings}}}}}");
+        var r = KorvexProcess.Run(["--data-dir", data, "--frames", "10"], window: true);
+        Assert.Equal(1, r.ExitCode);   // an error was logged, and the run went through
+        Assert.Contains("Window 540 x 960 at", r.Stderr);
+        var errors = r.Stderr.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
+        Assert.Contains(error, Assert.Single(errors));
+    }
+
     [Fact]
     public void A_failure_that_escapes_the_host_loop_is_logged_the_store_flushed_and_the_exit_code_is_3()
     {

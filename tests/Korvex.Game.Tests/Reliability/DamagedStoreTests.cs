@@ -69,7 +69,7 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>What the start left (store on disk, errors, what the game holds), and how a round played on from there went.</summary>
     public sealed record Outcome(Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Errors,
-        int Level, int Gold, int Diamonds, int Dust, string Board, int Chests, int Relics, int DailyDay, int[] Quests, int MeleeBought, int Faults, string[] Copies,
+        int Level, int Gold, int Diamonds, int Dust, string Board, int Chests, int Relics, int DailyDay, int[] Quests, int MeleeBought, int RangeBought, int Faults, string[] Copies,
         int RoundsPlayed, List<string> LaterErrors);
 
     const string TEXT_FOR_NUMBER = "where a number belongs", NUMBER_FOR_TEXT = "where a text belongs";
@@ -100,6 +100,8 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("melee counter zero", MELEE_BOUGHT, 0, "purchase counter", o => Assert.Equal(1, o.MeleeBought)),
         new("melee counter negative", MELEE_BOUGHT, -7, "purchase counter", o => Assert.Equal(1, o.MeleeBought)),
         new("melee counter huge", MELEE_BOUGHT, int.MaxValue, null, o => Assert.Equal(int.MaxValue, o.MeleeBought)),
+        new("ranged counter negative", "boughtRangeUnitsAmount", -3, "purchase counter", o => Assert.Equal(1, o.RangeBought)),
+        new("ranged counter empty text", "boughtRangeUnitsAmount", "", TEXT_FOR_NUMBER, o => Assert.Equal(1, o.RangeBought)),
 
         // Wallets: a text or a negative balance reads as 0; the two wallets the game never reads back are left alone.
         new("gold as text", GOLD, "1200", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
@@ -167,6 +169,7 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("showcase mark as text", "new_hero_seen_0_1", "seen", TEXT_FOR_NUMBER),   // read when a merge reaches that look
         new("music switch as text", Korvex.Sound.SoundService.MUSIC_ENABLED_KEY, "on", TEXT_FOR_NUMBER),
         new("music switch neither on nor off", Korvex.Sound.SoundService.MUSIC_ENABLED_KEY, 7, null),
+        new("effects switch as text", Korvex.Sound.SoundService.SFX_ENABLED_KEY, "off", TEXT_FOR_NUMBER),
     };
 
     readonly TempDir _folder = new();
@@ -240,7 +243,7 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
             StoreFormat.Read(onDisk, fi, fs);
             outcome = new Outcome(fi, fs, log.Errors.ToList(), ProgressionInfo.CurrentLevel, wallets.Player.Amount, wallets.Diamonds.Amount, wallets.TimeDust.Amount,
                 AutoPlayer.BoardText(game.World), chests.TotalChests, relics.OwnedRelics.Count, daily.CurrentDay,
-                Enumerable.Range(0, DailyQuestData.QuestCount).Select(quests.GetProgress).ToArray(), bought.MeleeUnitsAmount, game.Runtime.Faults.Total,
+                Enumerable.Range(0, DailyQuestData.QuestCount).Select(quests.GetProgress).ToArray(), bought.MeleeUnitsAmount, bought.RangeUnitsAmount, game.Runtime.Faults.Total,
                 Directory.GetFiles(dir, PreferenceStore.FileName + ".damaged-*"), 0, new List<string>());
             var errorsAtStart = log.Errors.Count();
             var player = new AutoPlayer(game.Runtime, 5);
