@@ -63,8 +63,17 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(last.Number, log.LastWritten);
         Assert.Equal(last.Digest, SaveReport.Digest(File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName))));
 
-        // Between rounds nothing piles up: the last rounds hold no more than those after the board first filled.
         var rounds = log.Rounds.TakeWhile(r => r.Level < Levels).Append(log.Rounds.First(r => r.Level >= Levels)).ToList();
+
+        // The testers' panel wins only a level lost five times in a row, and the bosses on the way need it.
+        const int losses = AutoPlayer.LOSSES_BEFORE_CHEAT;
+        Assert.Contains(rounds, r => r.Cheated);
+        for (var i = 0; i < rounds.Count; i++)
+            if (rounds[i].Cheated)
+                Assert.True(i >= losses && rounds.Skip(i - losses).Take(losses).All(r => !r.Won && r.Level == rounds[i].Level - 1),
+                    $"round {rounds[i].Number} was won through the testers' panel without {losses} losses on level {rounds[i].Level - 1} before it");
+
+        // Between rounds nothing piles up: the last rounds hold no more than those after the board first filled.
         var quarter = Math.Max(1, rounds.Count / 4);
         var early = rounds.Skip(quarter).Take(quarter).ToList();
         var late = rounds.Skip(rounds.Count - quarter).ToList();
