@@ -16,6 +16,8 @@ public sealed class PerformanceOverlay
     public const string TOGGLE_KEY = "F3";
     const double REFRESH_SECONDS = 0.5;
     const float LINE_PX = 17f, PAD_PX = 8f;
+    /// <summary>The colours of the first line and of the others: text in them is how the panel is told apart from the game under it.</summary>
+    public static readonly Color TitleColor = new(1f, 0.95f, 0.6f), LineColor = new(0.92f, 0.95f, 1f);
 
     readonly string[] _lines = ["", "", "", "", ""];
     readonly DrawList _list = new() { YDown = true };
@@ -57,7 +59,7 @@ public sealed class PerformanceOverlay
             _list.Text(new DrawList.TextRun
             {
                 Text = _lines[i], Transform = m, Anchor = origin + new Vector2(2 * pad, 2 * pad + (i + 0.5f) * line),
-                Size = line * 0.92f, Color = i == 0 ? new Color(1f, 0.95f, 0.6f) : new Color(0.92f, 0.95f, 1f), Style = i == 0 ? FontStyle.Bold : FontStyle.Regular,
+                Size = line * 0.92f, Color = i == 0 ? TitleColor : LineColor, Style = i == 0 ? FontStyle.Bold : FontStyle.Regular,
             });
         }
     }

@@ -1,3 +1,4 @@
+using Korvex.Desktop.Rendering;
 using Korvex.Desktop.Tests.Support;
 using Raylib_cs;
 
@@ -32,12 +33,18 @@ public sealed class FrameFiguresTests : IDisposable
         Assert.Matches(@"draw calls a frame \d+\.\d on average", summary);
         Assert.Matches(@"first frame after \d+ ms; peak resident memory \d+ MB", summary);
 
-        // The panel darkens the top left corner of the view while it is shown.
+        // The panel's lines are in its own two colours, drawn opaque over whatever the game shows under
+        // it at that moment (the loading screen fading, the board coming in): the count of pixels in those
+        // colours in its corner tells it apart whatever the frames cost.
         var on = Raylib.LoadImage(_tmp.File("on.png"));
         var off = Raylib.LoadImage(_tmp.File("off.png"));
         try
         {
-            Assert.True(Darkness(on) > Darkness(off) + 20, $"panel {Darkness(on)}, without {Darkness(off)}");
+            var (titleOn, linesOn) = (InkOf(on, PerformanceOverlay.TitleColor), InkOf(on, PerformanceOverlay.LineColor));
+            var (titleOff, linesOff) = (InkOf(off, PerformanceOverlay.TitleColor), InkOf(off, PerformanceOverlay.LineColor));
+            var figures = $"title ink {titleOn} shown, {titleOff} hidden; line ink {linesOn} shown, {linesOff} hidden";
+            Assert.True(titleOn >= 40 && linesOn >= 30, figures);
+            Assert.True(titleOff * 4 < titleOn && linesOff * 4 < linesOn, figures);
         }
         finally
         {
@@ -46,18 +53,17 @@ public sealed class FrameFiguresTests : IDisposable
         }
     }
 
-    /// <summary>How dark the corner where the panel sits is (0 white to 765 black), over a few points between its lines.</summary>
-    static int Darkness(Image image)
+    /// <summary>Pixels of the top left corner, where the panel sits, within a few steps of <paramref name="ink"/>.</summary>
+    static int InkOf(Image image, Engine.Color ink)
     {
-        var sum = 0;
+        var (r, g, b) = ((int)MathF.Round(ink.R * 255f), (int)MathF.Round(ink.G * 255f), (int)MathF.Round(ink.B * 255f));
         var n = 0;
-        for (var x = 180; x <= 300; x += 20)
-        for (var y = 14; y <= 70; y += 14)
+        for (var x = 0; x < Math.Min(image.Width, 420); x++)
+        for (var y = 0; y < Math.Min(image.Height, 120); y++)
         {
             var c = Raylib.GetImageColor(image, x, y);
-            sum += 765 - (c.R + c.G + c.B);
-            n++;
+            if (Math.Abs(c.R - r) <= 10 && Math.Abs(c.G - g) <= 10 && Math.Abs(c.B - b) <= 10) n++;
         }
-        return sum / n;
+        return n;
     }
 }
