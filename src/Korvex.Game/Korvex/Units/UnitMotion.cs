@@ -21,8 +21,15 @@ public sealed class UnitMotion : Component
     /// <summary>A jump in one frame at least this long (world units) is a snap to a tile, not a walk.</summary>
     const float JUMP = 0.3f;
 
-    // The pictures' own random source: the game's shared generator must not be disturbed by looks.
-    static readonly Random Phases = new(20260501);
+    // The pictures' own random source, one a runtime: the game's shared generator must not be
+    // disturbed by looks, and a run's tempos and phases are the same every time it is played
+    // (one source for the whole process handed its draws to whichever game asked first).
+    sealed class PhaseSource
+    {
+        public readonly Random Random = new(20260501);
+    }
+
+    static Random Phases => Runtime.Current.GetOrCreateService(static _ => new PhaseSource()).Random;
 
     public Transform? View;
     public Transform? Badge;
