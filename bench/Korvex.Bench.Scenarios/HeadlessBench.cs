@@ -8,18 +8,19 @@ using Korvex.Engine.UI;
 namespace Korvex.Bench.Scenarios;
 
 /// <summary>
-/// A scenario without a window, on one core: each frame's update (the whole <c>Runtime.Frame</c>) and
-/// its draw lists (the world pass and the interface, as the window builds them), and the bytes the frame
-/// allocates on the game's thread.
+/// A scenario without a window: each frame's update (the whole <c>Runtime.Frame</c>) and its draw lists
+/// (the world pass and the interface, as the window builds them), and the bytes the frame allocates on
+/// the game's thread. The game runs on one thread; the figures' triangles are filled by the machine's
+/// fill crew as in the window, or inline with <c>--fills inline</c>.
 /// </summary>
 public static class HeadlessBench
 {
-    public static void Run(string name, int warm, int frames, Vector2 screen)
+    public static void Run(string name, int warm, int frames, Vector2 screen, bool inlineFills = false)
     {
         using var run = Scenarios.Start(name, screen);
         var rt = run.Runtime;
         // The window's own settings: the still bottom cached, small ellipses painted, text as glyph quads.
-        var pass = new WorldRenderPass { CacheStill = true, PaintedDiscs = true };
+        var pass = new WorldRenderPass { CacheStill = true, PaintedDiscs = true, Fills = inlineFills ? null : FillCrew.ForThisMachine };
         using var fonts = new Korvex.Desktop.Rendering.FontLibrary();
         rt.SetService<IGlyphSource>(fonts);
         rt.SetService<ITextMeasurer>(fonts);
@@ -54,7 +55,7 @@ public static class HeadlessBench
         var fighters = run.Count<BattleUnit>();
         var gcs = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - gcBefore[g]));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {frames} frames after {warm} warm, headless, {screen.X}x{screen.Y}, load {Load()}"));
+            $"{name}: {frames} frames after {warm} warm, headless, {screen.X}x{screen.Y}, fills {(pass.Fills == null ? "inline" : $"on {pass.Fills.Workers} workers and the game's thread")}, load {Load()}"));
         Console.WriteLine($"  update (Runtime.Frame)               {update.Ms()}");
         Console.WriteLine($"  draw lists (world and interface)     {draw.Ms()}");
         Console.WriteLine($"  whole frame (CPU)                    {whole.Ms()}");

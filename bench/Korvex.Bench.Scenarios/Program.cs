@@ -11,6 +11,7 @@
 //                  its CPU side and its GL side, the same frames without draw calls, peak resident memory
 //   --size WxH     the game view (default 540x960)
 //   --msaa on|off  the window's multisampling (default off, the window host's choice on this machine)
+//   --fills inline headless: the figures' triangles filled on the game's thread, not by the fill crew
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -22,6 +23,7 @@ var warm = 300;
 var window = false;
 var size = new Vector2(540, 960);
 var msaa = false;
+var inlineFills = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -36,6 +38,14 @@ for (var i = 0; i < args.Length; i++)
             break;
         }
         case "--msaa": msaa = args[++i] == "on"; break;
+        case "--fills":
+            inlineFills = args[++i] switch
+            {
+                "inline" => true,
+                "crew" => false,
+                var other => throw new ArgumentException($"--fills takes inline or crew, not '{other}'"),
+            };
+            break;
         case "all": names.AddRange(Scenarios.All.Select(s => s.name)); break;
         default:
             if (args[i].StartsWith("--", StringComparison.Ordinal) || !Scenarios.All.Any(s => s.name == args[i]))
@@ -64,6 +74,7 @@ if (names.Count > 1)
                      "--size", $"{size.X}x{size.Y}", "--msaa", msaa ? "on" : "off" })
             psi.ArgumentList.Add(a);
         if (window) psi.ArgumentList.Add("--window");
+        if (inlineFills) { psi.ArgumentList.Add("--fills"); psi.ArgumentList.Add("inline"); }
         using var child = Process.Start(psi)!;
         child.WaitForExit();
         if (child.ExitCode != 0) failed++;
@@ -74,5 +85,5 @@ if (names.Count > 1)
 var scenario = names[0];
 Console.WriteLine($"{scenario}: {Scenarios.All.First(s => s.name == scenario).what}");
 if (window) WindowBench.Run(scenario, warm, count, size, msaa);
-else HeadlessBench.Run(scenario, warm, count, size);
+else HeadlessBench.Run(scenario, warm, count, size, inlineFills);
 return 0;

@@ -17,7 +17,7 @@ namespace Korvex.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    readonly WorldRenderPass _world = new() { CacheStill = true, PaintedDiscs = true };
+    readonly WorldRenderPass _world = new() { CacheStill = true, PaintedDiscs = true, Fills = FillCrew.ForThisMachine };
     readonly RaylibDrawListRenderer _lists = new();
     readonly IGlyphSource _glyphs;
     readonly int _supersample;

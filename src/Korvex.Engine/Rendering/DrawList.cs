@@ -70,7 +70,15 @@ public sealed class DrawList
     /// </summary>
     public IGlyphSource? Glyphs;
 
-    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    /// <summary>The list's vertices; fills still recorded for <see cref="Fills"/> are run first.</summary>
+    public ReadOnlySpan<Vertex> Vertices
+    {
+        get
+        {
+            FinishFills();
+            return _vertices.AsSpan(0, _vertexCount);
+        }
+    }
     public IReadOnlyList<Command> Commands => _commands;
     public IReadOnlyList<TextRun> Texts => _texts;
     public int VertexCount => _vertexCount;
@@ -78,6 +86,8 @@ public sealed class DrawList
 
     public void Clear()
     {
+        _fillCount = 0;
+        _fillColorCount = 0;
         _vertexCount = 0;
         _commands.Clear();
         _texts.Clear();
@@ -147,6 +157,31 @@ public sealed class DrawList
     }
 
     /// <summary>
+    /// With a crew, prepared triangles are not moved when they are drawn: their place in the list is
+    /// reserved in draw order and the fill recorded, and <see cref="FinishFills"/> (or the first read of
+    /// <see cref="Vertices"/>) runs the recorded fills on the crew. Without one, every fill runs at once.
+    /// Either way the list holds the same bytes.
+    /// </summary>
+    public FillCrew? Fills;
+
+    /// <summary>A recorded fill: its source arrays, the matrix, where its vertices go and where its colour table was copied.</summary>
+    struct PendingFill
+    {
+        public Matrix3x2 M;
+        public Vector2[] Positions;
+        public ushort[] ColorIndex;
+        public int Start, ColorStart, ColorCount;
+    }
+
+    PendingFill[] _fills = new PendingFill[256];
+    int _fillCount, _fillVertices;
+    uint[] _fillColors = new uint[1024];
+    int _fillColorCount;
+
+    /// <summary>Fills recorded and not yet run.</summary>
+    public int PendingFills => _fillCount;
+
+    /// <summary>
     /// Prepared triangles in one go: every position through <paramref name="m"/>, each vertex's colour
     /// taken from <paramref name="colors"/> at its <paramref name="colorIndex"/>. Three vertices a triangle.
     /// </summary>
@@ -154,11 +189,82 @@ public sealed class DrawList
     {
         var n = positions.Length;
         if (n == 0) return;
-        if (n % 3 != 0 || colorIndex.Length != n) throw new ArgumentException("Prepared triangles need three positions and three colour indices a triangle.");
+        CheckPrepared(n, colorIndex.Length);
         Begin(null, n);
+        FillRange(ref _vertices[_vertexCount], m, positions, colorIndex, colors);
+        _vertexCount += n;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
+    }
+
+    /// <summary>
+    /// The same as the span form; with <see cref="Fills"/> set, the arrays are kept (they must not change
+    /// until the list is finished, as a prepared part's never do) and the colours copied, so the caller
+    /// may reuse its colour table at once.
+    /// </summary>
+    public void AppendTriangles(in Matrix3x2 m, Vector2[] positions, ushort[] colorIndex, ReadOnlySpan<uint> colors)
+    {
+        if (Fills == null)
+        {
+            AppendTriangles(m, positions.AsSpan(), colorIndex.AsSpan(), colors);
+            return;
+        }
+        var n = positions.Length;
+        if (n == 0) return;
+        CheckPrepared(n, colorIndex.Length);
+        Begin(null, n);
+        if (_fillCount == _fills.Length) Array.Resize(ref _fills, _fills.Length * 2);
+        if (_fillColorCount + colors.Length > _fillColors.Length)
+            Array.Resize(ref _fillColors, Math.Max(_fillColors.Length * 2, _fillColorCount + colors.Length));
+        colors.CopyTo(_fillColors.AsSpan(_fillColorCount));
+        ref var f = ref _fills[_fillCount++];
+        f.M = m;
+        f.Positions = positions;
+        f.ColorIndex = colorIndex;
+        f.Start = _vertexCount;
+        f.ColorStart = _fillColorCount;
+        f.ColorCount = colors.Length;
+        _fillColorCount += colors.Length;
+        _fillVertices += n;
+        _vertexCount += n;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
+    }
+
+    static void CheckPrepared(int positions, int indices)
+    {
+        if (positions % 3 != 0 || indices != positions) throw new ArgumentException("Prepared triangles need three positions and three colour indices a triangle.");
+    }
+
+    /// <summary>Runs the fills recorded since the last finish, on the crew when there are enough of them.</summary>
+    public void FinishFills()
+    {
+        if (_fillCount == 0) return;
+        if (Fills != null) Fills.Run(this, _fillCount, _fillVertices);
+        else RunFills(0, _fillCount);
+        _fillCount = 0;
+        _fillVertices = 0;
+        _fillColorCount = 0;
+    }
+
+    internal int FillVertices(int fill) => _fills[fill].Positions.Length;
+
+    /// <summary>Recorded fills <c>[from, to)</c>; the crew's threads call this on disjoint ranges.</summary>
+    internal void RunFills(int from, int to)
+    {
+        var vertices = _vertices;
+        var colors = _fillColors;
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var f = ref _fills[i];
+            FillRange(ref vertices[f.Start], f.M, f.Positions, f.ColorIndex, colors.AsSpan(f.ColorStart, f.ColorCount));
+        }
+    }
+
+    /// <summary>The one loop every prepared vertex goes through, inline or on a crew.</summary>
+    static void FillRange(ref Vertex v, in Matrix3x2 m, ReadOnlySpan<Vector2> positions, ReadOnlySpan<ushort> colorIndex, ReadOnlySpan<uint> colors)
+    {
+        var n = positions.Length;
         var local = m;
-        // Every figure's every vertex passes here: indices are checked once above, not per vertex.
-        ref var v = ref _vertices[_vertexCount];
+        // Every figure's every vertex passes here: indices are checked once by the caller, not per vertex.
         ref var p = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(positions);
         ref var k = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(colorIndex);
         ref var c = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(colors);
@@ -171,8 +277,6 @@ public sealed class DrawList
             var index = System.Runtime.CompilerServices.Unsafe.Add(ref k, i);
             to.Rgba = index < colorCount ? System.Runtime.CompilerServices.Unsafe.Add(ref c, index) : 0u;
         }
-        _vertexCount += n;
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
     }
 
     public void Quad(in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)

@@ -48,6 +48,12 @@ public sealed class WorldRenderPass
     public bool CacheStill;
     /// <summary>Small ellipses as painted discs (<see cref="DrawList.PaintedDiscs"/>), in both lists.</summary>
     public bool PaintedDiscs;
+    /// <summary>
+    /// Workers that move the figures' prepared triangles into <see cref="List"/> once the pass has
+    /// gathered every renderer (<see cref="DrawList.Fills"/>); null fills them inline, in draw order.
+    /// The list is the same either way.
+    /// </summary>
+    public FillCrew? Fills;
     public int StillVersion { get; private set; }
     readonly List<(Renderer r, Matrix4x4 at, Color color)> _still = new(64);
     float _stillPixelsPerUnit;
@@ -102,6 +108,7 @@ public sealed class WorldRenderPass
             catch (Exception e) { _items[i].r.Fault(nameof(Renderer.Draw), e); }
         }
         for (var i = 0; i < Overlays.Count; i++) Overlays[i](List);
+        List.FinishFills();
     }
 
     void Reset(DrawList list, float pixelsPerUnit, IGlyphSource? glyphs)
@@ -111,6 +118,7 @@ public sealed class WorldRenderPass
         list.PixelsPerUnit = pixelsPerUnit;
         list.Glyphs = glyphs;
         list.PaintedDiscs = PaintedDiscs;
+        list.Fills = Fills;
     }
 
     /// <summary>Whether the first <paramref name="count"/> renderers differ from those the still picture holds, in a renderer, a place, a colour or the detail.</summary>
