@@ -141,7 +141,7 @@ public sealed class FillCrew : IDisposable
         lock (_runLock)
         {
             _disposed = true;
-            _wake.Release(_threads.Length);
+            if (_threads.Length > 0) _wake.Release(_threads.Length);
         }
     }
 }

@@ -20,12 +20,15 @@ public sealed class WarmFrameAllocationTests
         (Melee, 3, 5), (UnitType.Range, 2, 6), (UnitType.Range, 4, 7), (UnitType.Range, 3, 8),
     ];
 
+    static readonly FillCrew Crew = new(2) { MinParallelVertices = 0 };
+
     /// <summary>The game with the window's two draw lists built after every frame.</summary>
     sealed class DrawnGame(GameHarness game) : IDisposable
     {
         public readonly GameHarness Game = game;
-        // The window's own settings: the still bottom cached, small ellipses painted.
-        readonly WorldRenderPass _pass = new() { CacheStill = true, PaintedDiscs = true };
+        // The window's own settings: the still bottom cached, small ellipses painted, the figures
+        // filled by a crew (here for every list, however small, so that the crew's path is the one counted).
+        readonly WorldRenderPass _pass = new() { CacheStill = true, PaintedDiscs = true, Fills = Crew };
         readonly UISystem _ui = UISystem.For(game.Runtime);
 
         public void Frame()
