@@ -39,6 +39,13 @@ public sealed class Slot
     public Color Color;
     public Attachment? Attachment;
 
+    // The prepared part this slot drew last and the sizes on screen (pixels a unit of its space) that
+    // keep the same detail: a figure that moves without growing finds its part without a lookup.
+    internal PreparedPart? DrawnPart;
+    internal ShapeAttachment? DrawnShape;
+    internal SkeletonPalette? DrawnPalette;
+    internal float DrawnAbovePx, DrawnBelowPx;
+
     internal Slot(SlotData data, Bone bone)
     {
         Data = data;

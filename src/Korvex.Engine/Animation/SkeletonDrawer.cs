@@ -27,7 +27,19 @@ public static class SkeletonDrawer
             var c = total * slot.Color;
             if (c.A <= 0f) continue;
             var bm = slot.Bone.World * m;
-            var part = PreparedPart.For(shape, palette, DetailOf(bm, list.PixelsPerUnit));
+            var px = PixelsOf(bm, list.PixelsPerUnit);
+            PreparedPart part;
+            if (px > slot.DrawnAbovePx && px < slot.DrawnBelowPx && ReferenceEquals(slot.DrawnShape, shape) && ReferenceEquals(slot.DrawnPalette, palette))
+                part = slot.DrawnPart!;
+            else
+            {
+                var detail = DetailOfPixels(px);
+                part = PreparedPart.For(shape, palette, detail);
+                slot.DrawnPart = part;
+                slot.DrawnShape = shape;
+                slot.DrawnPalette = palette;
+                (slot.DrawnAbovePx, slot.DrawnBelowPx) = SurelySameDetail(detail);
+            }
             list.AppendTriangles(bm, part.Positions, part.ColorIndex, part.ColorsFor(c));
         }
     }
@@ -67,11 +79,27 @@ public static class SkeletonDrawer
     }
 
     /// <summary>Screen pixels per unit of a part's space, rounded to half octaves.</summary>
-    internal static int DetailOf(in Matrix3x2 partToList, float pixelsPerUnit)
+    internal static int DetailOf(in Matrix3x2 partToList, float pixelsPerUnit) => DetailOfPixels(PixelsOf(partToList, pixelsPerUnit));
+
+    static float PixelsOf(in Matrix3x2 partToList, float pixelsPerUnit) => MathF.Sqrt(MathF.Abs(partToList.GetDeterminant())) * pixelsPerUnit;
+
+    static int DetailOfPixels(float px)
     {
-        var px = MathF.Sqrt(MathF.Abs(partToList.GetDeterminant())) * pixelsPerUnit;
         if (!(px > 0f)) return MIN_DETAIL;
         return Math.Clamp((int)MathF.Round(MathF.Log2(px) * 2f), MIN_DETAIL, MAX_DETAIL);
+    }
+
+    /// <summary>
+    /// Sizes strictly between these two give <paramref name="detail"/> for certain: the half octave's
+    /// bounds pulled in by a hundredth of a percent, so a size near a bound is always worked out anew
+    /// and the cached part is never one the full rule would not pick.
+    /// </summary>
+    static (float above, float below) SurelySameDetail(int detail)
+    {
+        const float margin = 1e-4f;
+        var above = detail <= MIN_DETAIL ? 0f : MathF.Pow(2f, (detail - 0.5f) * 0.5f) * (1f + margin);
+        var below = detail >= MAX_DETAIL ? float.PositiveInfinity : MathF.Pow(2f, (detail + 0.5f) * 0.5f) * (1f - margin);
+        return (above, below);
     }
 
     internal static float DetailPixels(int detail) => MathF.Pow(2f, detail * 0.5f);

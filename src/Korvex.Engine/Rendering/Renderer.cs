@@ -39,6 +39,7 @@ public abstract class Renderer : Component
 public sealed class WorldRenderPass
 {
     readonly List<(Renderer r, int index)> _items = new(512);
+    DrawKey[] _keys = new DrawKey[512];
     readonly List<Renderer> _scratch = new(512);
     public readonly DrawList List = new();
     public readonly List<Action<DrawList>> Overlays = new();
@@ -73,14 +74,7 @@ public sealed class WorldRenderPass
         CollectRoots(runtime.Scenes.PersistentScene.RootObjects);
         var scenes = runtime.Scenes.LoadedScenes;
         for (var i = 0; i < scenes.Count; i++) CollectRoots(scenes[i].RootObjects);
-        for (var i = 0; i < _scratch.Count; i++) _items.Add((_scratch[i], i));
-        _items.Sort(static (a, b) =>
-        {
-            var c = a.r.SortingLayer.CompareTo(b.r.SortingLayer);
-            if (c != 0) return c;
-            c = a.r.SortingOrder.CompareTo(b.r.SortingOrder);
-            return c != 0 ? c : a.index.CompareTo(b.index);
-        });
+        SortByDrawOrder();
         RendererCount = _items.Count;
         var first = 0;
         if (CacheStill)
@@ -132,6 +126,43 @@ public sealed class WorldRenderPass
             if (!ReferenceEquals(r, was) || r.Color != color || r.Transform.LocalToWorld != at) return true;
         }
         return false;
+    }
+
+    /// <summary>A renderer's place in the draw order, read once: sorting layer and order in one number, then the hierarchy's order.</summary>
+    readonly struct DrawKey(long order, int index)
+    {
+        public readonly long Order = order;
+        public readonly int Index = index;
+    }
+
+    /// <summary>
+    /// Sorting layer, then sorting order, then hierarchy order. The keys are read from the renderers once
+    /// and compared in place: a crowd's thousands of renderers sorted through a comparison that reads
+    /// each renderer anew cost a millisecond a frame in cache misses.
+    /// </summary>
+    struct ByDrawOrder : IComparer<DrawKey>
+    {
+        public readonly int Compare(DrawKey a, DrawKey b)
+        {
+            var c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        }
+    }
+
+    void SortByDrawOrder()
+    {
+        var n = _scratch.Count;
+        if (_keys.Length < n) _keys = new DrawKey[Math.Max(n, _keys.Length * 2)];
+        var keys = _keys.AsSpan(0, n);
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _scratch[i];
+            keys[i] = new DrawKey(((long)r.SortingLayer << 32) | (uint)(r.SortingOrder ^ int.MinValue), i);
+            if (i > 0 && keys[i].Order < keys[i - 1].Order) sorted = false;
+        }
+        if (!sorted) keys.Sort(new ByDrawOrder());
+        for (var i = 0; i < n; i++) _items.Add((_scratch[keys[i].Index], keys[i].Index));
     }
 
     void CollectRoots(IReadOnlyList<SceneObject> roots)

@@ -96,6 +96,38 @@ public sealed class PreparedTrianglesTests
     }
 
     [Fact]
+    public void One_figure_drawn_again_and_again_while_it_grows_and_shrinks_keeps_drawing_what_tessellation_draws()
+    {
+        // The same skeleton each time, so that the part a slot drew last is reused whenever the size
+        // allows; the scales sweep across many half octaves and land on their bounds exactly.
+        var data = Fixture();
+        var skeleton = Posed(data, 0.37f, flip: false);
+        var scales = new List<float>();
+        for (var k = -6; k <= 20; k++)
+        {
+            var bound = MathF.Pow(2f, (k + 0.5f) * 0.5f);
+            scales.AddRange([bound, MathF.BitDecrement(bound), MathF.BitIncrement(bound), bound * 1.00005f, bound * 0.99995f, MathF.Pow(2f, k * 0.5f)]);
+        }
+        scales.AddRange(scales.AsEnumerable().Reverse().ToList());
+        foreach (var ppu in scales)
+        {
+            var fresh = new DrawList { PixelsPerUnit = ppu };
+            var prepared = new DrawList { PixelsPerUnit = ppu };
+            SkeletonDrawer.DrawTessellated(fresh, skeleton, Warm, Matrix3x2.Identity, Color.White);
+            SkeletonDrawer.Draw(prepared, skeleton, Warm, Matrix3x2.Identity, Color.White);
+            AssertSameList(fresh, prepared);
+        }
+        // Another palette on the same slots is its own part.
+        var warm = new DrawList { PixelsPerUnit = 50f };
+        var cold = new DrawList { PixelsPerUnit = 50f };
+        var coldFresh = new DrawList { PixelsPerUnit = 50f };
+        SkeletonDrawer.Draw(warm, skeleton, Warm, Matrix3x2.Identity, Color.White);
+        SkeletonDrawer.Draw(cold, skeleton, Cold, Matrix3x2.Identity, Color.White);
+        SkeletonDrawer.DrawTessellated(coldFresh, skeleton, Cold, Matrix3x2.Identity, Color.White);
+        AssertSameList(coldFresh, cold);
+    }
+
+    [Fact]
     public void An_interface_figure_fitted_into_its_rectangle_draws_the_same_both_ways()
     {
         var skeleton = Posed(Fixture(), 0.25f, flip: true);

@@ -38,6 +38,40 @@ public class RenderingTests
         Assert.Equal(["Early", "Parent", "Child", "Sibling", "Late", "FrontLayer"], log);
     }
 
+    [Fact]
+    public void Negative_and_extreme_layers_and_orders_sort_as_numbers_and_equals_keep_the_hierarchy()
+    {
+        using var rt = new Runtime();
+        var log = new List<string>();
+        var rng = new Random(4);
+        int[] values = [int.MinValue, -70000, -1, 0, 1, 65536, int.MaxValue];
+        var made = new List<(string name, int layer, int order, int index)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var (layer, order) = (values[rng.Next(values.Length)], values[rng.Next(values.Length)]);
+            var o = new SceneObject($"r{i}");
+            o.AddComponent(new Marker(log) { SortingLayer = layer, SortingOrder = order });
+            made.Add((o.Name, layer, order, i));
+        }
+        var pass = new WorldRenderPass();
+        pass.Build(rt);
+        var expected = made.OrderBy(m => m.layer).ThenBy(m => m.order).ThenBy(m => m.index).Select(m => m.name).ToList();
+        Assert.Equal(expected, log);
+        // An order already sorted is kept as it is, and a change of one renderer's order is seen.
+        log.Clear();
+        pass.Build(rt);
+        Assert.Equal(expected, log);
+        var moved = made.FindIndex(m => m.name == expected[^1]);
+        var last = rt.Scenes.FindByName(expected[^1])!.GetComponent<Marker>()!;
+        last.SortingLayer = int.MinValue;
+        last.SortingOrder = -70000;
+        made[moved] = made[moved] with { layer = int.MinValue, order = -70000 };
+        log.Clear();
+        pass.Build(rt);
+        Assert.Equal(made.OrderBy(m => m.layer).ThenBy(m => m.order).ThenBy(m => m.index).Select(m => m.name), log);
+        Assert.NotEqual(expected, log);
+    }
+
     static float Area(DrawList list)
     {
         var v = list.Vertices;
