@@ -128,24 +128,21 @@ public sealed class WorldRenderPass
         return false;
     }
 
-    /// <summary>A renderer's place in the draw order, read once: sorting layer and order in one number, then the hierarchy's order.</summary>
-    readonly struct DrawKey(long order, int index)
+    /// <summary>
+    /// A renderer's place in the draw order, read once: sorting layer and order in one number, then the
+    /// hierarchy's order. Compared in place: a crowd's thousands of renderers sorted through a comparison
+    /// that reads each renderer anew cost a millisecond a frame in cache misses. Sorted as its own
+    /// comparable, which allocates nothing, where a comparer would be boxed into a delegate every sort.
+    /// </summary>
+    readonly struct DrawKey(long order, int index) : IComparable<DrawKey>
     {
         public readonly long Order = order;
         public readonly int Index = index;
-    }
 
-    /// <summary>
-    /// Sorting layer, then sorting order, then hierarchy order. The keys are read from the renderers once
-    /// and compared in place: a crowd's thousands of renderers sorted through a comparison that reads
-    /// each renderer anew cost a millisecond a frame in cache misses.
-    /// </summary>
-    struct ByDrawOrder : IComparer<DrawKey>
-    {
-        public readonly int Compare(DrawKey a, DrawKey b)
+        public int CompareTo(DrawKey other)
         {
-            var c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
+            var c = Order.CompareTo(other.Order);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 
@@ -161,7 +158,7 @@ public sealed class WorldRenderPass
             keys[i] = new DrawKey(((long)r.SortingLayer << 32) | (uint)(r.SortingOrder ^ int.MinValue), i);
             if (i > 0 && keys[i].Order < keys[i - 1].Order) sorted = false;
         }
-        if (!sorted) keys.Sort(new ByDrawOrder());
+        if (!sorted) keys.Sort();
         for (var i = 0; i < n; i++) _items.Add((_scratch[keys[i].Index], keys[i].Index));
     }
 
