@@ -37,7 +37,10 @@ public sealed class FillCrew : IDisposable
 
     readonly Thread[] _threads;
     readonly SemaphoreSlim _wake = new(0);
-    readonly ManualResetEventSlim _done = new(false);
+    // The batch's end, made with the crew: a waiting game thread blocks on this gate without the lazily
+    // made lock object an event would allocate the first time it had to block (on a busy machine, mid-game).
+    readonly object _doneGate = new();
+    volatile bool _batchDone;
     readonly object _runLock = new();
     int[] _chunkStarts = new int[64];
     int _chunkCount;
@@ -72,12 +75,12 @@ public sealed class FillCrew : IDisposable
             _list = list;
             _next = -1;
             _active = _threads.Length;
-            _done.Reset();
+            _batchDone = false;
             // Every worker joins every batch and reports back, so none can still be busy with the last
             // one when the next is set up.
             _wake.Release(_threads.Length);
             Work(list);
-            _done.Wait();
+            WaitForBatch();
             _list = null;
             var fault = Interlocked.Exchange(ref _fault, null);
             if (fault != null) throw new InvalidOperationException("Filling a draw list failed on a worker.", fault);
@@ -85,6 +88,16 @@ public sealed class FillCrew : IDisposable
     }
 
     /// <summary>Chunk boundaries over the fills, each chunk about <paramref name="vertices"/> / <paramref name="chunks"/> vertices.</summary>
+    /// <summary>Spins a moment (a batch is a couple of milliseconds), then sleeps on the gate until the last worker is done.</summary>
+    void WaitForBatch()
+    {
+        var spin = new SpinWait();
+        while (!_batchDone && !spin.NextSpinWillYield) spin.SpinOnce();
+        if (_batchDone) return;
+        lock (_doneGate)
+            while (!_batchDone) Monitor.Wait(_doneGate);
+    }
+
     void Cut(DrawList list, int fills, int vertices, int chunks)
     {
         if (_chunkStarts.Length < chunks + 1) _chunkStarts = new int[chunks + 1];
@@ -130,7 +143,12 @@ public sealed class FillCrew : IDisposable
             }
             finally
             {
-                if (Interlocked.Decrement(ref _active) == 0) _done.Set();
+                if (Interlocked.Decrement(ref _active) == 0)
+                    lock (_doneGate)
+                    {
+                        _batchDone = true;
+                        Monitor.PulseAll(_doneGate);
+                    }
             }
         }
     }
