@@ -12,12 +12,6 @@ namespace Korvex.Game.Tests.Frame;
 /// </summary>
 public sealed class ParallelFillTests
 {
-    static readonly (UnitType, int, int)[] FullBoard =
-    [
-        (Melee, 4, 0), (Melee, 3, 1), (Melee, 4, 2), (Melee, 2, 3), (UnitType.Range, 3, 4),
-        (Melee, 3, 5), (UnitType.Range, 2, 6), (UnitType.Range, 4, 7), (UnitType.Range, 3, 8),
-    ];
-
     static void AssertSameFrames(GameHarness game, int frames)
     {
         using var crew = new FillCrew(3) { MinParallelVertices = 0 };
@@ -26,8 +20,7 @@ public sealed class ParallelFillTests
         for (var i = 0; i < frames; i++)
         {
             game.Step();
-            var cam = game.Runtime.MainCamera;
-            var ppu = cam != null ? 960f / (2f * cam.HalfExtents.Y) : 1f;
+            var ppu = WindowFrames.PixelsPerUnit(game);
             inline.Build(game.Runtime, ppu);
             parallel.Build(game.Runtime, ppu);
             Assert.Equal(0, parallel.List.PendingFills);
@@ -40,14 +33,14 @@ public sealed class ParallelFillTests
     [Fact]
     public void The_board_at_rest_is_drawn_the_same_by_the_crew()
     {
-        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, FullBoard)).StepUntilPlaying();
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, WindowFrames.FullBoard)).StepUntilPlaying();
         AssertSameFrames(game, 30);
     }
 
     [Fact]
     public void A_fight_is_drawn_the_same_by_the_crew()
     {
-        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, FullBoard)).StepUntilPlaying();
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(4, WindowFrames.FullBoard)).StepUntilPlaying();
         game.StartBattle();
         game.Step(90);
         Assert.True(game.BattleActive());

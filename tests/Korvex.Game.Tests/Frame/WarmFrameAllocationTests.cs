@@ -14,12 +14,6 @@ namespace Korvex.Game.Tests.Frame;
 /// </summary>
 public sealed class WarmFrameAllocationTests
 {
-    static readonly (UnitType, int, int)[] FullBoard =
-    [
-        (Melee, 4, 0), (Melee, 3, 1), (Melee, 4, 2), (Melee, 2, 3), (UnitType.Range, 3, 4),
-        (Melee, 3, 5), (UnitType.Range, 2, 6), (UnitType.Range, 4, 7), (UnitType.Range, 3, 8),
-    ];
-
     static readonly FillCrew Crew = new(2) { MinParallelVertices = 0 };
 
     /// <summary>The game with the window's two draw lists built after every frame.</summary>
@@ -34,8 +28,7 @@ public sealed class WarmFrameAllocationTests
         public void Frame()
         {
             Game.Step();
-            var cam = Game.Runtime.MainCamera;
-            _pass.Build(Game.Runtime, cam != null ? 960f / (2f * cam.HalfExtents.Y) : 1f);
+            _pass.Build(Game.Runtime, WindowFrames.PixelsPerUnit(Game));
             _ui.List.PaintedDiscs = true;
             _ui.Build();
         }
@@ -78,7 +71,7 @@ public sealed class WarmFrameAllocationTests
     [Fact]
     public void A_frame_of_the_full_board_at_rest_allocates_nothing()
     {
-        using var game = new DrawnGame(new GameHarness(GameHarnessBattle.StoreAtLevel(4, FullBoard)).StepUntilPlaying());
+        using var game = new DrawnGame(new GameHarness(GameHarnessBattle.StoreAtLevel(4, WindowFrames.FullBoard)).StepUntilPlaying());
         game.Frames(300);
         var bytes = game.Allocations(240);
         Assert.True(bytes.Sum() == 0, Report(bytes));
@@ -98,7 +91,7 @@ public sealed class WarmFrameAllocationTests
     [Fact]
     public void A_frame_of_a_fight_with_hits_shots_and_falls_allocates_nothing()
     {
-        using var game = new DrawnGame(new GameHarness(GameHarnessBattle.StoreAtLevel(4, FullBoard)).StepUntilPlaying());
+        using var game = new DrawnGame(new GameHarness(GameHarnessBattle.StoreAtLevel(4, WindowFrames.FullBoard)).StepUntilPlaying());
         // A first round fills the pools of shots, bursts and numbers, as a player's first fight does.
         game.Game.StartBattle();
         game.UntilBattleEnds();
