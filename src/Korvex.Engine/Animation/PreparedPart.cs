@@ -18,12 +18,12 @@ internal sealed class PreparedPart
     /// <summary>The colours untinted, packed as the vertices hold them.</summary>
     public readonly uint[] Packed;
 
-    readonly uint[] _tinted;
-    Color _lastTint;
-    bool _hasTinted;
 
     PreparedPart(SkeletonPalette palette, int detail, Vector2[] positions, ushort[] colorIndex, Color[] colors)
     {
+        // Checked once here: the fills move these vertices without checking each index.
+        if (positions.Length % 3 != 0 || colorIndex.Length != positions.Length)
+            throw new ArgumentException("A prepared part needs three positions and three colour indices a triangle.");
         Palette = palette;
         Detail = detail;
         Positions = positions;
@@ -31,34 +31,52 @@ internal sealed class PreparedPart
         Colors = colors;
         Packed = new uint[colors.Length];
         for (var i = 0; i < colors.Length; i++) Packed[i] = DrawList.Pack(colors[i]);
-        _tinted = new uint[colors.Length];
     }
 
     public int TriangleCount => Positions.Length / 3;
 
-    /// <summary>The colour table under a tint; the last tint's table is kept, since a look's figures mostly share one.</summary>
-    public ReadOnlySpan<uint> ColorsFor(Color tint)
+    /// <summary>
+    /// The colour table under a tint, written into <paramref name="into"/> (grown when too short); the
+    /// untinted table itself for white.
+    /// </summary>
+    public uint[] ColorsFor(Color tint, ref uint[]? into)
     {
         if (tint == Color.White) return Packed;
-        if (_hasTinted && tint == _lastTint) return _tinted;
-        for (var i = 0; i < Colors.Length; i++) _tinted[i] = DrawList.Pack(Colors[i] * tint);
-        _lastTint = tint;
-        _hasTinted = true;
-        return _tinted;
+        if (into == null || into.Length < Colors.Length) into = new uint[Colors.Length];
+        for (var i = 0; i < Colors.Length; i++) into[i] = DrawList.Pack(Colors[i] * tint);
+        return into;
     }
 
     /// <summary>The part's prepared triangles for a palette and detail, made on first use.</summary>
+    /// <remarks>
+    /// Safe from several threads at once (figures are planned on the fill crew): the cache is read
+    /// without a lock, and a part missing from it is made under one and published as a new array.
+    /// </remarks>
     public static PreparedPart For(ShapeAttachment part, SkeletonPalette palette, int detail)
     {
-        var cache = part.Prepared;
+        var found = Find(Volatile.Read(ref part.Prepared), palette, detail);
+        if (found != null) return found;
+        lock (BuildLock)
+        {
+            var cache = part.Prepared;
+            found = Find(cache, palette, detail);
+            if (found != null) return found;
+            var made = Build(part, palette, detail);
+            var grown = new PreparedPart[cache.Length + 1];
+            cache.CopyTo(grown, 0);
+            grown[^1] = made;
+            Volatile.Write(ref part.Prepared, grown);
+            return made;
+        }
+    }
+
+    static readonly object BuildLock = new();
+
+    static PreparedPart? Find(PreparedPart[] cache, SkeletonPalette palette, int detail)
+    {
         for (var i = 0; i < cache.Length; i++)
             if (cache[i].Detail == detail && ReferenceEquals(cache[i].Palette, palette)) return cache[i];
-        var made = Build(part, palette, detail);
-        var grown = new PreparedPart[cache.Length + 1];
-        cache.CopyTo(grown, 0);
-        grown[^1] = made;
-        part.Prepared = grown;
-        return made;
+        return null;
     }
 
     // One scratch builder a thread: runtimes of parallel test runs may prepare parts at the same time.

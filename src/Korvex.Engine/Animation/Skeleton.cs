@@ -45,6 +45,11 @@ public sealed class Slot
     internal ShapeAttachment? DrawnShape;
     internal SkeletonPalette? DrawnPalette;
     internal float DrawnAbovePx, DrawnBelowPx;
+    // The drawn part's colour table under the last tint this slot drew with, the slot's own so that
+    // figures can be planned on several threads at once.
+    internal uint[]? Tinted;
+    internal PreparedPart? TintedPart;
+    internal Color TintedFor;
 
     internal Slot(SlotData data, Bone bone)
     {

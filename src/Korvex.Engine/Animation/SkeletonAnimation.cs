@@ -81,7 +81,50 @@ public sealed class SkeletonAnimation : Renderer
     public override void Draw(DrawList list)
     {
         if (_instance.Skeleton is not { } s) return;
+        if (ReferenceEquals(_plannedFor, list) && _plannedFilling == list.Filling)
+        {
+            _plannedFor = null;
+            if (_planFault is { } fault)
+            {
+                _planFault = null;
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            }
+            list.AppendPlan(_plan);
+            return;
+        }
         SkeletonDrawer.Draw(list, s, _instance.EffectivePalette, WorldMatrix, Color);
+    }
+
+    // What the world pass had this figure plan on its crew, for which filling of which list.
+    readonly SkeletonPlan _plan = new();
+    Matrix3x2 _planMatrix;
+    Color _planTint;
+    SkeletonPalette? _planPalette;
+    DrawList? _plannedFor;
+    int _plannedFilling;
+    Exception? _planFault;
+
+    internal override bool PlansAhead => _instance.Skeleton != null;
+
+    internal override void BeginPlan()
+    {
+        _planMatrix = WorldMatrix;
+        _planTint = Color;
+        _planPalette = _instance.EffectivePalette;
+        _plannedFor = null;
+    }
+
+    internal override void Plan(DrawList list)
+    {
+        try
+        {
+            _planFault = null;
+            if (_instance.Skeleton is { } s) SkeletonDrawer.Plan(_plan, s, _planPalette!, _planMatrix, _planTint, list.PixelsPerUnit);
+            else _plan.Count = _plan.Vertices = 0;
+        }
+        catch (Exception e) { _planFault = e; }
+        _plannedFilling = list.Filling;
+        _plannedFor = list;
     }
 
     public override void DescribeForDump(IDictionary<string, object?> into)

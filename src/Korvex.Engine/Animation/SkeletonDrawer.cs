@@ -17,9 +17,28 @@ public static class SkeletonDrawer
     /// <param name="m">Skeleton space to the list's space.</param>
     public static void Draw(DrawList list, Skeleton skeleton, SkeletonPalette palette, in Matrix3x2 m, Color tint)
     {
+        Plan(Scratch, skeleton, palette, m, tint, list.PixelsPerUnit);
+        DrawPlan(list, Scratch);
+    }
+
+    // Drawing straight away plans into this; only the game's thread draws that way.
+    [ThreadStatic] static SkeletonPlan? _scratch;
+    static SkeletonPlan Scratch => _scratch ??= new SkeletonPlan();
+
+    /// <summary>
+    /// Works out what a figure draws: each shown slot's matrix into the list's space, its prepared part
+    /// at the detail its size on screen wants, and its colour table under the tint. Reads the posed
+    /// skeleton and writes only the plan and the skeleton's own slots, so that many figures can be
+    /// planned at once on the fill crew; <see cref="DrawPlan"/> then puts the plan into the list.
+    /// </summary>
+    public static void Plan(SkeletonPlan plan, Skeleton skeleton, SkeletonPalette palette, in Matrix3x2 m, Color tint, float pixelsPerUnit)
+    {
+        plan.Count = 0;
+        plan.Vertices = 0;
         var total = tint * skeleton.Color;
         if (total.A <= 0f) return;
         var slots = skeleton.Slots;
+        if (plan.Parts.Length < slots.Length) plan.Parts = new SkeletonPlan.Part[slots.Length];
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
@@ -27,7 +46,7 @@ public static class SkeletonDrawer
             var c = total * slot.Color;
             if (c.A <= 0f) continue;
             var bm = slot.Bone.World * m;
-            var px = PixelsOf(bm, list.PixelsPerUnit);
+            var px = PixelsOf(bm, pixelsPerUnit);
             PreparedPart part;
             if (px > slot.DrawnAbovePx && px < slot.DrawnBelowPx && ReferenceEquals(slot.DrawnShape, shape) && ReferenceEquals(slot.DrawnPalette, palette))
                 part = slot.DrawnPart!;
@@ -39,8 +58,36 @@ public static class SkeletonDrawer
                 slot.DrawnShape = shape;
                 slot.DrawnPalette = palette;
                 (slot.DrawnAbovePx, slot.DrawnBelowPx) = SurelySameDetail(detail);
+                // Room for the part's colours under a tint made now, so that a figure's first red
+                // flash in the middle of a fight allocates nothing.
+                if (slot.Tinted == null || slot.Tinted.Length < part.Colors.Length) slot.Tinted = new uint[part.Colors.Length];
             }
-            list.AppendTriangles(bm, part.Positions, part.ColorIndex, part.ColorsFor(c));
+            if (part.Positions.Length == 0) continue;
+            uint[] colors;
+            if (c == Color.White) colors = part.Packed;
+            else if (ReferenceEquals(slot.TintedPart, part) && slot.TintedFor == c) colors = slot.Tinted!;
+            else
+            {
+                colors = part.ColorsFor(c, ref slot.Tinted);
+                slot.TintedPart = part;
+                slot.TintedFor = c;
+            }
+            ref var p = ref plan.Parts[plan.Count++];
+            p.M = bm;
+            p.Prepared = part;
+            p.Colors = colors;
+            plan.Vertices += part.Positions.Length;
+        }
+    }
+
+    /// <summary>Puts a planned figure into the list, in its slots' draw order.</summary>
+    public static void DrawPlan(DrawList list, SkeletonPlan plan)
+    {
+        var parts = plan.Parts;
+        for (var i = 0; i < plan.Count; i++)
+        {
+            ref readonly var p = ref parts[i];
+            list.AppendTriangles(p.M, p.Prepared.Positions, p.Prepared.ColorIndex, p.Colors.AsSpan(0, p.Prepared.Colors.Length));
         }
     }
 
@@ -110,4 +157,23 @@ public static class SkeletonDrawer
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color ca, Color cb, Color cc) =>
             list.Triangle(m, a, b, c, ca * tint, cb * tint, cc * tint);
     }
+}
+
+/// <summary>What a figure draws this frame, worked out by <see cref="SkeletonDrawer.Plan"/>: a part a shown slot.</summary>
+public sealed class SkeletonPlan
+{
+    internal struct Part
+    {
+        public Matrix3x2 M;
+        public PreparedPart Prepared;
+        public uint[] Colors;
+    }
+
+    internal Part[] Parts = [];
+    internal int Count;
+    /// <summary>Vertices of all its parts together.</summary>
+    internal int Vertices;
+
+    /// <summary>Slots the plan draws.</summary>
+    public int PartCount => Count;
 }

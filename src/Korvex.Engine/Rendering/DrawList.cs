@@ -84,8 +84,12 @@ public sealed class DrawList
     public int VertexCount => _vertexCount;
     public int TriangleCount => _vertexCount / 3;
 
+    /// <summary>Counts the list's clearings: a renderer's plan made for one filling of the list is not used in the next.</summary>
+    public int Filling { get; private set; }
+
     public void Clear()
     {
+        Filling++;
         _fillCount = 0;
         _fillColorCount = 0;
         _vertexCount = 0;
@@ -171,6 +175,8 @@ public sealed class DrawList
         public Vector2[] Positions;
         public ushort[] ColorIndex;
         public int Start, ColorStart, ColorCount;
+        /// <summary>A whole planned figure instead of one part: its parts one after the other from <see cref="Start"/>.</summary>
+        public Animation.SkeletonPlan? Plan;
     }
 
     PendingFill[] _fills = new PendingFill[256];
@@ -217,6 +223,7 @@ public sealed class DrawList
             Array.Resize(ref _fillColors, Math.Max(_fillColors.Length * 2, _fillColorCount + colors.Length));
         colors.CopyTo(_fillColors.AsSpan(_fillColorCount));
         ref var f = ref _fills[_fillCount++];
+        f.Plan = null;
         f.M = m;
         f.Positions = positions;
         f.ColorIndex = colorIndex;
@@ -224,6 +231,31 @@ public sealed class DrawList
         f.ColorStart = _fillColorCount;
         f.ColorCount = colors.Length;
         _fillColorCount += colors.Length;
+        _fillVertices += n;
+        _vertexCount += n;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
+    }
+
+    /// <summary>
+    /// A planned figure's parts, one after the other, as <see cref="AppendTriangles(in Matrix3x2, Vector2[], ushort[], ReadOnlySpan{uint})"/>
+    /// would put them; with <see cref="Fills"/> set, the plan is kept as one fill (it must not change
+    /// until the list is finished), so a crowd's figures cost one record each, not one a part.
+    /// </summary>
+    public void AppendPlan(Animation.SkeletonPlan plan)
+    {
+        var n = plan.Vertices;
+        if (n == 0) return;
+        if (Fills == null)
+        {
+            Animation.SkeletonDrawer.DrawPlan(this, plan);
+            return;
+        }
+        Begin(null, n);
+        if (_fillCount == _fills.Length) Array.Resize(ref _fills, _fills.Length * 2);
+        ref var f = ref _fills[_fillCount++];
+        f = default;
+        f.Plan = plan;
+        f.Start = _vertexCount;
         _fillVertices += n;
         _vertexCount += n;
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1].Count += n;
@@ -245,7 +277,7 @@ public sealed class DrawList
         _fillColorCount = 0;
     }
 
-    internal int FillVertices(int fill) => _fills[fill].Positions.Length;
+    internal int FillVertices(int fill) => _fills[fill].Plan?.Vertices ?? _fills[fill].Positions.Length;
 
     /// <summary>Recorded fills <c>[from, to)</c>; the crew's threads call this on disjoint ranges.</summary>
     internal void RunFills(int from, int to)
@@ -255,6 +287,19 @@ public sealed class DrawList
         for (var i = from; i < to; i++)
         {
             ref readonly var f = ref _fills[i];
+            if (f.Plan is { } plan)
+            {
+                var at = f.Start;
+                var parts = plan.Parts;
+                for (var k = 0; k < plan.Count; k++)
+                {
+                    ref readonly var p = ref parts[k];
+                    var prepared = p.Prepared;
+                    FillRange(ref vertices[at], p.M, prepared.Positions, prepared.ColorIndex, p.Colors.AsSpan(0, prepared.Colors.Length));
+                    at += prepared.Positions.Length;
+                }
+                continue;
+            }
             FillRange(ref vertices[f.Start], f.M, f.Positions, f.ColorIndex, colors.AsSpan(f.ColorStart, f.ColorCount));
         }
     }

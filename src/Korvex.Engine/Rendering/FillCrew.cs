@@ -8,6 +8,8 @@ namespace Korvex.Engine.Rendering;
 /// workers and the calling thread take in turn. The list comes out the same, byte for byte, as when
 /// every fill ran in its turn. Nothing is allocated per frame: the workers, their signals and the
 /// chunk table are made once and reused.
+/// Before the list is drawn, the crew also plans the figures (<see cref="Renderer.PlansAhead"/>): each
+/// works out its parts' places, detail and colours, which needs only its own posed skeleton.
 /// </summary>
 public sealed class FillCrew : IDisposable
 {
@@ -33,6 +35,11 @@ public sealed class FillCrew : IDisposable
     /// <summary>Lists with fewer vertices than this are filled inline.</summary>
     public int MinParallelVertices = MIN_PARALLEL_VERTICES;
 
+    /// <summary>Below this many figures to plan, they are planned on the calling thread.</summary>
+    public const int MIN_PARALLEL_PLANS = 64;
+
+    public int MinParallelPlans = MIN_PARALLEL_PLANS;
+
     public int Workers => _threads.Length;
 
     readonly Thread[] _threads;
@@ -47,6 +54,8 @@ public sealed class FillCrew : IDisposable
     int _next;
     int _active;
     DrawList? _list;
+    // The batch's kind: fills of _list, or plans of _plans for _list.
+    List<Renderer>? _plans;
     Exception? _fault;
     volatile bool _disposed;
 
@@ -72,19 +81,49 @@ public sealed class FillCrew : IDisposable
         lock (_runLock)
         {
             Cut(list, fills, vertices, (_threads.Length + 1) * CHUNKS_A_THREAD);
-            _list = list;
-            _next = -1;
-            _active = _threads.Length;
-            _batchDone = false;
-            // Every worker joins every batch and reports back, so none can still be busy with the last
-            // one when the next is set up.
-            _wake.Release(_threads.Length);
-            Work(list);
-            WaitForBatch();
-            _list = null;
-            var fault = Interlocked.Exchange(ref _fault, null);
-            if (fault != null) throw new InvalidOperationException("Filling a draw list failed on a worker.", fault);
+            RunBatch(list, null);
         }
+    }
+
+    /// <summary>
+    /// Has each renderer of <paramref name="plans"/> plan what it will draw into <paramref name="list"/>
+    /// and returns when all have. A renderer's fault stays with the renderer, to be reported when it draws.
+    /// </summary>
+    internal void RunPlans(DrawList list, List<Renderer> plans)
+    {
+        var n = plans.Count;
+        if (_threads.Length == 0 || n < Math.Max(2, MinParallelPlans) || _disposed)
+        {
+            for (var i = 0; i < n; i++) plans[i].Plan(list);
+            return;
+        }
+        lock (_runLock)
+        {
+            // Chunks of equal counts: figures cost about the same.
+            var chunks = Math.Min(n, (_threads.Length + 1) * CHUNKS_A_THREAD);
+            if (_chunkStarts.Length < chunks + 1) _chunkStarts = new int[chunks + 1];
+            for (var c = 0; c <= chunks; c++) _chunkStarts[c] = (int)((long)n * c / chunks);
+            _chunkCount = chunks;
+            RunBatch(list, plans);
+        }
+    }
+
+    void RunBatch(DrawList list, List<Renderer>? plans)
+    {
+        _list = list;
+        _plans = plans;
+        _next = -1;
+        _active = _threads.Length;
+        _batchDone = false;
+        // Every worker joins every batch and reports back, so none can still be busy with the last
+        // one when the next is set up.
+        _wake.Release(_threads.Length);
+        Work(list, plans);
+        WaitForBatch();
+        _list = null;
+        _plans = null;
+        var fault = Interlocked.Exchange(ref _fault, null);
+        if (fault != null) throw new InvalidOperationException("Filling a draw list failed on a worker.", fault);
     }
 
     /// <summary>Chunk boundaries over the fills, each chunk about <paramref name="vertices"/> / <paramref name="chunks"/> vertices.</summary>
@@ -118,11 +157,15 @@ public sealed class FillCrew : IDisposable
         _chunkCount = count;
     }
 
-    void Work(DrawList list)
+    void Work(DrawList list, List<Renderer>? plans)
     {
         int c;
         while ((c = Interlocked.Increment(ref _next)) < _chunkCount)
-            list.RunFills(_chunkStarts[c], _chunkStarts[c + 1]);
+        {
+            if (plans == null) list.RunFills(_chunkStarts[c], _chunkStarts[c + 1]);
+            else
+                for (var i = _chunkStarts[c]; i < _chunkStarts[c + 1]; i++) plans[i].Plan(list);
+        }
     }
 
     void WorkerLoop()
@@ -134,7 +177,7 @@ public sealed class FillCrew : IDisposable
             try
             {
                 var list = _list;
-                if (list != null) Work(list);
+                if (list != null) Work(list, _plans);
             }
             catch (Exception e)
             {

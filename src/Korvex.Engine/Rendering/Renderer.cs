@@ -26,6 +26,18 @@ public abstract class Renderer : Component
     public virtual bool IsStill => false;
 
     public abstract void Draw(DrawList list);
+
+    /// <summary>
+    /// True when this renderer can work out what it draws ahead of <see cref="Draw"/>, away from the
+    /// game's thread: the world pass then plans every such renderer on its crew before it draws.
+    /// </summary>
+    internal virtual bool PlansAhead => false;
+
+    /// <summary>On the game's thread, before any planning starts: reads what a plan needs from the scene.</summary>
+    internal virtual void BeginPlan() { }
+
+    /// <summary>On any thread: works out what <see cref="Draw"/> will put into <paramref name="list"/>, touching nothing shared.</summary>
+    internal virtual void Plan(DrawList list) { }
 }
 
 /// <summary>
@@ -41,6 +53,7 @@ public sealed class WorldRenderPass
     readonly List<(Renderer r, int index)> _items = new(512);
     DrawKey[] _keys = new DrawKey[512];
     readonly List<Renderer> _scratch = new(512);
+    readonly List<Renderer> _planners = new(512);
     public readonly DrawList List = new();
     public readonly List<Action<DrawList>> Overlays = new();
 
@@ -95,6 +108,7 @@ public sealed class WorldRenderPass
                 StillVersion++;
             }
         }
+        PlanAhead(first);
         for (var i = first; i < _items.Count; i++)
         {
             // A renderer that throws loses its own picture for the frame, not everyone's.
@@ -103,6 +117,25 @@ public sealed class WorldRenderPass
         }
         for (var i = 0; i < Overlays.Count; i++) Overlays[i](List);
         List.FinishFills();
+    }
+
+    /// <summary>With a crew, the renderers that can plan what they draw (the figures) plan it on the crew first.</summary>
+    void PlanAhead(int first)
+    {
+        _planners.Clear();
+        if (Fills == null) return;
+        for (var i = first; i < _items.Count; i++)
+        {
+            var r = _items[i].r;
+            if (!r.PlansAhead) continue;
+            try
+            {
+                r.BeginPlan();
+                _planners.Add(r);
+            }
+            catch (Exception e) { r.Fault(nameof(Renderer.Draw), e); }
+        }
+        if (_planners.Count > 0) Fills.RunPlans(List, _planners);
     }
 
     void Reset(DrawList list, float pixelsPerUnit, IGlyphSource? glyphs)

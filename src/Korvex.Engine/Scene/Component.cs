@@ -96,6 +96,12 @@ public abstract class Component
     /// <summary>Adds fields to the scene dump (names, texts, rects); the default adds nothing.</summary>
     public virtual void DescribeForDump(IDictionary<string, object?> into) { }
 
+    /// <summary>
+    /// A canvas, a canvas group or a raycaster: the interface's walks up the hierarchy look only at
+    /// objects that hold one (<see cref="SceneObject.UiMarkers"/>), not at every component on the way.
+    /// </summary>
+    internal virtual bool MarksInterface => false;
+
     internal void Attached()
     {
         var rt = Runtime.Current;
@@ -164,6 +170,7 @@ public abstract class Component
         Runtime.Current.Routines.StopAll(this);
         Runtime.Current.Invokes.CancelAll(this);
         IsDestroyed = true;
+        if (MarksInterface) SceneObject.UiMarkers--;
         if (_awoken)
         {
             Runtime.Current.Components.Unregister(this);

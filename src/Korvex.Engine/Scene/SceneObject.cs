@@ -8,6 +8,10 @@ public partial class SceneObject
 {
     readonly List<Component> _components = new();
     bool _activeSelf = true;
+    // Whether this object and every one above it are active, kept up to date by SetActive and
+    // SetParent: the per-frame walks ask it of every component they visit, and walking up to the root
+    // for each was a cache miss a level.
+    bool _activeInHierarchy = true;
 
     public string Name;
     public int Layer;
@@ -42,23 +46,34 @@ public partial class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
+
+    /// <summary>
+    /// Works this object's hierarchy flag out again from its own flag and its parent's, and its
+    /// descendants' where it changed. Runs before any OnEnable or OnDisable hears of the change, so
+    /// every callback sees the whole subtree as it now is.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
     {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent == null || parent.SceneObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActiveInHierarchy();
     }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>How many of the live components mark the interface (<see cref="Component.MarksInterface"/>).</summary>
+    internal int UiMarkers;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshActiveInHierarchy();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -113,6 +128,7 @@ public partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.SceneObject = this;
         _components.Add(component);
+        if (component.MarksInterface) UiMarkers++;
         component.Attached();
         return component;
     }

@@ -126,6 +126,7 @@ public class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        SceneObject.RefreshActiveInHierarchy();
         MarkDirty();
         OnParentChanged();
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);

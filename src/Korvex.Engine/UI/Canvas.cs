@@ -33,12 +33,14 @@ public sealed class Canvas : Component
 
     internal int EnableSerial;
 
+    internal override bool MarksInterface => true;
+
     public bool IsRootCanvas
     {
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() != null) return false;
+                if (t.SceneObject.UiMarkers > 0 && t.SceneObject.GetComponent<Canvas>() != null) return false;
             return true;
         }
     }
@@ -50,7 +52,7 @@ public sealed class Canvas : Component
         {
             var root = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is { } c) root = c;
+                if (t.SceneObject.UiMarkers > 0 && t.SceneObject.GetComponent<Canvas>() is { } c) root = c;
             return root;
         }
     }
@@ -63,8 +65,11 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        if (RenderMode == CanvasRenderMode.WorldSpace && GetComponent<WorldCanvasRenderer>() == null)
-            SceneObject.AddComponent<WorldCanvasRenderer>();
+        if (RenderMode == CanvasRenderMode.WorldSpace)
+        {
+            var renderer = GetComponent<WorldCanvasRenderer>() ?? SceneObject.AddComponent<WorldCanvasRenderer>();
+            renderer.Canvas = this;
+        }
         UISystem.For(Runtime.Current).Register(this);
         Interlocked.Increment(ref RectTransform.Changes);
     }
@@ -90,9 +95,12 @@ public sealed class Canvas : Component
 /// </summary>
 public sealed class WorldCanvasRenderer : Renderer
 {
+    /// <summary>The canvas this draws, set when the canvas is enabled (a renderer added by hand finds its own).</summary>
+    internal Canvas? Canvas;
+
     public override void Draw(DrawList list)
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas is { IsDestroyed: false } known && ReferenceEquals(known.SceneObject, SceneObject) ? known : Canvas = GetComponent<Canvas>();
         if (canvas == null || !canvas.Enabled || canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRootCanvas) return;
         UISystem.For(Runtime.Current).DrawWorldCanvas(canvas, list, Color.A);
     }
@@ -104,12 +112,16 @@ public sealed class WorldCanvasRenderer : Renderer
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
+    internal override bool MarksInterface => true;
+
     public override void DescribeForDump(IDictionary<string, object?> into) => into["raycasterEnabled"] = Enabled;
 }
 
 /// <summary>Fades a subtree (alpha), and can make it ignore presses or stop its controls reacting.</summary>
 public sealed class CanvasGroup : Component
 {
+    internal override bool MarksInterface => true;
+
     public float Alpha = 1f;
     public bool Interactable = true;
     public bool BlocksRaycasts = true;

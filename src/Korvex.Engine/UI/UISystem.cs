@@ -243,6 +243,7 @@ public sealed class UISystem
     {
         for (var t = c.Transform.Parent; t != null; t = t.Parent)
         {
+            if (t.SceneObject.UiMarkers == 0) continue;
             var above = t.SceneObject.GetComponent<Canvas>();
             if (above != null && !above.Enabled) return false;
         }
@@ -256,6 +257,7 @@ public sealed class UISystem
         var blocks = true;
         for (var t = start.Parent; t != null; t = t.Parent)
         {
+            if (t.SceneObject.UiMarkers == 0) continue;
             var comps = t.SceneObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {

@@ -10,7 +10,7 @@ namespace Korvex.Engine.Tests.Rendering;
 /// </summary>
 public sealed class FillCrewTests : IDisposable
 {
-    readonly FillCrew _crew = new(3) { MinParallelVertices = 0 };
+    readonly FillCrew _crew = new(3) { MinParallelVertices = 0, MinParallelPlans = 0 };
 
     public void Dispose() => _crew.Dispose();
 

@@ -76,6 +76,55 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("destroy c", Log);
     }
 
+    /// <summary>What the hierarchy flag must be: every object from here to the root active.</summary>
+    static bool WalkedActive(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
+    sealed class SubtreeWatcher : Component
+    {
+        public SceneObject[] All = [];
+        public int Mismatches;
+        void Check()
+        {
+            foreach (var o in All)
+                if (o.ActiveInHierarchy != WalkedActive(o)) Mismatches++;
+        }
+        protected override void OnEnable() => Check();
+        protected override void OnDisable() => Check();
+    }
+
+    [Fact]
+    public void The_hierarchy_flag_follows_every_switch_and_move_and_callbacks_see_it_settled()
+    {
+        // A seeded run of switches and moves over a small forest, the flag checked against a walk to the
+        // root after each, and from inside every OnEnable and OnDisable the moves set off.
+        var random = new Random(5);
+        var objects = Enumerable.Range(0, 24).Select(i => new SceneObject("o" + i)).ToArray();
+        var watchers = objects.Select(o => o.AddComponent(new SubtreeWatcher { All = objects })).ToArray();
+        for (var step = 0; step < 2000; step++)
+        {
+            var o = objects[random.Next(objects.Length)];
+            if (random.Next(3) == 0) o.SetActive(!o.ActiveSelf);
+            else
+            {
+                var p = random.Next(5) == 0 ? null : objects[random.Next(objects.Length)];
+                var loops = false;
+                for (var t = p?.Transform; t != null; t = t.Parent) loops |= t == o.Transform;
+                if (!loops) o.Transform.SetParent(p?.Transform);
+            }
+            foreach (var x in objects) Assert.Equal(WalkedActive(x), x.ActiveInHierarchy);
+        }
+        Assert.All(watchers, w => Assert.Equal(0, w.Mismatches));
+        Assert.Contains(objects, o => !o.ActiveInHierarchy && o.ActiveSelf); // the run did hide some under inactive parents
+
+        SceneObject.DestroyImmediate(objects[0]);
+        Assert.False(objects[0].ActiveInHierarchy);
+    }
+
     [Fact]
     public void Delayed_destruction_waits_for_game_time()
     {

@@ -14,7 +14,7 @@ public sealed class ParallelFillTests
 {
     static void AssertSameFrames(GameHarness game, int frames)
     {
-        using var crew = new FillCrew(3) { MinParallelVertices = 0 };
+        using var crew = new FillCrew(3) { MinParallelVertices = 0, MinParallelPlans = 0 };
         var inline = new WorldRenderPass { CacheStill = true, PaintedDiscs = true };
         var parallel = new WorldRenderPass { CacheStill = true, PaintedDiscs = true, Fills = crew };
         for (var i = 0; i < frames; i++)

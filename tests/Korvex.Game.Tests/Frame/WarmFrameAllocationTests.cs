@@ -14,7 +14,7 @@ namespace Korvex.Game.Tests.Frame;
 /// </summary>
 public sealed class WarmFrameAllocationTests
 {
-    static readonly FillCrew Crew = new(2) { MinParallelVertices = 0 };
+    static readonly FillCrew Crew = new(2) { MinParallelVertices = 0, MinParallelPlans = 0 };
 
     /// <summary>The game with the window's two draw lists built after every frame.</summary>
     sealed class DrawnGame(GameHarness game) : IDisposable
