@@ -203,9 +203,12 @@ public sealed class WorldRenderPass
 
     void Collect(SceneObject o)
     {
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Renderer r && r.Enabled && r.IsAwake) _scratch.Add(r);
+        if (o.Renderers > 0)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Renderer r && r.Enabled && r.IsAwake) _scratch.Add(r);
+        }
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

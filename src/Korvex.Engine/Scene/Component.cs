@@ -171,6 +171,7 @@ public abstract class Component
         Runtime.Current.Invokes.CancelAll(this);
         IsDestroyed = true;
         if (MarksInterface) SceneObject.UiMarkers--;
+        if (this is Rendering.Renderer) SceneObject.Renderers--;
         if (_awoken)
         {
             Runtime.Current.Components.Unregister(this);

@@ -68,6 +68,9 @@ public partial class SceneObject
     /// <summary>How many of the live components mark the interface (<see cref="Component.MarksInterface"/>).</summary>
     internal int UiMarkers;
 
+    /// <summary>How many of the live components are renderers: the world pass looks through the components only of objects that hold one.</summary>
+    internal int Renderers;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
@@ -129,6 +132,7 @@ public partial class SceneObject
         component.SceneObject = this;
         _components.Add(component);
         if (component.MarksInterface) UiMarkers++;
+        if (component is Rendering.Renderer) Renderers++;
         component.Attached();
         return component;
     }
