@@ -39,6 +39,45 @@ public static class TextureCache
             return new Sprite(page, rect) { Border = border, PixelsPerUnit = pixelsPerUnit, Name = k };
         })).Value;
 
+    /// <summary>The sprite a request describes, painted the first time (see <see cref="GetSprite(string, int, int, Action{PixelPainter}, Vector4, float)"/>).</summary>
+    public static Sprite GetSprite(in SpriteRequest r) => GetSprite(r.Key, r.Width, r.Height, r.Paint, r.Border, r.PixelsPerUnit);
+
+    /// <summary>
+    /// Several sprites at once, in the order asked: the ones not made yet are painted side by side on
+    /// the thread pool (painting is most of the cost, and each picture is its own), then packed into the
+    /// atlas one after another in the order given, so a batch lands in the pages the same way every run.
+    /// </summary>
+    public static Sprite[] GetSprites(IReadOnlyList<SpriteRequest> requests)
+    {
+        var sprites = new Sprite[requests.Count];
+        var painted = new GeneratedTexture?[requests.Count];
+        var missing = new List<int>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < requests.Count; i++)
+            if (!Sprites.ContainsKey(requests[i].Key) && keys.Add(requests[i].Key)) missing.Add(i);
+        Parallel.ForEach(missing, i =>
+        {
+            var r = requests[i];
+            var scratch = new GeneratedTexture(r.Key, r.Width, r.Height);
+            r.Paint(new PixelPainter(scratch));
+            painted[i] = scratch;
+        });
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var r = requests[i];
+            var scratch = painted[i];
+            // A request painted here joins the cache unless another thread made the same key meanwhile.
+            sprites[i] = scratch == null
+                ? GetSprite(r)
+                : Sprites.GetOrAdd(r.Key, k => new Lazy<Sprite>(() =>
+                {
+                    var (page, rect) = Atlas.Add(scratch);
+                    return new Sprite(page, rect) { Border = r.Border, PixelsPerUnit = r.PixelsPerUnit, Name = k };
+                })).Value;
+        }
+        return sprites;
+    }
+
     /// <summary>A white rounded rectangle to tint, nine-sliced so it stretches to any size with round corners.</summary>
     public static Sprite RoundedRect(int radius)
     {
@@ -84,3 +123,6 @@ public static class TextureCache
         });
     }
 }
+
+/// <summary>A sprite to paint: its cache key, size in pixels, painter, nine-slice border and pixels per unit.</summary>
+public readonly record struct SpriteRequest(string Key, int Width, int Height, Action<PixelPainter> Paint, Vector4 Border = default, float PixelsPerUnit = 100f);

@@ -134,4 +134,36 @@ public class RenderingTests
         Assert.Equal(Color.Red, a.Texture.GetPixel((int)a.Rect.X - 1, (int)a.Rect.Y - 1));
         Assert.Equal(Color.Red, a.Texture.GetPixel((int)(a.Rect.X + a.Rect.Z), (int)a.Rect.Y));
     }
+
+    [Fact]
+    public void A_batch_of_sprites_paints_each_new_key_once_and_packs_them_in_the_order_asked()
+    {
+        var cached = TextureCache.GetSprite("test/batch-cached", 4, 4, p => p.Clear(Color.Black));
+        var colours = new[] { Color.Red, Color.Green, Color.Blue, Color.Yellow, new Color(0f, 1f, 1f), new Color(1f, 0f, 1f) };
+        var painted = new int[colours.Length];
+        var requests = new List<SpriteRequest> { new("test/batch-cached", 4, 4, _ => throw new InvalidOperationException("painted again")) };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var k = i;
+            requests.Add(new($"test/batch/{k}", 6, 6, p => { Interlocked.Increment(ref painted[k]); p.Clear(colours[k]); }, new Vector4(1), 50f));
+        }
+        requests.Add(requests[3]); // the same key twice in one batch
+
+        var sprites = TextureCache.GetSprites(requests);
+
+        Assert.Equal(requests.Count, sprites.Length);
+        Assert.Same(cached, sprites[0]);
+        Assert.Same(sprites[3], sprites[^1]);
+        Assert.All(painted, n => Assert.Equal(1, n));
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var s = sprites[i + 1];
+            Assert.Same(s, TextureCache.GetSprite(requests[i + 1]));
+            Assert.Equal(colours[i].ToHex(), s.Texture.GetPixel((int)s.Rect.X + 3, (int)s.Rect.Y + 3).ToHex());
+            Assert.Equal((new Vector4(1), 50f), (s.Border, s.PixelsPerUnit));
+            // Packed one after another: on a shared page, each lies further along than the one before.
+            if (i > 0 && ReferenceEquals(sprites[i].Texture, s.Texture))
+                Assert.True(s.Rect.Y > sprites[i].Rect.Y || (s.Rect.Y == sprites[i].Rect.Y && s.Rect.X > sprites[i].Rect.X));
+        }
+    }
 }

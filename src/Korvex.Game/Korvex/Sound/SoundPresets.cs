@@ -11,16 +11,10 @@ public static class SoundPresets
 {
     const int R = StepSequencer.REST, H = StepSequencer.HOLD;
 
-    static readonly Dictionary<string, AudioClip> Rendered = new();
+    // Each clip renders once; two different clips may render at the same time on two threads.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new();
 
-    static AudioClip Once(string name, Func<AudioClip> render)
-    {
-        lock (Rendered)
-        {
-            if (!Rendered.TryGetValue(name, out var clip)) Rendered[name] = clip = render();
-            return clip;
-        }
-    }
+    static AudioClip Once(string name, Func<AudioClip> render) => Rendered.GetOrAdd(name, _ => new Lazy<AudioClip>(render)).Value;
 
     static SynthLayer Layer(Waveform wave, float from, float to, float hold, Envelope envelope, float volume, float delay = 0f,
         FilterKind filter = FilterKind.None, float cutoff = 0f, uint seed = 1) => new()

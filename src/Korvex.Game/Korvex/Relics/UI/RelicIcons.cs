@@ -35,27 +35,37 @@ public static class RelicIcons
     /// <summary>Gives every relic of the catalogue its picture and every rarity its tile; a picture already set is kept.</summary>
     public static void Fill(RelicConfig config)
     {
-        foreach (var d in config.Relics ?? [])
-            if (d != null) d.Icon ??= For(d);
         var visuals = new List<RarityVisual>(config.RarityVisuals ?? []);
         foreach (var rarity in new[] { RelicRarity.Common, RelicRarity.Rare, RelicRarity.Legendary })
             if (!visuals.Exists(v => v != null && v.Rarity == rarity)) visuals.Add(new RarityVisual { Rarity = rarity });
-        foreach (var v in visuals)
-            if (v != null) v.BackgroundIcon ??= Background(v.Rarity);
         config.RarityVisuals = [.. visuals];
+
+        // Painting the catalogue is the longest step of the start, so the pictures are painted side by side.
+        var relics = (config.Relics ?? []).Where(d => d != null && d.Icon == null).ToList();
+        var tiles = visuals.Where(v => v != null && v.BackgroundIcon == null).ToList();
+        var requests = new List<SpriteRequest>(relics.Count + tiles.Count);
+        foreach (var d in relics) requests.Add(RequestFor(d));
+        foreach (var v in tiles) requests.Add(BackgroundRequest(v.Rarity));
+        var sprites = TextureCache.GetSprites(requests);
+        for (var i = 0; i < relics.Count; i++) relics[i].Icon = sprites[i];
+        for (var i = 0; i < tiles.Count; i++) tiles[i].BackgroundIcon = sprites[relics.Count + i];
     }
 
     /// <summary>The picture of a relic of the catalogue by its ID (a gem when the ID has none of its own).</summary>
     public static Sprite Paint(string relicID) => For(new RelicDefinition { RelicID = relicID });
 
     /// <summary>The relic's own picture, or a gem in its effect's colour.</summary>
-    public static Sprite For(RelicDefinition d) =>
+    public static Sprite For(RelicDefinition d) => TextureCache.GetSprite(RequestFor(d));
+
+    static SpriteRequest RequestFor(RelicDefinition d) =>
         Pictures.TryGetValue(d.RelicID, out var paint)
-            ? Paint("relic/" + d.RelicID, paint)
-            : Paint($"relic/gem/{(int)d.EffectType}", pen => Gem(pen, EffectColor(d.EffectType)));
+            ? Request("relic/" + d.RelicID, paint)
+            : Request($"relic/gem/{(int)d.EffectType}", pen => Gem(pen, EffectColor(d.EffectType)));
 
     /// <summary>The tile a relic sits on: stone grey, sea blue or royal purple with gold.</summary>
-    public static Sprite Background(RelicRarity rarity) => TextureCache.GetSprite($"relic/back/{(int)rarity}", SIZE, SIZE, p =>
+    public static Sprite Background(RelicRarity rarity) => TextureCache.GetSprite(BackgroundRequest(rarity));
+
+    static SpriteRequest BackgroundRequest(RelicRarity rarity) => new($"relic/back/{(int)rarity}", SIZE, SIZE, p =>
     {
         var (rim, top, bottom, shine) = rarity switch
         {
@@ -109,7 +119,9 @@ public static class RelicIcons
         _ => Color.FromHex("#B9B1A8"),
     };
 
-    static Sprite Paint(string key, Action<IconPen> paint, bool shadow = true) => TextureCache.GetSprite(key, SIZE, SIZE, p =>
+    static Sprite Paint(string key, Action<IconPen> paint, bool shadow = true) => TextureCache.GetSprite(Request(key, paint, shadow));
+
+    static SpriteRequest Request(string key, Action<IconPen> paint, bool shadow = true) => new(key, SIZE, SIZE, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         var pen = new IconPen(p);

@@ -26,6 +26,8 @@ public static class SoundContent
 
     public static SoundConfig Create()
     {
+        // The two music loops take most of the time: the battle's renders on a thread of its own beside the board's.
+        Task.Factory.StartNew(SoundPresets.BattleTheme, TaskCreationOptions.LongRunning);
         var entries = new SoundEntry[Table.Length];
         for (var i = 0; i < Table.Length; i++)
         {
