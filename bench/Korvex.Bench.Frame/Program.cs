@@ -66,19 +66,27 @@ foreach (var background in new[] { false, true })
         var saving = new List<double>();
         var quiet = new List<double>();
         var savesBefore = prefs.SaveCount;
+        var collections = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        // The slowest save frame, and whether a garbage collection fell in it.
+        var (slowest, slowestFrame, slowestCollected) = (0.0, -1, false);
         for (var frame = 0; frame < 3000; frame++)
         {
             var save = frame % 10 == 0;
             if (save) world.NewEntity().Get<RepositionSignal>();
+            var gen0 = GC.CollectionCount(0);
             var t0 = Stopwatch.GetTimestamp();
             rt.Frame(1f / 60f);
-            (save ? saving : quiet).Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var took = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            (save ? saving : quiet).Add(took);
+            if (save && took > slowest) (slowest, slowestFrame, slowestCollected) = (took, frame, GC.CollectionCount(0) != gen0);
         }
         prefs.WaitForWrites();
         Console.WriteLine($"board saved every 10th frame, {(background ? "writer thread" : "on the frame's thread")}, " +
                           $"{prefs.SaveCount - savesBefore} saves of {new FileInfo(prefs.FilePath!).Length} bytes:");
         Console.WriteLine($"  frames with a save:    {Stats(saving)}");
         Console.WriteLine($"  frames without a save: {Stats(quiet)}");
+        Console.WriteLine($"  slowest save frame: frame {slowestFrame}, {(slowestCollected ? "with" : "without")} a garbage collection in it; " +
+                          $"collections (gen 0/1/2) over the 3000 frames: {GC.CollectionCount(0) - collections[0]}/{GC.CollectionCount(1) - collections[1]}/{GC.CollectionCount(2) - collections[2]}");
     }
     prefs.Dispose();
     Directory.Delete(folder, recursive: true);
