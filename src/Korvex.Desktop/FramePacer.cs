@@ -34,17 +34,26 @@ public sealed class FramePacer : IClock
     /// <summary>Seconds from the previous frame's start to this one's; a nominal 1/60 s for the first frame.</summary>
     public float NextFrameDelta() => _previousStart < 0 ? 1f / 60f : (float)((_frameStart - _previousStart) / 1000.0);
 
-    /// <summary>Waits until this frame's turn is over at <see cref="TargetFps"/>.</summary>
-    public void WaitForNextFrame()
+    /// <summary>
+    /// Waits until this frame's turn is over at <see cref="TargetFps"/>, calling <paramref name="poll"/>
+    /// after every sleep and once at the end, so input that comes during the wait is taken in by the next
+    /// frame and a quick click is seen between its press and its release. Uncapped, it returns at once.
+    /// </summary>
+    public void WaitForNextFrame(Action? poll = null)
     {
         if (TargetFps <= 0) return;
         var end = _frameStart + 1000.0 / TargetFps;
         while (true)
         {
             var left = end - Now;
-            if (left <= 0) return;
-            if (left > SLEEP_SLACK_MS) Thread.Sleep(1);
+            if (left <= 0) break;
+            if (left > SLEEP_SLACK_MS)
+            {
+                Thread.Sleep(1);
+                poll?.Invoke();
+            }
             else Thread.Yield();
         }
+        poll?.Invoke();
     }
 }

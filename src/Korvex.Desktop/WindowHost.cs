@@ -102,6 +102,12 @@ public static class WindowHost
         var frameLimit = session.FrameLimit(options);
         // Raylib's own frame cap stays off: the pacer caps, and times a frame's work apart from its wait.
         var pacer = new FramePacer();
+        // More polls of the window's events than the one at the end of each frame (see RaylibInput).
+        Action pollEvents = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Sample();
+        };
         var times = new FrameTimes();
         var overlay = new PerformanceOverlay();
         var drawCalls = new long[2];
@@ -157,6 +163,7 @@ public static class WindowHost
                 pendingShot = null;
             }
             Raylib.EndDrawing();
+            input.Sample();
             if (frame == 0) StartupTiming.LogFirstFrame();
             else
             {
@@ -166,7 +173,7 @@ public static class WindowHost
                 drawCalls[1] = Math.Max(drawCalls[1], renderer.DrawCalls);
             }
             frame++;
-            pacer.WaitForNextFrame();
+            pacer.WaitForNextFrame(pollEvents);
         }
 
         LogSummary(times, drawCalls, msaa);

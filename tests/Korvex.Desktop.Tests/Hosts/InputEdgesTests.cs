@@ -1,0 +1,107 @@
+using System.Numerics;
+using Korvex.Engine;
+using Raylib_cs;
+
+namespace Korvex.Desktop.Tests.Hosts;
+
+public sealed class InputEdgesTests
+{
+    /// <summary>What successive polls of the window's events report: each call of <see cref="Poll"/> is one poll.</summary>
+    sealed class FakeRaw : IRawInput
+    {
+        readonly Queue<KeyboardKey> _keys = new();
+        public Vector2 MousePosition { get; private set; }
+        public bool LeftPressed { get; private set; }
+        public bool LeftReleased { get; private set; }
+        public bool AltDown { get; private set; }
+
+        public void Poll(Vector2 at, bool pressed = false, bool released = false, bool alt = false, params KeyboardKey[] keys)
+        {
+            (MousePosition, LeftPressed, LeftReleased, AltDown) = (at, pressed, released, alt);
+            _keys.Clear();
+            foreach (var k in keys) _keys.Enqueue(k);
+        }
+
+        public bool NextKeyPressed(out KeyboardKey key) => _keys.TryDequeue(out key);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_reaches_the_frame_once_with_the_places_it_happened_at()
+    {
+        using var rt = new Runtime();
+        var raw = new FakeRaw();
+        var edges = new InputEdges(raw) { ViewOrigin = new Vector2(100, 10) };
+
+        // The end of the frame's poll, then three polls while it waits: press, a move, release.
+        raw.Poll(new Vector2(100, 10));
+        edges.Sample();
+        raw.Poll(new Vector2(150, 60), pressed: true);
+        edges.Sample();
+        raw.Poll(new Vector2(152, 61));
+        edges.Sample();
+        raw.Poll(new Vector2(153, 62), released: true);
+        edges.Sample();
+        edges.Flush(rt.Pointer);
+        rt.Frame(1f / 60f);
+
+        var p = rt.Pointer;
+        Assert.Equal((true, true, false), (p.PressedThisFrame, p.ReleasedThisFrame, p.Held));
+        Assert.Equal(new Vector2(50, 50), p.PressPosition);
+        Assert.Equal(new Vector2(53, 52), p.Position);
+
+        // Nothing is handed over twice: the next frame sees no edge and no move.
+        edges.Flush(rt.Pointer);
+        rt.Frame(1f / 60f);
+        Assert.Equal((false, false, false), (p.PressedThisFrame, p.ReleasedThisFrame, p.MovedThisFrame));
+    }
+
+    [Fact]
+    public void A_press_held_over_frames_and_moves_without_edges_come_as_the_latest_place()
+    {
+        using var rt = new Runtime();
+        var raw = new FakeRaw();
+        var edges = new InputEdges(raw);
+        var p = rt.Pointer;
+
+        raw.Poll(new Vector2(10, 10), pressed: true);
+        edges.Sample();
+        edges.Flush(p);
+        rt.Frame(1f / 60f);
+        Assert.Equal((true, true), (p.PressedThisFrame, p.Held));
+
+        foreach (var x in new[] { 20f, 30f, 40f })
+        {
+            raw.Poll(new Vector2(x, 10));
+            edges.Sample();
+        }
+        edges.Flush(p);
+        rt.Frame(1f / 60f);
+        Assert.Equal((false, true, true), (p.PressedThisFrame, p.Held, p.MovedThisFrame));
+        Assert.Equal(new Vector2(40, 10), p.Position);
+
+        raw.Poll(new Vector2(40, 10), released: true);
+        edges.Sample();
+        edges.Flush(p);
+        rt.Frame(1f / 60f);
+        Assert.Equal((true, false, false), (p.ReleasedThisFrame, p.Held, p.MovedThisFrame));
+    }
+
+    [Fact]
+    public void Keys_of_every_poll_arrive_by_name_and_alt_enter_is_its_own_key()
+    {
+        using var rt = new Runtime();
+        var raw = new FakeRaw();
+        var edges = new InputEdges(raw);
+
+        raw.Poll(Vector2.Zero, keys: [KeyboardKey.F3, KeyboardKey.LeftShift]);
+        edges.Sample();
+        raw.Poll(Vector2.Zero, alt: true, keys: [KeyboardKey.Enter]);
+        edges.Sample();
+        raw.Poll(Vector2.Zero, keys: [KeyboardKey.Enter, KeyboardKey.Seven]);
+        edges.Sample();
+        edges.Flush(rt.Pointer);
+        rt.Frame(1f / 60f);
+
+        Assert.Equal(["7", "Alt+Enter", "Enter", "F3"], rt.Pointer.KeysDown.Order(StringComparer.Ordinal));
+    }
+}
