@@ -33,6 +33,13 @@ internal abstract class EcsPool
 
     public bool Has(int entity) => Present[entity];
 
+    /// <summary>
+    /// <see cref="Has"/> for an id the world has just found alive by its handle: the flags cover every
+    /// id of the world (they grow with it), so the bounds check could never fail.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HasLive(int entity) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Present), (nint)(uint)entity);
+
     /// <summary>Throws when the entity lacks the component.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CheckPresent(int entity)

@@ -16,16 +16,16 @@ public abstract class EcsFilter
     internal EcsPool[] IncludePools = Array.Empty<EcsPool>();
     internal EcsPool[] ExcludePools = Array.Empty<EcsPool>();
 
-    // The members' ids and generations, packed: a walk reads only the ids. No handle (with its world
-    // reference) is stored per member, so joining a filter writes plain integers.
+    // The members' ids, packed. No handle (with its world reference) and no generation is stored per
+    // member: a member is alive, or was destroyed during the walk in progress and keeps its slot until
+    // that walk ends, so the world's generation table has it. Joining a filter writes two integers.
     int[] _ids = new int[32];
-    int[] _gens = new int[32];
     int _count;
     int[] _sparse = Array.Empty<int>(); // entity id -> index + 1
 
     int _lockCount;
-    struct DelayedOp { public bool Add; public int Id; public int Gen; }
-    DelayedOp[] _delayed = new DelayedOp[16];
+    // Changes queued during a walk, in order: a join as the id, a leave as its complement.
+    int[] _delayed = new int[16];
     int _delayedCount;
     // The members a read may take without checking: all of them, unless the walk in progress has
     // queued a removal (then a member may lack an include component, and every read checks presence).
@@ -70,7 +70,8 @@ public abstract class EcsFilter
     public EcsEntity GetEntity(int idx)
     {
         if ((uint)idx >= (uint)_count) throw OutsideMembers(idx);
-        return new EcsEntity(_world, _ids[idx], _gens[idx]);
+        var id = _ids[idx];
+        return new EcsEntity(_world, id, _world.MemberGen(id));
     }
 
     /// <summary>The id of the member at a position below the count.</summary>
@@ -110,34 +111,27 @@ public abstract class EcsFilter
         return exclude.Length == 0 ? text : text + " without " + string.Join(", ", exclude.Select(t => t.Name));
     }
 
-    internal void OnAdd(int id, int gen)
+    internal void OnAdd(int id)
     {
-        if (_lockCount > 0) { Delay(true, id, gen); return; }
-        AddNow(id, gen);
+        if (_lockCount > 0) { Delay(id); return; }
+        AddNow(id);
     }
 
-    internal void OnRemove(int id, int gen)
+    internal void OnRemove(int id)
     {
-        if (_lockCount > 0) { Delay(false, id, gen); return; }
+        if (_lockCount > 0) { Delay(~id); return; }
         RemoveNow(id);
     }
 
-    internal void AddNow(int id, int gen)
+    internal void AddNow(int id)
     {
         ref var slot = ref _sparse[id];
         if (slot != 0) return;
         var count = _count;
-        if (count == _ids.Length) Grow();
+        if (count == _ids.Length) Array.Resize(ref _ids, count * 2);
         _ids[count] = id;
-        _gens[count] = gen;
         slot = _count = count + 1;
         _unchecked = count + 1; // never while a walk is in progress: changes wait for its end
-    }
-
-    void Grow()
-    {
-        Array.Resize(ref _ids, _count * 2);
-        Array.Resize(ref _gens, _count * 2);
     }
 
     internal void RemoveNow(int id)
@@ -151,22 +145,21 @@ public abstract class EcsFilter
         {
             var moved = _ids[last];
             _ids[idx] = moved;
-            _gens[idx] = _gens[last];
             _sparse[moved] = idx + 1;
         }
         _unchecked = last;
     }
 
-    void Delay(bool add, int id, int gen)
+    void Delay(int op)
     {
-        if (!add && !_checkReads)
+        if (op < 0 && !_checkReads)
         {
             _unchecked = 0;
             _checkReads = true;
             CachePools();
         }
         if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayedCount * 2);
-        _delayed[_delayedCount++] = new DelayedOp { Add = add, Id = id, Gen = gen };
+        _delayed[_delayedCount++] = op;
     }
 
     void Lock()
@@ -181,9 +174,9 @@ public abstract class EcsFilter
         {
             for (var i = 0; i < _delayedCount; i++)
             {
-                ref var op = ref _delayed[i];
-                if (op.Add) AddNow(op.Id, op.Gen);
-                else RemoveNow(op.Id);
+                var op = _delayed[i];
+                if (op >= 0) AddNow(op);
+                else RemoveNow(~op);
             }
             _delayedCount = 0;
             _unchecked = _count;

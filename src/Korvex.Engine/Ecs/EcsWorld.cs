@@ -14,14 +14,16 @@ namespace Korvex.Engine.Ecs;
 /// </summary>
 public sealed class EcsWorld
 {
-    struct EntityData
-    {
-        public int Gen;          // positive while alive, negative (-(gen+1)) once destroyed
-        public int[] Components; // pool indices in the order they were added
-        public int ComponentCount;
-    }
-
-    EntityData[] _entities;
+    // Generation by entity id: positive while alive, its negation once destroyed, 0 for a slot never used.
+    // A handle is live exactly when its generation is the slot's: handles always hold a positive one,
+    // and destroying the world leaves no positive generation behind, so one compare says it all.
+    int[] _gens;
+    // The pools each entity has, in the order they were added; kept beside the generations so that a
+    // handle's check reads four bytes an entity and nothing more.
+    EcsComponentList[] _lists;
+    // The rest of the list of an entity with more components than a list holds inline; kept for the
+    // slot's next entity once made.
+    ushort[]?[]? _more;
     int _entityCount;
     int[] _freeIds = new int[64];
     int _freeCount;
@@ -44,33 +46,39 @@ public sealed class EcsWorld
 
     public EcsWorld(int entityCapacity = 512)
     {
-        _entities = new EntityData[Math.Max(16, entityCapacity)];
+        var capacity = Math.Max(16, entityCapacity);
+        _gens = new int[capacity];
+        _lists = new EcsComponentList[capacity];
     }
 
     public bool IsAlive() => !_destroyed;
 
     public EcsEntity NewEntity()
     {
+        // A handle no slot can match: the world is gone, and what is made through it is gone with it.
+        if (_destroyed) return new EcsEntity(this, -1, 0);
         int id;
         if (_freeCount > 0) id = _freeIds[--_freeCount];
         else
         {
-            if (_entityCount == _entities.Length)
-            {
-                var cap = _entityCount * 2;
-                Array.Resize(ref _entities, cap);
-                for (var i = 0; i < _poolCount; i++) _pools[i].Resize(cap);
-                foreach (var f in _filters) f.ResizeSparse(cap);
-            }
+            if (_entityCount == _gens.Length) Grow();
             id = _entityCount++;
-            _entities[id].Gen = 0;
-            _entities[id].Components = new int[4];
         }
-        ref var e = ref _entities[id];
-        e.Gen = (e.Gen < 0 ? -e.Gen : e.Gen) + 1;
-        e.ComponentCount = 0;
+        ref var gen = ref _gens[id];
+        gen = (gen < 0 ? -gen : gen) + 1;
+        _lists[id].Count = 0;
         _emptyCount++;
-        return new EcsEntity(this, id, e.Gen);
+        return new EcsEntity(this, id, gen);
+    }
+
+    void Grow()
+    {
+        var cap = _gens.Length * 2;
+        Array.Resize(ref _gens, cap);
+        Array.Resize(ref _lists, cap);
+        if (_more != null) Array.Resize(ref _more, cap);
+        for (var i = 0; i < _poolCount; i++) _pools[i].Resize(cap);
+        foreach (var f in _filters) f.ResizeSparse(cap);
     }
 
     public int EntityCount
@@ -78,7 +86,7 @@ public sealed class EcsWorld
         get
         {
             var n = 0;
-            for (var i = 0; i < _entityCount; i++) if (_entities[i].Gen > 0) n++;
+            for (var i = 0; i < _entityCount; i++) if (_gens[i] > 0) n++;
             return n;
         }
     }
@@ -88,15 +96,22 @@ public sealed class EcsWorld
     {
         var list = new List<EcsEntity>();
         for (var i = 0; i < _entityCount; i++)
-            if (_entities[i].Gen > 0) list.Add(new EcsEntity(this, i, _entities[i].Gen));
+            if (_gens[i] > 0) list.Add(new EcsEntity(this, i, _gens[i]));
         return list;
     }
 
-    // Slots past the used ones hold generation 0, which no handle has.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool IsAlive(int id, int gen)
     {
-        var entities = _entities;
-        return (uint)id < (uint)entities.Length && entities[id].Gen == gen && gen > 0 && !_destroyed;
+        var gens = _gens;
+        return (uint)id < (uint)gens.Length && gens[id] == gen;
+    }
+
+    /// <summary>The generation of the entity a filter holds at <paramref name="id"/>: alive, or destroyed during the walk in progress.</summary>
+    internal int MemberGen(int id)
+    {
+        var gen = _gens[id];
+        return gen < 0 ? -gen : gen;
     }
 
     internal EcsPool<T> Pool<T>() where T : struct
@@ -104,7 +119,7 @@ public sealed class EcsWorld
         var index = EcsComponentType<T>.Index;
         var byType = _poolsByType;
         if ((uint)index < (uint)byType.Length && byType[index] is { } p) return Unsafe.As<EcsPool<T>>(p);
-        var pool = new EcsPool<T>(this, _poolCount, _entities.Length);
+        var pool = new EcsPool<T>(this, _poolCount, _gens.Length);
         Register(pool, index);
         return pool;
     }
@@ -121,13 +136,15 @@ public sealed class EcsWorld
     {
         var index = EcsComponentType.IndexOf(type);
         if (index < _poolsByType.Length && _poolsByType[index] is { } p) return p;
-        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), this, _poolCount, _entities.Length)!;
+        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), this, _poolCount, _gens.Length)!;
         Register(pool, index);
         return pool;
     }
 
     void Register(EcsPool pool, int typeIndex)
     {
+        // An entity's component list holds pools by their place as 16-bit numbers.
+        if (_poolCount > ushort.MaxValue) throw new InvalidOperationException($"A world holds at most {ushort.MaxValue + 1} component types.");
         if (_poolCount == _pools.Length) Array.Resize(ref _pools, _poolCount * 2);
         _pools[_poolCount++] = pool;
         if (typeIndex >= _poolsByType.Length) Array.Resize(ref _poolsByType, Math.Max(typeIndex + 1, _poolsByType.Length * 2));
@@ -138,13 +155,14 @@ public sealed class EcsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ref T GetOrAdd<T>(int id) where T : struct
     {
-        // The common case, a read of a component that is there, stays small enough to be inlined into the caller.
+        // The common case, a read of a component that is there, stays small enough to be inlined into
+        // the caller. The caller has checked the handle, so the id is one of the world's.
         var index = EcsComponentType<T>.Index;
         var byType = _poolsByType;
         if ((uint)index < (uint)byType.Length && byType[index] is { } p)
         {
             var pool = Unsafe.As<EcsPool<T>>(p);
-            if (pool.Has(id)) return ref pool.GetPresent(id);
+            if (pool.HasLive(id)) return ref pool.GetPresent(id);
             return ref Add(pool, id);
         }
         return ref Add(Pool<T>(), id);
@@ -155,11 +173,12 @@ public sealed class EcsWorld
     {
         // Pages never move, so this ref outlives the filter updates below (and any later add elsewhere).
         ref var added = ref pool.AddRaw(id);
-        ref var data = ref _entities[id];
-        if (data.ComponentCount == 0) _emptyCount--;
-        if (data.ComponentCount == data.Components.Length) Array.Resize(ref data.Components, data.ComponentCount * 2);
-        data.Components[data.ComponentCount++] = pool.TypeIndex;
-        var gen = data.Gen;
+        ref var list = ref _lists[id];
+        var count = list.Count;
+        if (count == 0) _emptyCount--;
+        if (count < EcsComponentList.INLINE) list.First[count] = (ushort)pool.TypeIndex;
+        else AddToMore(id, count, pool.TypeIndex);
+        list.Count = (ushort)(count + 1);
 
         // A filter that excludes T loses the entity if it was a member: it matched before T came.
         var exclude = pool.ExcludeFilters;
@@ -167,15 +186,35 @@ public sealed class EcsWorld
         {
             var f = exclude[i];
             if (!f.Locked) f.RemoveNow(id);
-            else if (Matches(f, id, ignore: pool)) f.OnRemove(id, gen);
+            else if (Matches(f, id, ignore: pool)) f.OnRemove(id);
         }
         var include = pool.IncludeFilters;
         for (var i = 0; i < include.Length; i++)
         {
             var f = include[i];
-            if (Matches(f, id)) f.OnAdd(id, gen);
+            if (Matches(f, id)) f.OnAdd(id);
         }
         return ref added;
+    }
+
+    void AddToMore(int id, int count, int typeIndex)
+    {
+        _more ??= new ushort[]?[_gens.Length];
+        ref var more = ref _more[id];
+        var at = count - EcsComponentList.INLINE;
+        if (more == null) more = new ushort[8];
+        else if (at == more.Length) Array.Resize(ref more, at * 2);
+        more[at] = (ushort)typeIndex;
+    }
+
+    /// <summary>The pool place at position <paramref name="k"/> of the entity's component list.</summary>
+    int ComponentAt(int id, int k) =>
+        k < EcsComponentList.INLINE ? _lists[id].First[k] : _more![id]![k - EcsComponentList.INLINE];
+
+    void SetComponentAt(int id, int k, int typeIndex)
+    {
+        if (k < EcsComponentList.INLINE) _lists[id].First[k] = (ushort)typeIndex;
+        else _more![id]![k - EcsComponentList.INLINE] = (ushort)typeIndex;
     }
 
     internal bool Has<T>(int id) where T : struct
@@ -186,7 +225,7 @@ public sealed class EcsWorld
     internal void Remove<T>(int id) where T : struct
     {
         if (ExistingPool<T>() is not { } pool || !pool.Has(id)) return;
-        RemoveFromPool(pool, id, destroyWhenEmpty: true);
+        RemoveFromPool(pool, id, destroying: false);
     }
 
     /// <summary>Strips <paramref name="pool"/>'s component from every entity that has it (a one-frame removal step).</summary>
@@ -196,14 +235,18 @@ public sealed class EcsWorld
         for (var i = holders.GetEntitiesCount() - 1; i >= 0; i--)
         {
             var id = holders.MemberIdAt(i);
-            if (pool.Has(id)) RemoveFromPool(pool, id, destroyWhenEmpty: true);
+            if (pool.Has(id)) RemoveFromPool(pool, id, destroying: false);
         }
     }
 
-    void RemoveFromPool(EcsPool pool, int id, bool destroyWhenEmpty)
+    /// <summary>
+    /// Takes the component of <paramref name="pool"/> off the entity. A removal that is not part of
+    /// destroying the entity lets the entity join the filters that exclude the component, and
+    /// destroys the entity when it was its last component.
+    /// </summary>
+    void RemoveFromPool(EcsPool pool, int id, bool destroying)
     {
-        ref var data = ref _entities[id];
-        var gen = data.Gen;
+        var gen = _gens[id];
         // Every filter that includes the component and holds the entity loses it. Outside a walk the
         // filter's own membership says so; during one, a queued join may not show there yet.
         var include = pool.IncludeFilters;
@@ -211,43 +254,41 @@ public sealed class EcsWorld
         {
             var f = include[i];
             if (!f.Locked) f.RemoveNow(id);
-            else if (Matches(f, id)) f.OnRemove(id, gen);
+            else if (Matches(f, id)) f.OnRemove(id);
         }
 
-        var components = data.Components;
-        var last = data.ComponentCount - 1;
+        // Out of the entity's list: found from the end (the last added goes first most often), the rest moved down.
+        var last = _lists[id].Count - 1;
         var k = last;
-        while (components[k] != pool.TypeIndex) k--;
-        for (; k < last; k++) components[k] = components[k + 1];
-        data.ComponentCount = last;
-        // The reset hook may create entities, and the entity table may move with them.
+        while (ComponentAt(id, k) != pool.TypeIndex) k--;
+        for (; k < last; k++) SetComponentAt(id, k, ComponentAt(id, k + 1));
+        _lists[id].Count = (ushort)last;
+        // The reset hook may create entities, and the entity tables may move with them.
         pool.RemoveRaw(id);
 
+        // An entity on its way out would only join these to leave them again with its next component.
+        if (destroying) return;
         var exclude = pool.ExcludeFilters;
         for (var i = 0; i < exclude.Length; i++)
-            if (Matches(exclude[i], id)) exclude[i].OnAdd(id, gen);
+            if (Matches(exclude[i], id)) exclude[i].OnAdd(id);
 
-        if (destroyWhenEmpty && _entities[id].ComponentCount == 0 && _entities[id].Gen == gen) Free(id);
+        if (_lists[id].Count == 0 && _gens[id] == gen) Free(id);
     }
 
     internal void DestroyEntity(int id)
     {
-        var gen = _entities[id].Gen;
-        if (_entities[id].ComponentCount == 0) _emptyCount--;
+        var gen = _gens[id];
+        if (_lists[id].Count == 0) _emptyCount--;
         // Last added first, so a component's reset hook still sees the ones added before it.
-        while (_entities[id].ComponentCount > 0 && _entities[id].Gen == gen)
-        {
-            ref var data = ref _entities[id];
-            RemoveFromPool(_pools[data.Components[data.ComponentCount - 1]], id, destroyWhenEmpty: false);
-        }
-        if (_entities[id].Gen == gen) Free(id);
+        while (_lists[id].Count is var count && count > 0 && _gens[id] == gen)
+            RemoveFromPool(_pools[ComponentAt(id, count - 1)], id, destroying: true);
+        if (_gens[id] == gen) Free(id);
     }
 
     void Free(int id)
     {
-        ref var data = ref _entities[id];
-        data.Gen = -data.Gen;
-        data.ComponentCount = 0;
+        _gens[id] = -_gens[id];
+        _lists[id].Count = 0;
         if (_lockedFilters > 0)
         {
             if (_pendingFreeCount == _pendingFree.Length) Array.Resize(ref _pendingFree, _pendingFreeCount * 2);
@@ -272,7 +313,7 @@ public sealed class EcsWorld
         _pendingFreeCount = 0;
     }
 
-    internal int ComponentCount(int id) => _entities[id].ComponentCount;
+    internal int ComponentCount(int id) => _lists[id].Count;
 
     /// <summary>Live entities that were created and never given a component (a forgotten add).</summary>
     public int EmptyEntityCount => _emptyCount;
@@ -286,7 +327,7 @@ public sealed class EcsWorld
         var n = 0;
         for (var i = 0; i < _entityCount; i++)
         {
-            if (_entities[i].Gen <= 0 || _entities[i].ComponentCount != 0) continue;
+            if (_gens[i] <= 0 || _lists[i].Count != 0) continue;
             DestroyEntity(i);
             n++;
         }
@@ -296,16 +337,15 @@ public sealed class EcsWorld
     /// <summary>The message of a read of <paramref name="type"/> that entity <paramref name="id"/> does not have.</summary>
     internal string DescribeMissing(int id, Type type)
     {
-        if (id >= _entityCount || _entities[id].Gen <= 0)
+        if (id >= _entityCount || _gens[id] <= 0)
             return $"Cannot read {type.Name} of entity {id}: the entity was destroyed (during this walk, or earlier through another handle).";
-        return $"Entity {id}:{_entities[id].Gen} has no {type.Name} (removed during this walk, or never added).";
+        return $"Entity {id}:{_gens[id]} has no {type.Name} (removed during this walk, or never added).";
     }
 
     internal Type[] ComponentTypes(int id)
     {
-        ref var data = ref _entities[id];
-        var types = new Type[data.ComponentCount];
-        for (var i = 0; i < data.ComponentCount; i++) types[i] = _pools[data.Components[i]].Type;
+        var types = new Type[_lists[id].Count];
+        for (var i = 0; i < types.Length; i++) types[i] = _pools[ComponentAt(id, i)].Type;
         return types;
     }
 
@@ -328,13 +368,13 @@ public sealed class EcsWorld
         if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
             throw new ArgumentException($"{filterType} is not a filter type.", nameof(filterType));
         var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
-        filter.Attach(this, _entities.Length);
+        filter.Attach(this, _gens.Length);
         _filtersByType[filterType] = filter;
         _filters.Add(filter);
         foreach (var p in filter.IncludePools) p.AddIncludeFilter(filter);
         foreach (var p in filter.ExcludePools) p.AddExcludeFilter(filter);
         for (var i = 0; i < _entityCount; i++)
-            if (_entities[i].Gen > 0 && Matches(filter, i)) filter.OnAdd(i, _entities[i].Gen);
+            if (_gens[i] > 0 && Matches(filter, i)) filter.OnAdd(i);
         return filter;
     }
 
@@ -345,7 +385,28 @@ public sealed class EcsWorld
     {
         if (_destroyed) return;
         for (var i = 0; i < _entityCount; i++)
-            if (_entities[i].Gen > 0) DestroyEntity(i);
+            if (_gens[i] > 0) DestroyEntity(i);
         _destroyed = true;
+        // A reset hook may have made an entity in a slot the sweep had passed; it dies with the world
+        // too, so that no handle's generation matches any more.
+        for (var i = 0; i < _entityCount; i++)
+            if (_gens[i] > 0) _gens[i] = -_gens[i];
+    }
+}
+
+/// <summary>
+/// The start of an entity's component list: how many it has and the places of the first pools, in
+/// the order they were added (16 bytes, so four entities share a cache line).
+/// </summary>
+internal struct EcsComponentList
+{
+    public const int INLINE = 7;
+    public ushort Count;
+    public Inline First;
+
+    [InlineArray(INLINE)]
+    public struct Inline
+    {
+        ushort _first;
     }
 }
