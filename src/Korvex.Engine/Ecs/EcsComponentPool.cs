@@ -98,12 +98,19 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
     /// <summary>Gives the entity a default component; the caller has checked it is absent.</summary>
     public ref T AddRaw(int entity)
     {
-        var page = _pages[entity >> PAGE_BITS] ??= new T[PAGE_SIZE];
+        var page = _pages[entity >> PAGE_BITS] ?? MakePage(entity >> PAGE_BITS);
         Present[entity] = true;
         // Removal leaves the slot at its default, but a ref kept past the removal may have written to it since.
         ref var c = ref page[entity & PAGE_MASK];
         c = default;
         return ref c;
+    }
+
+    T[] MakePage(int index)
+    {
+        var page = _pages[index] = new T[PAGE_SIZE];
+        foreach (var f in IncludeFilters) f.PageMade(this, index);
+        return page;
     }
 
     public override void RemoveRaw(int entity)
@@ -139,6 +146,23 @@ internal static class EcsPages
     {
         var page = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pages), (nint)((uint)id >> BITS));
         return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page!), (nint)((uint)id & MASK));
+    }
+
+    /// <summary>The page of entity <paramref name="id"/>, with no bounds check: the table covers the id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T[]? Page<T>(T[]?[] pages, int id) =>
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pages), (nint)((uint)id >> BITS));
+
+    /// <summary>The slot of entity <paramref name="id"/> in its page.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ref T InPage<T>(T[] page, int id) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), (nint)((uint)id & MASK));
+
+    /// <summary>Makes <paramref name="copy"/> hold what <paramref name="pages"/> holds, allocating only when the length changed.</summary>
+    public static void Copy<T>(ref T[]?[] copy, T[]?[] pages)
+    {
+        if (copy == null || copy.Length != pages.Length) copy = new T[]?[pages.Length];
+        Array.Copy(pages, copy, pages.Length);
     }
 }
 

@@ -8,7 +8,8 @@ namespace Korvex.Engine.Ecs;
 /// a newly matching entity is appended; a leaving entity is replaced by the last one. While a walk is
 /// in progress (foreach over the filter) membership changes are queued and applied when it ends.
 /// A walk yields <see cref="EcsIndex"/> positions: an <c>int</c> wherever one is asked for, and the
-/// member's id for the reads (<c>Get1(i)</c> and so on), which then skip the filter's own lists.
+/// member's id with the walk's read tables for the reads (<c>Get1(i)</c> and so on), which then skip
+/// the filter's own fields.
 /// </summary>
 public abstract class EcsFilter
 {
@@ -29,9 +30,12 @@ public abstract class EcsFilter
     int _delayedCount;
     // The members a read may take without checking: all of them, unless the walk in progress has
     // queued a removal (then a member may lack an include component, and every read checks presence).
-    // The typed filters keep the same state as pages that are null while reads must check.
+    // The typed filters keep the same state as read tables that are all null while reads must check.
     int _unchecked;
     bool _checkReads;
+    // The world grew during a walk: the read tables the walk holds stay as they are (they cover every
+    // member) and are remade when the walk ends.
+    bool _readsStale;
 
     protected abstract Type[] IncludeTypes { get; }
     protected virtual Type[] ExcludeTypes => Array.Empty<Type>();
@@ -48,10 +52,19 @@ public abstract class EcsFilter
     }
 
     /// <summary>
-    /// Keeps the include pools' storage at hand (again whenever the world grows), and the pages a walk
-    /// reads without checks, unless <see cref="ReadsChecked"/>.
+    /// Keeps the include pools' storage at hand (again whenever the world grows), and, outside a walk,
+    /// fills the read tables from it.
     /// </summary>
     internal virtual void CachePools() { }
+
+    /// <summary>Copies the pools' pages into the read tables (no walk is in progress).</summary>
+    private protected virtual void FillReads() { }
+
+    /// <summary>Empties the read tables, so every read of the walk in progress checks presence.</summary>
+    private protected virtual void BlockReads() { }
+
+    /// <summary>An include pool made page <paramref name="page"/>; reads may take it from now on.</summary>
+    internal virtual void PageMade(EcsPool pool, int page) { }
 
     /// <summary>Whether every read must check presence: a walk in progress has queued a removal.</summary>
     private protected bool ReadsChecked => _checkReads;
@@ -59,6 +72,7 @@ public abstract class EcsFilter
     internal void ResizeSparse(int capacity)
     {
         Array.Resize(ref _sparse, capacity);
+        if (Locked) _readsStale = true;
         CachePools();
     }
 
@@ -76,6 +90,9 @@ public abstract class EcsFilter
 
     /// <summary>The id of the member at a position below the count.</summary>
     internal int MemberIdAt(int idx) => _ids[idx];
+
+    /// <summary>The start of the members' ids, for a walk to hold: no member moves during one.</summary>
+    private protected ref int Ids => ref MemoryMarshal.GetArrayDataReference(_ids);
 
     /// <summary>Whether membership changes are queued rather than applied (a walk is in progress).</summary>
     internal bool Locked => _lockCount > 0;
@@ -99,6 +116,9 @@ public abstract class EcsFilter
     /// <summary>The id of the member at <paramref name="idx"/>, which <see cref="Unchecked"/> or <see cref="Verify"/> has let through.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected int MemberId(int idx) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_ids), idx);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private protected static InvalidOperationException NoTables() => new("The filter's read tables are made when it is attached to its world.");
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     EcsException OutsideMembers(int idx) => new($"Position {idx} is not in the filter of {this}, which holds {_count} entities.");
@@ -156,21 +176,21 @@ public abstract class EcsFilter
         {
             _unchecked = 0;
             _checkReads = true;
-            CachePools();
+            BlockReads();
         }
         if (_delayedCount == _delayed.Length) Array.Resize(ref _delayed, _delayedCount * 2);
         _delayed[_delayedCount++] = op;
     }
 
-    void Lock()
+    private protected void Lock()
     {
         _lockCount++;
         _world.OnFilterLocked();
     }
 
-    void Unlock()
+    private protected void Unlock()
     {
-        if (--_lockCount == 0 && _delayedCount > 0)
+        if (--_lockCount == 0)
         {
             for (var i = 0; i < _delayedCount; i++)
             {
@@ -180,10 +200,11 @@ public abstract class EcsFilter
             }
             _delayedCount = 0;
             _unchecked = _count;
-            if (_checkReads)
+            if (_checkReads || _readsStale)
             {
                 _checkReads = false;
-                CachePools();
+                _readsStale = false;
+                FillReads();
             }
         }
         _world.OnFilterUnlocked();
@@ -214,7 +235,7 @@ public abstract class EcsFilter
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx));
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), null, null, null);
         }
 
         public bool MoveNext() => ++_idx < _count;
@@ -225,18 +246,26 @@ public abstract class EcsFilter
 
 /// <summary>
 /// A position of a filter walk: what <c>foreach (var i in filter)</c> yields. It is the position as an
-/// <c>int</c> wherever one is asked for, and it also carries the member's id, so the filter's reads
-/// with it go straight to the member's component.
+/// <c>int</c> wherever one is asked for, and it also carries the member's id and the walk's read
+/// tables, so the walked filter's reads with it go straight to the member's component. Given to
+/// another filter, it is the plain position there.
 /// </summary>
 public readonly struct EcsIndex : IEquatable<EcsIndex>
 {
     public readonly int Index;
     internal readonly int Id;
+    // The filter walked, and its read tables of the first two components (typed by that filter).
+    internal readonly EcsFilter? Owner;
+    internal readonly object? Read1;
+    internal readonly object? Read2;
 
-    internal EcsIndex(int index, int id)
+    internal EcsIndex(int index, int id, EcsFilter? owner, object? read1, object? read2)
     {
         Index = index;
         Id = id;
+        Owner = owner;
+        Read1 = read1;
+        Read2 = read2;
     }
 
     public static implicit operator int(EcsIndex i) => i.Index;

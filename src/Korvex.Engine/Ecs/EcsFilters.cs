@@ -1,7 +1,9 @@
 // Generated shapes of filter types: up to four include and three exclude components. A member's
-// component is read straight from its pool's pages; only while the walk in progress has queued a
-// removal is its presence checked (a missing one throws). A read with the walk's own position takes
-// the member's id from it, and finds its pages null while reads must check.
+// component is read straight from its pool's pages: a walk holds the filter's read tables of its first
+// two components itself, so a read inside the walk loads no field of the filter. Each read table holds
+// the pool's pages, or null where a read must check presence (every entry while the walk in progress
+// has queued a removal): a null page sends the read to the checked path, which throws for a missing
+// component. Reads by plain position check their position and, after such a removal, presence.
 using System.Runtime.CompilerServices;
 
 namespace Korvex.Engine.Ecs;
@@ -10,14 +12,54 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
 {
     EcsPool<T1> _pool1 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[]? _read1;
+    T1[]?[] _read1 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1)];
     internal override void CachePools()
     {
         _pool1 = (EcsPool<T1>)IncludePools[0];
         _pages1 = _pool1.Pages;
-        _read1 = ReadsChecked ? null : _pages1;
+        if (!Locked) FillReads();
+    }
+    private protected override void FillReads()
+    {
+        EcsPages.Copy(ref _read1, _pages1);
+    }
+    private protected override void BlockReads()
+    {
+        Array.Clear(_read1);
+    }
+    internal override void PageMade(EcsPool pool, int page)
+    {
+        if (ReadsChecked) return;
+        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
+    }
+    /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
+    public new Enumerator GetEnumerator() => new(this);
+    public new ref struct Enumerator : IDisposable
+    {
+        readonly EcsFilter<T1> _filter;
+        readonly ref int _ids;
+        readonly T1[]?[] _read1;
+        readonly int _count;
+        int _idx;
+        internal Enumerator(EcsFilter<T1> filter)
+        {
+            filter.Lock();
+            _filter = filter;
+            _ids = ref filter.Ids;
+            _read1 = filter._read1 ?? throw NoTables();
+            _count = filter.GetEntitiesCount();
+            _idx = -1;
+        }
+        public readonly EcsIndex Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, null);
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext() => ++_idx < _count;
+        public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
     {
@@ -27,9 +69,20 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T1 Get1(EcsIndex i)
     {
-        var pages = _read1;
-        if (pages == null) return ref Get1(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get1Checked(i.Id);
+        }
+        return ref Get1(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T1 Get1Checked(int id)
+    {
+        _pool1.CheckPresent(id);
+        return ref EcsPages.Slot(_pages1, id);
     }
     public class Exclude<X1> : EcsFilter<T1> where X1 : struct
     {
@@ -51,21 +104,65 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
 public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
 {
     EcsPool<T1> _pool1 = null!;
-    EcsPool<T2> _pool2 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[]? _read1;
+    T1[]?[] _read1 = null!;
+    EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[]? _read2;
+    T2[]?[] _read2 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2)];
     internal override void CachePools()
     {
         _pool1 = (EcsPool<T1>)IncludePools[0];
         _pages1 = _pool1.Pages;
-        _read1 = ReadsChecked ? null : _pages1;
         _pool2 = (EcsPool<T2>)IncludePools[1];
         _pages2 = _pool2.Pages;
-        _read2 = ReadsChecked ? null : _pages2;
+        if (!Locked) FillReads();
+    }
+    private protected override void FillReads()
+    {
+        EcsPages.Copy(ref _read1, _pages1);
+        EcsPages.Copy(ref _read2, _pages2);
+    }
+    private protected override void BlockReads()
+    {
+        Array.Clear(_read1);
+        Array.Clear(_read2);
+    }
+    internal override void PageMade(EcsPool pool, int page)
+    {
+        if (ReadsChecked) return;
+        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+    }
+    /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
+    public new Enumerator GetEnumerator() => new(this);
+    public new ref struct Enumerator : IDisposable
+    {
+        readonly EcsFilter<T1, T2> _filter;
+        readonly ref int _ids;
+        readonly T1[]?[] _read1;
+        readonly T2[]?[] _read2;
+        readonly int _count;
+        int _idx;
+        internal Enumerator(EcsFilter<T1, T2> filter)
+        {
+            filter.Lock();
+            _filter = filter;
+            _ids = ref filter.Ids;
+            _read1 = filter._read1 ?? throw NoTables();
+            _read2 = filter._read2 ?? throw NoTables();
+            _count = filter.GetEntitiesCount();
+            _idx = -1;
+        }
+        public readonly EcsIndex Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext() => ++_idx < _count;
+        public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
     {
@@ -75,9 +172,20 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T1 Get1(EcsIndex i)
     {
-        var pages = _read1;
-        if (pages == null) return ref Get1(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get1Checked(i.Id);
+        }
+        return ref Get1(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T1 Get1Checked(int id)
+    {
+        _pool1.CheckPresent(id);
+        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -87,9 +195,20 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T2 Get2(EcsIndex i)
     {
-        var pages = _read2;
-        if (pages == null) return ref Get2(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get2Checked(i.Id);
+        }
+        return ref Get2(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T2 Get2Checked(int id)
+    {
+        _pool2.CheckPresent(id);
+        return ref EcsPages.Slot(_pages2, id);
     }
     public class Exclude<X1> : EcsFilter<T1, T2> where X1 : struct
     {
@@ -111,27 +230,73 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
 public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : struct where T3 : struct
 {
     EcsPool<T1> _pool1 = null!;
-    EcsPool<T2> _pool2 = null!;
-    EcsPool<T3> _pool3 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[]? _read1;
+    T1[]?[] _read1 = null!;
+    EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[]? _read2;
+    T2[]?[] _read2 = null!;
+    EcsPool<T3> _pool3 = null!;
     T3[]?[] _pages3 = null!;
-    T3[]?[]? _read3;
+    T3[]?[] _read3 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2), typeof(T3)];
     internal override void CachePools()
     {
         _pool1 = (EcsPool<T1>)IncludePools[0];
         _pages1 = _pool1.Pages;
-        _read1 = ReadsChecked ? null : _pages1;
         _pool2 = (EcsPool<T2>)IncludePools[1];
         _pages2 = _pool2.Pages;
-        _read2 = ReadsChecked ? null : _pages2;
         _pool3 = (EcsPool<T3>)IncludePools[2];
         _pages3 = _pool3.Pages;
-        _read3 = ReadsChecked ? null : _pages3;
+        if (!Locked) FillReads();
+    }
+    private protected override void FillReads()
+    {
+        EcsPages.Copy(ref _read1, _pages1);
+        EcsPages.Copy(ref _read2, _pages2);
+        EcsPages.Copy(ref _read3, _pages3);
+    }
+    private protected override void BlockReads()
+    {
+        Array.Clear(_read1);
+        Array.Clear(_read2);
+        Array.Clear(_read3);
+    }
+    internal override void PageMade(EcsPool pool, int page)
+    {
+        if (ReadsChecked) return;
+        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+        if (pool == _pool3 && (uint)page < (uint)_read3.Length) _read3[page] = _pool3.Pages[page];
+    }
+    /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
+    public new Enumerator GetEnumerator() => new(this);
+    public new ref struct Enumerator : IDisposable
+    {
+        readonly EcsFilter<T1, T2, T3> _filter;
+        readonly ref int _ids;
+        readonly T1[]?[] _read1;
+        readonly T2[]?[] _read2;
+        readonly int _count;
+        int _idx;
+        internal Enumerator(EcsFilter<T1, T2, T3> filter)
+        {
+            filter.Lock();
+            _filter = filter;
+            _ids = ref filter.Ids;
+            _read1 = filter._read1 ?? throw NoTables();
+            _read2 = filter._read2 ?? throw NoTables();
+            _count = filter.GetEntitiesCount();
+            _idx = -1;
+        }
+        public readonly EcsIndex Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext() => ++_idx < _count;
+        public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
     {
@@ -141,9 +306,20 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T1 Get1(EcsIndex i)
     {
-        var pages = _read1;
-        if (pages == null) return ref Get1(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get1Checked(i.Id);
+        }
+        return ref Get1(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T1 Get1Checked(int id)
+    {
+        _pool1.CheckPresent(id);
+        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -153,9 +329,20 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T2 Get2(EcsIndex i)
     {
-        var pages = _read2;
-        if (pages == null) return ref Get2(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get2Checked(i.Id);
+        }
+        return ref Get2(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T2 Get2Checked(int id)
+    {
+        _pool2.CheckPresent(id);
+        return ref EcsPages.Slot(_pages2, id);
     }
     public ref T3 Get3(int idx)
     {
@@ -165,9 +352,20 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T3 Get3(EcsIndex i)
     {
-        var pages = _read3;
-        if (pages == null) return ref Get3(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(_read3, i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get3Checked(i.Id);
+        }
+        return ref Get3(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T3 Get3Checked(int id)
+    {
+        _pool3.CheckPresent(id);
+        return ref EcsPages.Slot(_pages3, id);
     }
     public class Exclude<X1> : EcsFilter<T1, T2, T3> where X1 : struct
     {
@@ -189,33 +387,81 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
 public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : struct where T3 : struct where T4 : struct
 {
     EcsPool<T1> _pool1 = null!;
-    EcsPool<T2> _pool2 = null!;
-    EcsPool<T3> _pool3 = null!;
-    EcsPool<T4> _pool4 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[]? _read1;
+    T1[]?[] _read1 = null!;
+    EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[]? _read2;
+    T2[]?[] _read2 = null!;
+    EcsPool<T3> _pool3 = null!;
     T3[]?[] _pages3 = null!;
-    T3[]?[]? _read3;
+    T3[]?[] _read3 = null!;
+    EcsPool<T4> _pool4 = null!;
     T4[]?[] _pages4 = null!;
-    T4[]?[]? _read4;
+    T4[]?[] _read4 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2), typeof(T3), typeof(T4)];
     internal override void CachePools()
     {
         _pool1 = (EcsPool<T1>)IncludePools[0];
         _pages1 = _pool1.Pages;
-        _read1 = ReadsChecked ? null : _pages1;
         _pool2 = (EcsPool<T2>)IncludePools[1];
         _pages2 = _pool2.Pages;
-        _read2 = ReadsChecked ? null : _pages2;
         _pool3 = (EcsPool<T3>)IncludePools[2];
         _pages3 = _pool3.Pages;
-        _read3 = ReadsChecked ? null : _pages3;
         _pool4 = (EcsPool<T4>)IncludePools[3];
         _pages4 = _pool4.Pages;
-        _read4 = ReadsChecked ? null : _pages4;
+        if (!Locked) FillReads();
+    }
+    private protected override void FillReads()
+    {
+        EcsPages.Copy(ref _read1, _pages1);
+        EcsPages.Copy(ref _read2, _pages2);
+        EcsPages.Copy(ref _read3, _pages3);
+        EcsPages.Copy(ref _read4, _pages4);
+    }
+    private protected override void BlockReads()
+    {
+        Array.Clear(_read1);
+        Array.Clear(_read2);
+        Array.Clear(_read3);
+        Array.Clear(_read4);
+    }
+    internal override void PageMade(EcsPool pool, int page)
+    {
+        if (ReadsChecked) return;
+        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+        if (pool == _pool3 && (uint)page < (uint)_read3.Length) _read3[page] = _pool3.Pages[page];
+        if (pool == _pool4 && (uint)page < (uint)_read4.Length) _read4[page] = _pool4.Pages[page];
+    }
+    /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
+    public new Enumerator GetEnumerator() => new(this);
+    public new ref struct Enumerator : IDisposable
+    {
+        readonly EcsFilter<T1, T2, T3, T4> _filter;
+        readonly ref int _ids;
+        readonly T1[]?[] _read1;
+        readonly T2[]?[] _read2;
+        readonly int _count;
+        int _idx;
+        internal Enumerator(EcsFilter<T1, T2, T3, T4> filter)
+        {
+            filter.Lock();
+            _filter = filter;
+            _ids = ref filter.Ids;
+            _read1 = filter._read1 ?? throw NoTables();
+            _read2 = filter._read2 ?? throw NoTables();
+            _count = filter.GetEntitiesCount();
+            _idx = -1;
+        }
+        public readonly EcsIndex Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext() => ++_idx < _count;
+        public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
     {
@@ -225,9 +471,20 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T1 Get1(EcsIndex i)
     {
-        var pages = _read1;
-        if (pages == null) return ref Get1(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get1Checked(i.Id);
+        }
+        return ref Get1(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T1 Get1Checked(int id)
+    {
+        _pool1.CheckPresent(id);
+        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -237,9 +494,20 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T2 Get2(EcsIndex i)
     {
-        var pages = _read2;
-        if (pages == null) return ref Get2(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get2Checked(i.Id);
+        }
+        return ref Get2(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T2 Get2Checked(int id)
+    {
+        _pool2.CheckPresent(id);
+        return ref EcsPages.Slot(_pages2, id);
     }
     public ref T3 Get3(int idx)
     {
@@ -249,9 +517,20 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T3 Get3(EcsIndex i)
     {
-        var pages = _read3;
-        if (pages == null) return ref Get3(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(_read3, i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get3Checked(i.Id);
+        }
+        return ref Get3(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T3 Get3Checked(int id)
+    {
+        _pool3.CheckPresent(id);
+        return ref EcsPages.Slot(_pages3, id);
     }
     public ref T4 Get4(int idx)
     {
@@ -261,9 +540,20 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T4 Get4(EcsIndex i)
     {
-        var pages = _read4;
-        if (pages == null) return ref Get4(i.Index);
-        return ref EcsPages.Slot(pages, i.Id);
+        if (ReferenceEquals(i.Owner, this))
+        {
+            var page = EcsPages.Page(_read4, i.Id);
+            if (page != null) return ref EcsPages.InPage(page, i.Id);
+            return ref Get4Checked(i.Id);
+        }
+        return ref Get4(i.Index);
+    }
+    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref T4 Get4Checked(int id)
+    {
+        _pool4.CheckPresent(id);
+        return ref EcsPages.Slot(_pages4, id);
     }
     public class Exclude<X1> : EcsFilter<T1, T2, T3, T4> where X1 : struct
     {

@@ -272,6 +272,30 @@ public class WorldRulesTests
     }
 
     [Fact]
+    public void A_walk_position_given_to_another_filter_is_the_plain_position_there()
+    {
+        var w = new EcsWorld();
+        var fa = w.GetFilter<EcsFilter<A>>();
+        var fb = w.GetFilter<EcsFilter<A, B>>();
+        var e = Enumerable.Range(0, 3).Select(_ => w.NewEntity()).ToArray();
+        for (var k = 0; k < e.Length; k++) e[k].Get<A>().Value = k;
+        e[2].Get<B>(); // fb holds e2 alone, at position 0, where fa holds e0
+        e[0].Get<B>();
+
+        var read = new List<int>();
+        foreach (var i in fa)
+        {
+            if (i < fb.GetEntitiesCount()) read.Add(fb.Get1(i).Value);
+            else
+            {
+                var past = i; // past fb's members: loud, not a read of whatever fa's member has there
+                Assert.Throws<EcsException>(() => fb.Get1(past));
+            }
+        }
+        Assert.Equal([2, 0], read);
+    }
+
+    [Fact]
     public void A_ref_to_a_component_stays_valid_whatever_other_entities_receive()
     {
         var w = new EcsWorld(entityCapacity: 16);
