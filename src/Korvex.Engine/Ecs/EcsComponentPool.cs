@@ -158,12 +158,31 @@ internal static class EcsPages
     public static ref T InPage<T>(T[] page, int id) =>
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), (nint)((uint)id & MASK));
 
+    /// <summary>The pair of pages of entity <paramref name="id"/>, with no bounds check: the table covers the id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ref EcsPagePair<T1, T2> Pair<T1, T2>(EcsPagePair<T1, T2>[] pairs, int id) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pairs), (nint)((uint)id >> BITS));
+
+    /// <summary>Pairs the pages of two pools, allocating only when the length changed.</summary>
+    public static void Copy<T1, T2>(ref EcsPagePair<T1, T2>[] copy, T1[]?[] first, T2[]?[] second)
+    {
+        if (copy == null || copy.Length != first.Length) copy = new EcsPagePair<T1, T2>[first.Length];
+        for (var i = 0; i < copy.Length; i++) copy[i] = new EcsPagePair<T1, T2> { First = first[i], Second = second[i] };
+    }
+
     /// <summary>Makes <paramref name="copy"/> hold what <paramref name="pages"/> holds, allocating only when the length changed.</summary>
     public static void Copy<T>(ref T[]?[] copy, T[]?[] pages)
     {
         if (copy == null || copy.Length != pages.Length) copy = new T[]?[pages.Length];
         Array.Copy(pages, copy, pages.Length);
     }
+}
+
+/// <summary>The pages of one range of ids in two pools, side by side: a walk over both finds them with one lookup.</summary>
+internal struct EcsPagePair<T1, T2>
+{
+    public T1[]? First;
+    public T2[]? Second;
 }
 
 /// <summary>

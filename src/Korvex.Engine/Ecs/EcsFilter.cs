@@ -235,7 +235,7 @@ public abstract class EcsFilter
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), null, null, null);
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), null, null);
         }
 
         public bool MoveNext() => ++_idx < _count;
@@ -254,18 +254,17 @@ public readonly struct EcsIndex : IEquatable<EcsIndex>
 {
     public readonly int Index;
     internal readonly int Id;
-    // The filter walked, and its read tables of the first two components (typed by that filter).
+    // The filter walked, and its read table of the first component, or of the first two paired
+    // (typed by that filter).
     internal readonly EcsFilter? Owner;
-    internal readonly object? Read1;
-    internal readonly object? Read2;
+    internal readonly object? Reads;
 
-    internal EcsIndex(int index, int id, EcsFilter? owner, object? read1, object? read2)
+    internal EcsIndex(int index, int id, EcsFilter? owner, object? reads)
     {
         Index = index;
         Id = id;
         Owner = owner;
-        Read1 = read1;
-        Read2 = read2;
+        Reads = reads;
     }
 
     public static implicit operator int(EcsIndex i) => i.Index;

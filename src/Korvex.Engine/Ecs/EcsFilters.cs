@@ -1,9 +1,10 @@
 // Generated shapes of filter types: up to four include and three exclude components. A member's
-// component is read straight from its pool's pages: a walk holds the filter's read tables of its first
-// two components itself, so a read inside the walk loads no field of the filter. Each read table holds
-// the pool's pages, or null where a read must check presence (every entry while the walk in progress
-// has queued a removal): a null page sends the read to the checked path, which throws for a missing
-// component. Reads by plain position check their position and, after such a removal, presence.
+// component is read straight from its pool's pages. A walk holds the filter's read table of its first
+// component, or of its first two paired (one entry holds both pages), in its own locals, so a read
+// inside the walk loads no field of the filter. A read table holds the pools' pages, or null where a
+// read must check presence (every entry while the walk in progress has queued a removal): a null page
+// sends the read to the check, which throws for a missing component. Reads by plain position check
+// their position and, after such a removal, presence.
 using System.Runtime.CompilerServices;
 
 namespace Korvex.Engine.Ecs;
@@ -39,26 +40,31 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1> _filter;
-        readonly ref int _ids;
+        readonly ref int _first;
+        int _left;
+        ref int _at;
         readonly T1[]?[] _read1;
-        readonly int _count;
-        int _idx;
         internal Enumerator(EcsFilter<T1> filter)
         {
             filter.Lock();
             _filter = filter;
-            _ids = ref filter.Ids;
+            _first = ref filter.Ids;
+            _left = filter.GetEntitiesCount();
+            // One before the first id: still inside the id array's own object (its header), never read.
+            _at = ref Unsafe.Subtract(ref _first, 1);
             _read1 = filter._read1 ?? throw NoTables();
-            _count = filter.GetEntitiesCount();
-            _idx = -1;
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, null);
+            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read1);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_idx < _count;
+        public bool MoveNext()
+        {
+            _at = ref Unsafe.Add(ref _at, 1);
+            return --_left >= 0;
+        }
         public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
@@ -71,7 +77,7 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Reads!), i.Id);
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get1Checked(i.Id);
         }
@@ -105,10 +111,9 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
 {
     EcsPool<T1> _pool1 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[] _read1 = null!;
     EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[] _read2 = null!;
+    EcsPagePair<T1, T2>[] _read12 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2)];
     internal override void CachePools()
@@ -121,47 +126,48 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     }
     private protected override void FillReads()
     {
-        EcsPages.Copy(ref _read1, _pages1);
-        EcsPages.Copy(ref _read2, _pages2);
+        EcsPages.Copy(ref _read12, _pages1, _pages2);
     }
     private protected override void BlockReads()
     {
-        Array.Clear(_read1);
-        Array.Clear(_read2);
+        Array.Clear(_read12);
     }
     internal override void PageMade(EcsPool pool, int page)
     {
         if (ReadsChecked) return;
-        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
-        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+        if (pool == _pool1 && (uint)page < (uint)_read12.Length) _read12[page].First = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read12.Length) _read12[page].Second = _pool2.Pages[page];
     }
     /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
     public new Enumerator GetEnumerator() => new(this);
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2> _filter;
-        readonly ref int _ids;
-        readonly T1[]?[] _read1;
-        readonly T2[]?[] _read2;
-        readonly int _count;
-        int _idx;
+        readonly ref int _first;
+        int _left;
+        ref int _at;
+        readonly EcsPagePair<T1, T2>[] _read12;
         internal Enumerator(EcsFilter<T1, T2> filter)
         {
             filter.Lock();
             _filter = filter;
-            _ids = ref filter.Ids;
-            _read1 = filter._read1 ?? throw NoTables();
-            _read2 = filter._read2 ?? throw NoTables();
-            _count = filter.GetEntitiesCount();
-            _idx = -1;
+            _first = ref filter.Ids;
+            _left = filter.GetEntitiesCount();
+            // One before the first id: still inside the id array's own object (its header), never read.
+            _at = ref Unsafe.Subtract(ref _first, 1);
+            _read12 = filter._read12 ?? throw NoTables();
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_idx < _count;
+        public bool MoveNext()
+        {
+            _at = ref Unsafe.Add(ref _at, 1);
+            return --_left >= 0;
+        }
         public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
@@ -174,7 +180,7 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get1Checked(i.Id);
         }
@@ -197,7 +203,7 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get2Checked(i.Id);
         }
@@ -231,13 +237,12 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
 {
     EcsPool<T1> _pool1 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[] _read1 = null!;
     EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[] _read2 = null!;
     EcsPool<T3> _pool3 = null!;
     T3[]?[] _pages3 = null!;
     T3[]?[] _read3 = null!;
+    EcsPagePair<T1, T2>[] _read12 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2), typeof(T3)];
     internal override void CachePools()
@@ -252,21 +257,19 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     }
     private protected override void FillReads()
     {
-        EcsPages.Copy(ref _read1, _pages1);
-        EcsPages.Copy(ref _read2, _pages2);
+        EcsPages.Copy(ref _read12, _pages1, _pages2);
         EcsPages.Copy(ref _read3, _pages3);
     }
     private protected override void BlockReads()
     {
-        Array.Clear(_read1);
-        Array.Clear(_read2);
+        Array.Clear(_read12);
         Array.Clear(_read3);
     }
     internal override void PageMade(EcsPool pool, int page)
     {
         if (ReadsChecked) return;
-        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
-        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+        if (pool == _pool1 && (uint)page < (uint)_read12.Length) _read12[page].First = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read12.Length) _read12[page].Second = _pool2.Pages[page];
         if (pool == _pool3 && (uint)page < (uint)_read3.Length) _read3[page] = _pool3.Pages[page];
     }
     /// <summary>Walks the positions of the filter; the count is fixed when the walk starts.</summary>
@@ -274,28 +277,31 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2, T3> _filter;
-        readonly ref int _ids;
-        readonly T1[]?[] _read1;
-        readonly T2[]?[] _read2;
-        readonly int _count;
-        int _idx;
+        readonly ref int _first;
+        int _left;
+        ref int _at;
+        readonly EcsPagePair<T1, T2>[] _read12;
         internal Enumerator(EcsFilter<T1, T2, T3> filter)
         {
             filter.Lock();
             _filter = filter;
-            _ids = ref filter.Ids;
-            _read1 = filter._read1 ?? throw NoTables();
-            _read2 = filter._read2 ?? throw NoTables();
-            _count = filter.GetEntitiesCount();
-            _idx = -1;
+            _first = ref filter.Ids;
+            _left = filter.GetEntitiesCount();
+            // One before the first id: still inside the id array's own object (its header), never read.
+            _at = ref Unsafe.Subtract(ref _first, 1);
+            _read12 = filter._read12 ?? throw NoTables();
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_idx < _count;
+        public bool MoveNext()
+        {
+            _at = ref Unsafe.Add(ref _at, 1);
+            return --_left >= 0;
+        }
         public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
@@ -308,7 +314,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get1Checked(i.Id);
         }
@@ -331,7 +337,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get2Checked(i.Id);
         }
@@ -388,16 +394,15 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
 {
     EcsPool<T1> _pool1 = null!;
     T1[]?[] _pages1 = null!;
-    T1[]?[] _read1 = null!;
     EcsPool<T2> _pool2 = null!;
     T2[]?[] _pages2 = null!;
-    T2[]?[] _read2 = null!;
     EcsPool<T3> _pool3 = null!;
     T3[]?[] _pages3 = null!;
     T3[]?[] _read3 = null!;
     EcsPool<T4> _pool4 = null!;
     T4[]?[] _pages4 = null!;
     T4[]?[] _read4 = null!;
+    EcsPagePair<T1, T2>[] _read12 = null!;
     protected EcsFilter() { }
     protected override Type[] IncludeTypes => [typeof(T1), typeof(T2), typeof(T3), typeof(T4)];
     internal override void CachePools()
@@ -414,23 +419,21 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     }
     private protected override void FillReads()
     {
-        EcsPages.Copy(ref _read1, _pages1);
-        EcsPages.Copy(ref _read2, _pages2);
+        EcsPages.Copy(ref _read12, _pages1, _pages2);
         EcsPages.Copy(ref _read3, _pages3);
         EcsPages.Copy(ref _read4, _pages4);
     }
     private protected override void BlockReads()
     {
-        Array.Clear(_read1);
-        Array.Clear(_read2);
+        Array.Clear(_read12);
         Array.Clear(_read3);
         Array.Clear(_read4);
     }
     internal override void PageMade(EcsPool pool, int page)
     {
         if (ReadsChecked) return;
-        if (pool == _pool1 && (uint)page < (uint)_read1.Length) _read1[page] = _pool1.Pages[page];
-        if (pool == _pool2 && (uint)page < (uint)_read2.Length) _read2[page] = _pool2.Pages[page];
+        if (pool == _pool1 && (uint)page < (uint)_read12.Length) _read12[page].First = _pool1.Pages[page];
+        if (pool == _pool2 && (uint)page < (uint)_read12.Length) _read12[page].Second = _pool2.Pages[page];
         if (pool == _pool3 && (uint)page < (uint)_read3.Length) _read3[page] = _pool3.Pages[page];
         if (pool == _pool4 && (uint)page < (uint)_read4.Length) _read4[page] = _pool4.Pages[page];
     }
@@ -439,28 +442,31 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2, T3, T4> _filter;
-        readonly ref int _ids;
-        readonly T1[]?[] _read1;
-        readonly T2[]?[] _read2;
-        readonly int _count;
-        int _idx;
+        readonly ref int _first;
+        int _left;
+        ref int _at;
+        readonly EcsPagePair<T1, T2>[] _read12;
         internal Enumerator(EcsFilter<T1, T2, T3, T4> filter)
         {
             filter.Lock();
             _filter = filter;
-            _ids = ref filter.Ids;
-            _read1 = filter._read1 ?? throw NoTables();
-            _read2 = filter._read2 ?? throw NoTables();
-            _count = filter.GetEntitiesCount();
-            _idx = -1;
+            _first = ref filter.Ids;
+            _left = filter.GetEntitiesCount();
+            // One before the first id: still inside the id array's own object (its header), never read.
+            _at = ref Unsafe.Subtract(ref _first, 1);
+            _read12 = filter._read12 ?? throw NoTables();
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), _filter, _read1, _read2);
+            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_idx < _count;
+        public bool MoveNext()
+        {
+            _at = ref Unsafe.Add(ref _at, 1);
+            return --_left >= 0;
+        }
         public void Dispose() => _filter.Unlock();
     }
     public ref T1 Get1(int idx)
@@ -473,7 +479,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T1[]?[]>(i.Read1!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get1Checked(i.Id);
         }
@@ -496,7 +502,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Page(Unsafe.As<T2[]?[]>(i.Read2!), i.Id);
+            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
             if (page != null) return ref EcsPages.InPage(page, i.Id);
             return ref Get2Checked(i.Id);
         }
