@@ -179,6 +179,62 @@ public class EntityLifecycleTests
         Assert.Empty(expected);
     }
 
+    struct Third { public int Value; }
+    struct Fourth { public int Value; }
+
+    [Theory]
+    // A walk holds the tables of the first two components; the third and fourth are read from the
+    // filter's own, and must go to the check as well once the walk has queued a removal.
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_third_and_fourth_components_of_a_walk_are_checked_after_a_removal_like_the_first(int includes)
+    {
+        var w = new EcsWorld();
+        var f3 = w.GetFilter<EcsFilter<A, B, Third>>();
+        var f4 = w.GetFilter<EcsFilter<A, B, Third, Fourth>>();
+        var e = Enumerable.Range(0, 3).Select(_ => w.NewEntity()).ToArray();
+        for (var k = 0; k < e.Length; k++)
+        {
+            e[k].Get<A>().Value = k;
+            e[k].Get<B>();
+            e[k].Get<Third>().Value = 10 + k;
+            e[k].Get<Fourth>().Value = 20 + k;
+        }
+
+        var seen = new List<int>();
+        var thrown = new List<string>();
+        if (includes == 3)
+        {
+            foreach (var i in f3)
+            {
+                if (i == 0) e[1].Del<Third>();
+                try { seen.Add(f3.Get1(i).Value * 100 + f3.Get3(i).Value); }
+                catch (EcsException x) { thrown.Add(x.Message); }
+            }
+        }
+        else
+        {
+            foreach (var i in f4)
+            {
+                if (i == 0) e[1].Del<Fourth>();
+                try
+                {
+                    f4.Get2(i); // the pair's second page, also checked now
+                    seen.Add(f4.Get1(i).Value * 100 + f4.Get4(i).Value);
+                }
+                catch (EcsException x) { thrown.Add(x.Message); }
+            }
+        }
+        var missing = includes == 3 ? nameof(Third) : nameof(Fourth);
+        Assert.Equal(includes == 3 ? [10, 212] : [20, 222], seen);
+        Assert.StartsWith($"Entity {e[1].Id}:{e[1].Gen} has no {missing}", Assert.Single(thrown));
+        // After the walk, reads are plain again and see what stayed.
+        var after = new List<int>();
+        if (includes == 3) foreach (var i in f3) after.Add(f3.Get3(i).Value);
+        else foreach (var i in f4) after.Add(f4.Get4(i).Value);
+        Assert.Equal(includes == 3 ? [10, 12] : [20, 22], after);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
