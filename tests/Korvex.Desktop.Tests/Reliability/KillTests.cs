@@ -26,6 +26,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Kills in the test run; KORVEX_KILLS asks for more (a run by hand).</summary>
     static int Kills => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_KILLS"), out var n) && n > 0 ? n : 24;
 
+    /// <summary>The board the tutorial starts the first level on.</summary>
+    const string TUTORIAL_BOARD = "M0@6 M0@8";
+
     readonly TempFolder _dir = new();
 
     [Fact]
@@ -57,9 +60,13 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             Assert.Empty(Directory.GetFiles(data, PreferenceStore.FileName + ".damaged-*"));
             Assert.True(log.Errors.Count == 0, $"{what}: the run logged errors:\n{string.Join('\n', log.Errors)}");
 
-            // The run started on exactly what the previous one left.
+            // The run started on exactly what the previous one left. A first level saved before the
+            // tutorial placed its two warriors (the first saves of a fresh install) gets them again.
             if (before != null && log.Start is { } start)
-                Assert.Equal((before.Level, before.Gold, before.Board), (start.Level, start.Gold, start.Board));
+            {
+                var board = before.Level == 0 && before.Board == "empty" ? TUTORIAL_BOARD : before.Board;
+                Assert.Equal((before.Level, before.Gold, board), (start.Level, start.Gold, start.Board));
+            }
 
             if (log.Taken.Count == 0)
             {

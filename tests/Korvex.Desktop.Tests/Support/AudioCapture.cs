@@ -134,7 +134,7 @@ public sealed class AudioCapture : IDisposable
         }) { IsBackground = true };
         reader.Start();
 
-        var psi = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x1024x24", "dotnet", KorvexProcess.Executable, .. args])
+        var psi = new ProcessStartInfo("xvfb-run", KorvexProcess.UnderXvfb("640x1024", Path.Combine(home, "xauth"), [KorvexProcess.Executable, .. args]))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
