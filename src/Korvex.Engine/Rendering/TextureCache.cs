@@ -31,13 +31,21 @@ public static class TextureCache
 
     /// <summary>A sprite of a whole cached texture, with a nine-slice border (left, bottom, right, top) and pixels per unit.</summary>
     public static Sprite GetSprite(string key, int width, int height, Action<PixelPainter> paint, Vector4 border = default, float pixelsPerUnit = 100f) =>
-        Sprites.GetOrAdd(key, k => new Lazy<Sprite>(() =>
-        {
-            var scratch = new GeneratedTexture(k, width, height);
-            paint(new PixelPainter(scratch));
-            var (page, rect) = Atlas.Add(scratch);
-            return new Sprite(page, rect) { Border = border, PixelsPerUnit = pixelsPerUnit, Name = k };
-        })).Value;
+        Sprites.GetOrAdd(key, k => new Lazy<Sprite>(() => Pack(Painted(k, width, height, paint), border, pixelsPerUnit))).Value;
+
+    static GeneratedTexture Painted(string key, int width, int height, Action<PixelPainter> paint)
+    {
+        var scratch = new GeneratedTexture(key, width, height);
+        paint(new PixelPainter(scratch));
+        return scratch;
+    }
+
+    /// <summary>Copies a painted picture into the atlas and makes its sprite, named by the picture's key.</summary>
+    static Sprite Pack(GeneratedTexture picture, Vector4 border, float pixelsPerUnit)
+    {
+        var (page, rect) = Atlas.Add(picture);
+        return new Sprite(page, rect) { Border = border, PixelsPerUnit = pixelsPerUnit, Name = picture.Name };
+    }
 
     /// <summary>The sprite a request describes, painted the first time (see <see cref="GetSprite(string, int, int, Action{PixelPainter}, Vector4, float)"/>).</summary>
     public static Sprite GetSprite(in SpriteRequest r) => GetSprite(r.Key, r.Width, r.Height, r.Paint, r.Border, r.PixelsPerUnit);
@@ -55,13 +63,7 @@ public static class TextureCache
         var keys = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < requests.Count; i++)
             if (!Sprites.ContainsKey(requests[i].Key) && keys.Add(requests[i].Key)) missing.Add(i);
-        Parallel.ForEach(missing, i =>
-        {
-            var r = requests[i];
-            var scratch = new GeneratedTexture(r.Key, r.Width, r.Height);
-            r.Paint(new PixelPainter(scratch));
-            painted[i] = scratch;
-        });
+        Parallel.ForEach(missing, i => painted[i] = Painted(requests[i].Key, requests[i].Width, requests[i].Height, requests[i].Paint));
         for (var i = 0; i < requests.Count; i++)
         {
             var r = requests[i];
@@ -69,11 +71,7 @@ public static class TextureCache
             // A request painted here joins the cache unless another thread made the same key meanwhile.
             sprites[i] = scratch == null
                 ? GetSprite(r)
-                : Sprites.GetOrAdd(r.Key, k => new Lazy<Sprite>(() =>
-                {
-                    var (page, rect) = Atlas.Add(scratch);
-                    return new Sprite(page, rect) { Border = r.Border, PixelsPerUnit = r.PixelsPerUnit, Name = k };
-                })).Value;
+                : Sprites.GetOrAdd(r.Key, _ => new Lazy<Sprite>(() => Pack(scratch, r.Border, r.PixelsPerUnit))).Value;
         }
         return sprites;
     }

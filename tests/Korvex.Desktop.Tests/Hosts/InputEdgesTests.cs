@@ -6,20 +6,34 @@ namespace Korvex.Desktop.Tests.Hosts;
 
 public sealed class InputEdgesTests
 {
-    /// <summary>What successive polls of the window's events report: each call of <see cref="Poll"/> is one poll.</summary>
+    /// <summary>
+    /// The window's events as successive polls report them, each sampled by the edges as the window
+    /// host samples them: each call of <see cref="Poll"/> is one poll, <see cref="Frame"/> hands what
+    /// was kept to the runtime's next frame.
+    /// </summary>
     sealed class FakeRaw : IRawInput
     {
         readonly Queue<KeyboardKey> _keys = new();
+        public readonly InputEdges Edges;
         public Vector2 MousePosition { get; private set; }
         public bool LeftPressed { get; private set; }
         public bool LeftReleased { get; private set; }
         public bool AltDown { get; private set; }
+
+        public FakeRaw() => Edges = new InputEdges(this);
 
         public void Poll(Vector2 at, bool pressed = false, bool released = false, bool alt = false, params KeyboardKey[] keys)
         {
             (MousePosition, LeftPressed, LeftReleased, AltDown) = (at, pressed, released, alt);
             _keys.Clear();
             foreach (var k in keys) _keys.Enqueue(k);
+            Edges.Sample();
+        }
+
+        public void Frame(Runtime rt)
+        {
+            Edges.Flush(rt.Pointer);
+            rt.Frame(1f / 60f);
         }
 
         public bool NextKeyPressed(out KeyboardKey key) => _keys.TryDequeue(out key);
@@ -30,19 +44,14 @@ public sealed class InputEdgesTests
     {
         using var rt = new Runtime();
         var raw = new FakeRaw();
-        var edges = new InputEdges(raw) { ViewOrigin = new Vector2(100, 10) };
+        raw.Edges.ViewOrigin = new Vector2(100, 10);
 
         // The end of the frame's poll, then three polls while it waits: press, a move, release.
         raw.Poll(new Vector2(100, 10));
-        edges.Sample();
         raw.Poll(new Vector2(150, 60), pressed: true);
-        edges.Sample();
         raw.Poll(new Vector2(152, 61));
-        edges.Sample();
         raw.Poll(new Vector2(153, 62), released: true);
-        edges.Sample();
-        edges.Flush(rt.Pointer);
-        rt.Frame(1f / 60f);
+        raw.Frame(rt);
 
         var p = rt.Pointer;
         Assert.Equal((true, true, false), (p.PressedThisFrame, p.ReleasedThisFrame, p.Held));
@@ -50,8 +59,7 @@ public sealed class InputEdgesTests
         Assert.Equal(new Vector2(53, 52), p.Position);
 
         // Nothing is handed over twice: the next frame sees no edge and no move.
-        edges.Flush(rt.Pointer);
-        rt.Frame(1f / 60f);
+        raw.Frame(rt);
         Assert.Equal((false, false, false), (p.PressedThisFrame, p.ReleasedThisFrame, p.MovedThisFrame));
     }
 
@@ -60,29 +68,19 @@ public sealed class InputEdgesTests
     {
         using var rt = new Runtime();
         var raw = new FakeRaw();
-        var edges = new InputEdges(raw);
         var p = rt.Pointer;
 
         raw.Poll(new Vector2(10, 10), pressed: true);
-        edges.Sample();
-        edges.Flush(p);
-        rt.Frame(1f / 60f);
+        raw.Frame(rt);
         Assert.Equal((true, true), (p.PressedThisFrame, p.Held));
 
-        foreach (var x in new[] { 20f, 30f, 40f })
-        {
-            raw.Poll(new Vector2(x, 10));
-            edges.Sample();
-        }
-        edges.Flush(p);
-        rt.Frame(1f / 60f);
+        foreach (var x in new[] { 20f, 30f, 40f }) raw.Poll(new Vector2(x, 10));
+        raw.Frame(rt);
         Assert.Equal((false, true, true), (p.PressedThisFrame, p.Held, p.MovedThisFrame));
         Assert.Equal(new Vector2(40, 10), p.Position);
 
         raw.Poll(new Vector2(40, 10), released: true);
-        edges.Sample();
-        edges.Flush(p);
-        rt.Frame(1f / 60f);
+        raw.Frame(rt);
         Assert.Equal((true, false, false), (p.ReleasedThisFrame, p.Held, p.MovedThisFrame));
     }
 
@@ -91,16 +89,11 @@ public sealed class InputEdgesTests
     {
         using var rt = new Runtime();
         var raw = new FakeRaw();
-        var edges = new InputEdges(raw);
 
         raw.Poll(Vector2.Zero, keys: [KeyboardKey.F3, KeyboardKey.LeftShift]);
-        edges.Sample();
         raw.Poll(Vector2.Zero, alt: true, keys: [KeyboardKey.Enter]);
-        edges.Sample();
         raw.Poll(Vector2.Zero, keys: [KeyboardKey.Enter, KeyboardKey.Seven]);
-        edges.Sample();
-        edges.Flush(rt.Pointer);
-        rt.Frame(1f / 60f);
+        raw.Frame(rt);
 
         Assert.Equal(["7", "Alt+Enter", "Enter", "F3"], rt.Pointer.KeysDown.Order(StringComparer.Ordinal));
     }
