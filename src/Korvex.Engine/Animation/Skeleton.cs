@@ -47,9 +47,14 @@ public sealed class Slot
     internal float DrawnAbovePx, DrawnBelowPx;
     // The drawn part's colour table under the last tint this slot drew with, the slot's own so that
     // figures can be planned on several threads at once.
-    internal uint[]? Tinted;
+    // Made with the slot, with room for the colours of nearly every part (their tables hold 2 to 18
+    // colours, a few gradients more): which thread plans a figure is not fixed, so growing it while a
+    // fight is drawn would put an allocation into some frames and not others.
+    internal uint[]? Tinted = new uint[TINT_ROOM];
     internal PreparedPart? TintedPart;
     internal Color TintedFor;
+
+    const int TINT_ROOM = 32;
 
     internal Slot(SlotData data, Bone bone)
     {
