@@ -16,7 +16,10 @@ namespace Korvex.Benchmarks;
 ///   compare with writing (and clearing) the same structs in a plain array;
 /// - a one-frame signal on every entity and its removal step compare with setting and clearing a flag
 ///   array;
-/// - a read through a kept entity handle compares with reading the plain array.
+/// - a read through a kept entity handle (one that cannot add, and Get, which adds when missing)
+///   compares with reading the plain array;
+/// - creating and destroying also stands beside the least work the rules ask for, written by hand
+///   (<see cref="LeastWork"/>).
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -44,6 +47,7 @@ public class WorldBenchmarks
     // Creating and destroying: a world of its own, empty between invocations.
     EcsWorld _churn = null!;
     EcsEntity[] _scratch = null!;
+    LeastWork _least = null!;
 
     Pos[] _pos = null!;
     Vel[] _vel = null!;
@@ -88,6 +92,7 @@ public class WorldBenchmarks
         _churn = new EcsWorld(N);
         _churn.GetFilter<EcsFilter<Pos>>();
         _scratch = new EcsEntity[N];
+        _least = new LeastWork(N, withPosAndVel: false);
 
         _pos = new Pos[N];
         _vel = Enumerable.Repeat(new Vel { X = 1, Y = 2 }, N).ToArray();
@@ -197,6 +202,9 @@ public class WorldBenchmarks
         return scratch.Length;
     }
 
+    [Benchmark, BenchmarkCategory("Create and destroy")]
+    public int LeastWorkCreateDestroy() => _least.CreateDestroy();
+
     // ---- a one-frame signal on every entity ----------------------------------------------------
 
     [Benchmark(Baseline = true), BenchmarkCategory("One-frame signal")]
@@ -233,6 +241,18 @@ public class WorldBenchmarks
     {
         var handles = _handles;
         var sum = 0f;
+        for (var i = 0; i < handles.Length; i++) sum += handles[i].Ref<Vel>().X;
+        return sum;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Get through a handle (adds when missing)")]
+    public float PlainGet() => PlainRead();
+
+    [Benchmark, BenchmarkCategory("Get through a handle (adds when missing)")]
+    public float WorldGet()
+    {
+        var handles = _handles;
+        var sum = 0f;
         for (var i = 0; i < handles.Length; i++) sum += handles[i].Get<Vel>().X;
         return sum;
     }
@@ -247,7 +267,8 @@ public struct Signal { public int Value; }
 
 /// <summary>
 /// Adding a component that a filter watches to every entity, and removing it again, beside writing
-/// and clearing the same structs in a plain array. One add (or removal) an entity is all an invocation
+/// and clearing the same structs in a plain array and beside the least work the rules ask for,
+/// written by hand (<see cref="LeastWork"/>). One add (or removal) an entity is all an invocation
 /// can do, so these run one invocation an iteration, the plain arrays included, for the same
 /// conditions; the long warm-up lets the runtime reach its final code first, as it has in a game
 /// that has been running for a while.
@@ -263,6 +284,7 @@ public class WorldAddRemoveBenchmarks
 
     EcsEntity[] _handles = null!;
     Tag[] _tags = null!;
+    LeastWork _least = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -279,6 +301,7 @@ public class WorldAddRemoveBenchmarks
             e.Get<Vel>() = new Vel { X = 1, Y = 2 };
         }
         _tags = new Tag[N];
+        _least = new LeastWork(N, withPosAndVel: true);
     }
 
     [IterationSetup(Targets = [nameof(WorldRemove)])]
@@ -292,6 +315,12 @@ public class WorldAddRemoveBenchmarks
     {
         foreach (var e in _handles) e.Del<Tag>();
     }
+
+    [IterationSetup(Targets = [nameof(LeastWorkRemove)])]
+    public void AddTagsByHand() => _least.AddTag();
+
+    [IterationCleanup(Targets = [nameof(LeastWorkAdd)])]
+    public void RemoveTagsByHand() => _least.RemoveTag();
 
     [IterationSetup(Targets = [nameof(PlainAdd), nameof(PlainRemove)])]
     public void SameConditions() { }
@@ -319,6 +348,12 @@ public class WorldAddRemoveBenchmarks
         for (var i = 0; i < handles.Length; i++) handles[i].Get<Tag>().Value = i;
         return handles.Length;
     }
+
+    [Benchmark, BenchmarkCategory("Add a component")]
+    public int LeastWorkAdd() => _least.AddTag();
+
+    [Benchmark, BenchmarkCategory("Remove a component")]
+    public int LeastWorkRemove() => _least.RemoveTag();
 
     [Benchmark, BenchmarkCategory("Remove a component")]
     public int WorldRemove()

@@ -33,6 +33,14 @@ public readonly struct EcsEntity : IEquatable<EcsEntity>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get<T>() where T : struct => ref Checked<T>("read").GetOrAdd<T>(Id);
 
+    /// <summary>
+    /// The component the entity has, to read or write in place. Unlike <see cref="Get{T}"/> it never
+    /// adds one: a missing component throws, naming the component and the entity. Since it cannot
+    /// join the entity to filters, a loop of these keeps its own values in registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T Ref<T>() where T : struct => ref Checked<T>("read").GetExisting<T>(Id);
+
     /// <summary>Sets the component to <paramref name="value"/>, adding it when missing.</summary>
     public ref T Replace<T>(in T value) where T : struct
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvex.Engine.Ecs;
 
@@ -55,8 +56,9 @@ public sealed class EcsWorld
 
     public EcsEntity NewEntity()
     {
-        // A handle no slot can match: the world is gone, and what is made through it is gone with it.
-        if (_destroyed) return new EcsEntity(this, -1, 0);
+        // A handle no slot can match (no generation is ever the smallest int): the world is gone, and
+        // what is made through it is gone with it.
+        if (_destroyed) return new EcsEntity(this, 0, int.MinValue);
         int id;
         if (_freeCount > 0) id = _freeIds[--_freeCount];
         else
@@ -101,11 +103,10 @@ public sealed class EcsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool IsAlive(int id, int gen)
-    {
-        var gens = _gens;
-        return (uint)id < (uint)gens.Length && gens[id] == gen;
-    }
+    internal bool IsAlive(int id, int gen) =>
+        // Every handle's id is a slot of its world (made there, and the table only grows), so the
+        // bounds check could never fail.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_gens), (nint)(uint)id) == gen;
 
     /// <summary>The generation of the entity a filter holds at <paramref name="id"/>: alive, or destroyed during the walk in progress.</summary>
     internal int MemberGen(int id)
@@ -167,6 +168,23 @@ public sealed class EcsWorld
         }
         return ref Add(Pool<T>(), id);
     }
+
+    /// <summary>The component of a live entity that must have it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ref T GetExisting<T>(int id) where T : struct
+    {
+        var index = EcsComponentType<T>.Index;
+        var byType = _poolsByType;
+        if ((uint)index < (uint)byType.Length && byType[index] is { } p)
+        {
+            var pool = Unsafe.As<EcsPool<T>>(p);
+            if (pool.HasLive(id)) return ref pool.GetPresent(id);
+        }
+        throw Missing(id, typeof(T));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    EcsException Missing(int id, Type type) => new(DescribeMissing(id, type));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     ref T Add<T>(EcsPool<T> pool, int id) where T : struct

@@ -173,7 +173,7 @@ public class WorldRulesTests
         Assert.Equal(before, after);
     }
 
-    public enum Misuse { RemovedDuringWalk, DestroyedDuringWalk, PastTheMembers, ReadThroughDeadHandle, WriteThroughDeadHandle, ReadThroughNullHandle }
+    public enum Misuse { RemovedDuringWalk, DestroyedDuringWalk, PastTheMembers, ReadThroughDeadHandle, WriteThroughDeadHandle, ReadThroughNullHandle, RefToMissing, RefThroughDeadHandle }
 
     [Theory]
     // A walk still visits an entity that lost the component in it; reading it there is a bug, not a default.
@@ -184,6 +184,9 @@ public class WorldRulesTests
     [InlineData(Misuse.ReadThroughDeadHandle, "Cannot read A through entity 1:1: the entity was destroyed")]
     [InlineData(Misuse.WriteThroughDeadHandle, "Cannot write A through entity 1:1: the entity was destroyed")]
     [InlineData(Misuse.ReadThroughNullHandle, "Cannot read A through a null entity handle")]
+    // A read that must not add: the missing component is reported, not made.
+    [InlineData(Misuse.RefToMissing, "Entity 0:1 has no B")]
+    [InlineData(Misuse.RefThroughDeadHandle, "Cannot read A through entity 1:1: the entity was destroyed")]
     public void Reading_what_is_not_there_throws_naming_the_component_and_the_entity(Misuse misuse, string message)
     {
         var w = new EcsWorld();
@@ -225,11 +228,21 @@ public class WorldRulesTests
                 case Misuse.ReadThroughNullHandle:
                     _ = EcsEntity.Null.Get<A>();
                     break;
+                case Misuse.RefToMissing:
+                    first.Ref<A>().Value += 10;
+                    _ = first.Ref<B>();
+                    break;
+                case Misuse.RefThroughDeadHandle:
+                    second.Destroy();
+                    w.NewEntity().Get<A>().Value = 3;
+                    second.Ref<A>().Value = 4;
+                    break;
             }
         });
         Assert.StartsWith(message, e.Message);
         // Nothing written by the misuse landed on another entity: the walk's own write went where it belonged.
-        Assert.Equal(misuse is Misuse.RemovedDuringWalk or Misuse.DestroyedDuringWalk or Misuse.PastTheMembers ? 11 : 1, first.Get<A>().Value);
+        Assert.Equal(misuse is Misuse.RemovedDuringWalk or Misuse.DestroyedDuringWalk or Misuse.PastTheMembers or Misuse.RefToMissing ? 11 : 1, first.Get<A>().Value);
+        Assert.False(first.Has<B>());
         if (misuse == Misuse.ReadThroughDeadHandle)
         {
             Assert.Equal(second.Id, newcomer.Id);
