@@ -34,6 +34,9 @@ internal sealed class LeastWork
     int _count;
     readonly int[] _free;
     int _freeCount, _made;
+    // Handles as the world's are: the world's reference beside the id and generation, so that storing
+    // one is a garbage collector's write barrier.
+    readonly (object? World, int Id, int Gen)[] _worldHandles;
 
     /// <summary>
     /// <paramref name="withPosAndVel"/>: n entities that have Pos and Vel, as the add benchmarks start;
@@ -48,6 +51,7 @@ internal sealed class LeastWork
         _sparse = new int[n];
         _members = new int[n];
         _free = new int[n];
+        _worldHandles = new (object?, int, int)[n];
         if (!withPosAndVel) return;
         for (var i = 0; i < n; i++)
         {
@@ -126,17 +130,50 @@ internal sealed class LeastWork
         return handles.Length;
     }
 
-    /// <summary>Makes an entity with Pos for every slot (the filter of Pos takes it in), then destroys them all.</summary>
-    public int CreateDestroy()
+    /// <summary>Makes an entity with Pos for every slot (the filter of Pos takes it in), then destroys them all; handles of id and generation.</summary>
+    public int CreateDestroy() => CreateDestroy<PlainHandles>();
+
+    /// <summary><see cref="CreateDestroy()"/> with handles that carry their world, as the world's do.</summary>
+    public int CreateDestroyWithWorldHandles() => CreateDestroy<WorldHandles>();
+
+    interface IHandles
     {
-        var handles = _handles;
+        void Set(LeastWork w, int i, int id, int gen);
+        bool Get(LeastWork w, int i, out int id, out int gen);
+    }
+
+    struct PlainHandles : IHandles
+    {
+        public void Set(LeastWork w, int i, int id, int gen) => w._handles[i] = (id, gen);
+        public bool Get(LeastWork w, int i, out int id, out int gen)
+        {
+            (id, gen) = w._handles[i];
+            return true;
+        }
+    }
+
+    struct WorldHandles : IHandles
+    {
+        public void Set(LeastWork w, int i, int id, int gen) => w._worldHandles[i] = (w, id, gen);
+        public bool Get(LeastWork w, int i, out int id, out int gen)
+        {
+            var h = w._worldHandles[i];
+            (id, gen) = (h.Id, h.Gen);
+            return h.World != null;
+        }
+    }
+
+    int CreateDestroy<THandles>() where THandles : struct, IHandles
+    {
+        var handles = default(THandles);
+        var n = _handles.Length;
         var records = _records;
         var pos = _pos;
         var sparse = _sparse;
         var members = _members;
         var free = _free;
         var count = _count;
-        for (var i = 0; i < handles.Length; i++)
+        for (var i = 0; i < n; i++)
         {
             var id = _freeCount > 0 ? free[--_freeCount] : _made++;
             ref var r = ref records[id];
@@ -151,11 +188,11 @@ internal sealed class LeastWork
                 sparse[id] = ++count;
             }
             pos[id].X = i;
-            handles[i] = (id, r.Gen);
+            handles.Set(this, i, id, r.Gen);
         }
-        for (var i = 0; i < handles.Length; i++)
+        for (var i = 0; i < n; i++)
         {
-            var (id, gen) = handles[i];
+            if (!handles.Get(this, i, out var id, out var gen)) continue;
             ref var r = ref records[id];
             if (r.Gen != gen) continue;
             var at = sparse[id] - 1;
@@ -177,6 +214,6 @@ internal sealed class LeastWork
             free[_freeCount++] = id;
         }
         _count = count;
-        return handles.Length;
+        return n;
     }
 }

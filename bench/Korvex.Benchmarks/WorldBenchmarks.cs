@@ -205,6 +205,9 @@ public class WorldBenchmarks
     [Benchmark, BenchmarkCategory("Create and destroy")]
     public int LeastWorkCreateDestroy() => _least.CreateDestroy();
 
+    [Benchmark, BenchmarkCategory("Create and destroy")]
+    public int LeastWorkCreateDestroyWorldHandles() => _least.CreateDestroyWithWorldHandles();
+
     // ---- a one-frame signal on every entity ----------------------------------------------------
 
     [Benchmark(Baseline = true), BenchmarkCategory("One-frame signal")]

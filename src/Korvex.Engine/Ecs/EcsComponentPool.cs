@@ -21,7 +21,8 @@ internal abstract class EcsPool
     public readonly EcsWorld World;
     public EcsFilter[] IncludeFilters = Array.Empty<EcsFilter>();
     public EcsFilter[] ExcludeFilters = Array.Empty<EcsFilter>();
-    protected bool[] Present;
+    // Replaced only when the world grows; filters hold it for their membership tests (they are told).
+    internal bool[] Present;
 
     protected EcsPool(EcsWorld world, int typeIndex, Type type, int entityCapacity)
     {
@@ -98,10 +99,10 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
     /// <summary>Gives the entity a default component; the caller has checked it is absent.</summary>
     public ref T AddRaw(int entity)
     {
-        var page = _pages[entity >> PAGE_BITS] ?? MakePage(entity >> PAGE_BITS);
-        Present[entity] = true;
+        var page = EcsPages.Page(_pages, entity) ?? MakePage(entity >> PAGE_BITS);
+        EcsArrays.At(Present, entity) = true;
         // Removal leaves the slot at its default, but a ref kept past the removal may have written to it since.
-        ref var c = ref page[entity & PAGE_MASK];
+        ref var c = ref EcsPages.InPage(page, entity);
         c = default;
         return ref c;
     }
@@ -115,7 +116,7 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
 
     public override void RemoveRaw(int entity)
     {
-        ref var present = ref Present[entity];
+        ref var present = ref EcsArrays.At(Present, entity);
         if (!present) return;
         present = false;
         ref var c = ref EcsPages.Slot(_pages, entity);
@@ -124,6 +125,18 @@ internal sealed class EcsPool<T> : EcsPool where T : struct
     }
 
     public override object? GetBoxed(int entity) => Present[entity] ? GetPresent(entity) : null;
+}
+
+/// <summary>
+/// Reads by entity id of the tables that cover every id of their world (generations, component lists,
+/// presence flags, filter positions): they grow with the world, and the ids come from live handles
+/// or filter members, so a bounds check could never fail.
+/// </summary>
+internal static class EcsArrays
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ref T At<T>(T[] table, int id) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(table), (nint)(uint)id);
 }
 
 /// <summary>The page geometry of component storage: 1024 entities a page.</summary>

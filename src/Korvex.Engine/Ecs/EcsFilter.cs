@@ -16,6 +16,9 @@ public abstract class EcsFilter
     EcsWorld _world = null!;
     internal EcsPool[] IncludePools = Array.Empty<EcsPool>();
     internal EcsPool[] ExcludePools = Array.Empty<EcsPool>();
+    // The pools' presence flags, held here so that a membership test is one read a component.
+    bool[][] _includeFlags = Array.Empty<bool[]>();
+    bool[][] _excludeFlags = Array.Empty<bool[]>();
 
     // The members' ids, packed. No handle (with its world reference) and no generation is stored per
     // member: a member is alive, or was destroyed during the walk in progress and keeps its slot until
@@ -48,7 +51,24 @@ public abstract class EcsFilter
         _sparse = new int[entityCapacity];
         IncludePools = IncludeTypes.Select(world.PoolOf).ToArray();
         ExcludePools = ExcludeTypes.Select(world.PoolOf).ToArray();
+        HoldFlags();
         CachePools();
+    }
+
+    void HoldFlags()
+    {
+        _includeFlags = IncludePools.Select(p => p.Present).ToArray();
+        _excludeFlags = ExcludePools.Select(p => p.Present).ToArray();
+    }
+
+    /// <summary>Whether entity <paramref name="id"/> has every include component and no exclude component.</summary>
+    internal bool Matches(int id)
+    {
+        var include = _includeFlags;
+        for (var i = 0; i < include.Length; i++) if (!EcsArrays.At(include[i], id)) return false;
+        var exclude = _excludeFlags;
+        for (var i = 0; i < exclude.Length; i++) if (EcsArrays.At(exclude[i], id)) return false;
+        return true;
     }
 
     /// <summary>
@@ -69,9 +89,11 @@ public abstract class EcsFilter
     /// <summary>Whether every read must check presence: a walk in progress has queued a removal.</summary>
     private protected bool ReadsChecked => _checkReads;
 
+    /// <summary>The world grew: its pools' tables have, and now this filter's.</summary>
     internal void ResizeSparse(int capacity)
     {
         Array.Resize(ref _sparse, capacity);
+        HoldFlags();
         if (Locked) _readsStale = true;
         CachePools();
     }
@@ -131,6 +153,7 @@ public abstract class EcsFilter
         return exclude.Length == 0 ? text : text + " without " + string.Join(", ", exclude.Select(t => t.Name));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void OnAdd(int id)
     {
         if (_lockCount > 0) { Delay(id); return; }
@@ -143,29 +166,42 @@ public abstract class EcsFilter
         RemoveNow(id);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AddNow(int id)
     {
-        ref var slot = ref _sparse[id];
+        ref var slot = ref EcsArrays.At(_sparse, id);
         if (slot != 0) return;
         var count = _count;
-        if (count == _ids.Length) Array.Resize(ref _ids, count * 2);
-        _ids[count] = id;
-        slot = _count = count + 1;
+        var ids = _ids;
+        if ((uint)count >= (uint)ids.Length) ids = GrowIds();
+        EcsArrays.At(ids, count) = id;
+        slot = count + 1;
+        _count = count + 1;
         _unchecked = count + 1; // never while a walk is in progress: changes wait for its end
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int[] GrowIds()
+    {
+        Array.Resize(ref _ids, _ids.Length * 2);
+        return _ids;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RemoveNow(int id)
     {
-        ref var slot = ref _sparse[id];
+        var sparse = _sparse;
+        ref var slot = ref EcsArrays.At(sparse, id);
         var idx = slot - 1;
         if (idx < 0) return;
         slot = 0;
         var last = --_count;
         if (idx < last)
         {
-            var moved = _ids[last];
-            _ids[idx] = moved;
-            _sparse[moved] = idx + 1;
+            var ids = _ids;
+            var moved = EcsArrays.At(ids, last);
+            EcsArrays.At(ids, idx) = moved;
+            EcsArrays.At(sparse, moved) = idx + 1;
         }
         _unchecked = last;
     }

@@ -66,9 +66,9 @@ public sealed class EcsWorld
             if (_entityCount == _gens.Length) Grow();
             id = _entityCount++;
         }
-        ref var gen = ref _gens[id];
+        ref var gen = ref EcsArrays.At(_gens, id);
         gen = (gen < 0 ? -gen : gen) + 1;
-        _lists[id].Count = 0;
+        EcsArrays.At(_lists, id).Count = 0;
         _emptyCount++;
         return new EcsEntity(this, id, gen);
     }
@@ -191,14 +191,26 @@ public sealed class EcsWorld
     {
         // Pages never move, so this ref outlives the filter updates below (and any later add elsewhere).
         ref var added = ref pool.AddRaw(id);
-        ref var list = ref _lists[id];
+        ref var list = ref EcsArrays.At(_lists, id);
         var count = list.Count;
         if (count == 0) _emptyCount--;
-        if (count < EcsComponentList.INLINE) list.First[count] = (ushort)pool.TypeIndex;
+        if (count < EcsComponentList.INLINE) Unsafe.Add(ref list.First[0], count) = (ushort)pool.TypeIndex;
         else AddToMore(id, count, pool.TypeIndex);
         list.Count = (ushort)(count + 1);
 
-        // A filter that excludes T loses the entity if it was a member: it matched before T came.
+        if (pool.ExcludeFilters.Length != 0) LeaveExcluding(pool, id);
+        var include = pool.IncludeFilters;
+        for (var i = 0; i < include.Length; i++)
+        {
+            var f = include[i];
+            if (f.Matches(id)) f.OnAdd(id);
+        }
+        return ref added;
+    }
+
+    /// <summary>A filter that excludes the component just added loses the entity if it was a member: it matched before the component came.</summary>
+    void LeaveExcluding(EcsPool pool, int id)
+    {
         var exclude = pool.ExcludeFilters;
         for (var i = 0; i < exclude.Length; i++)
         {
@@ -206,13 +218,6 @@ public sealed class EcsWorld
             if (!f.Locked) f.RemoveNow(id);
             else if (Matches(f, id, ignore: pool)) f.OnRemove(id);
         }
-        var include = pool.IncludeFilters;
-        for (var i = 0; i < include.Length; i++)
-        {
-            var f = include[i];
-            if (Matches(f, id)) f.OnAdd(id);
-        }
-        return ref added;
     }
 
     void AddToMore(int id, int count, int typeIndex)
@@ -264,7 +269,7 @@ public sealed class EcsWorld
     /// </summary>
     void RemoveFromPool(EcsPool pool, int id, bool destroying)
     {
-        var gen = _gens[id];
+        var gen = EcsArrays.At(_gens, id);
         // Every filter that includes the component and holds the entity loses it. Outside a walk the
         // filter's own membership says so; during one, a queued join may not show there yet.
         var include = pool.IncludeFilters;
@@ -272,15 +277,14 @@ public sealed class EcsWorld
         {
             var f = include[i];
             if (!f.Locked) f.RemoveNow(id);
-            else if (Matches(f, id)) f.OnRemove(id);
+            else if (f.Matches(id)) f.OnRemove(id);
         }
 
         // Out of the entity's list: found from the end (the last added goes first most often), the rest moved down.
-        var last = _lists[id].Count - 1;
-        var k = last;
-        while (ComponentAt(id, k) != pool.TypeIndex) k--;
-        for (; k < last; k++) SetComponentAt(id, k, ComponentAt(id, k + 1));
-        _lists[id].Count = (ushort)last;
+        ref var list = ref EcsArrays.At(_lists, id);
+        var last = list.Count - 1;
+        if (last >= EcsComponentList.INLINE || Unsafe.Add(ref list.First[0], last) != pool.TypeIndex) TakeOutOfList(id, last, pool.TypeIndex);
+        list.Count = (ushort)last;
         // The reset hook may create entities, and the entity tables may move with them.
         pool.RemoveRaw(id);
 
@@ -288,15 +292,23 @@ public sealed class EcsWorld
         if (destroying) return;
         var exclude = pool.ExcludeFilters;
         for (var i = 0; i < exclude.Length; i++)
-            if (Matches(exclude[i], id)) exclude[i].OnAdd(id);
+            if (exclude[i].Matches(id)) exclude[i].OnAdd(id);
 
         if (_lists[id].Count == 0 && _gens[id] == gen) Free(id);
     }
 
+    /// <summary>Takes pool place <paramref name="typeIndex"/> out of the list, moving the later places down; the caller shortens the list.</summary>
+    void TakeOutOfList(int id, int last, int typeIndex)
+    {
+        var k = last;
+        while (ComponentAt(id, k) != typeIndex) k--;
+        for (; k < last; k++) SetComponentAt(id, k, ComponentAt(id, k + 1));
+    }
+
     internal void DestroyEntity(int id)
     {
-        var gen = _gens[id];
-        if (_lists[id].Count == 0) _emptyCount--;
+        var gen = EcsArrays.At(_gens, id);
+        if (EcsArrays.At(_lists, id).Count == 0) _emptyCount--;
         // Last added first, so a component's reset hook still sees the ones added before it.
         while (_lists[id].Count is var count && count > 0 && _gens[id] == gen)
             RemoveFromPool(_pools[ComponentAt(id, count - 1)], id, destroying: true);
@@ -305,8 +317,9 @@ public sealed class EcsWorld
 
     void Free(int id)
     {
-        _gens[id] = -_gens[id];
-        _lists[id].Count = 0;
+        ref var gen = ref EcsArrays.At(_gens, id);
+        gen = -gen;
+        EcsArrays.At(_lists, id).Count = 0;
         if (_lockedFilters > 0)
         {
             if (_pendingFreeCount == _pendingFree.Length) Array.Resize(ref _pendingFree, _pendingFreeCount * 2);
@@ -392,7 +405,7 @@ public sealed class EcsWorld
         foreach (var p in filter.IncludePools) p.AddIncludeFilter(filter);
         foreach (var p in filter.ExcludePools) p.AddExcludeFilter(filter);
         for (var i = 0; i < _entityCount; i++)
-            if (_gens[i] > 0 && Matches(filter, i)) filter.OnAdd(i);
+            if (_gens[i] > 0 && filter.Matches(i)) filter.OnAdd(i);
         return filter;
     }
 

@@ -45,6 +45,23 @@ public class WorldRulesTests
     }
 
     [Fact]
+    public void Filters_made_before_the_world_grew_judge_the_new_slots_by_their_components()
+    {
+        var w = new EcsWorld(entityCapacity: 16);
+        var without = w.GetFilter<EcsFilter<A>.Exclude<B>>();
+        var both = w.GetFilter<EcsFilter<A, B>>();
+        var e = Enumerable.Range(0, 100).Select(_ => w.NewEntity()).ToArray();
+        foreach (var x in e) x.Get<A>();
+        for (var k = 1; k < e.Length; k += 2) e[k].Get<B>();
+        Assert.Equal(e.Where((_, k) => k % 2 == 0).Select(x => x.Id), Ids(without).Order());
+        Assert.Equal(e.Where((_, k) => k % 2 == 1).Select(x => x.Id), Ids(both));
+
+        e[99].Del<B>();
+        Assert.Equal(e[99].Id, Ids(without).Last());
+        Assert.Equal(49, both.GetEntitiesCount());
+    }
+
+    [Fact]
     public void Changes_during_a_walk_apply_when_the_walk_ends()
     {
         var w = new EcsWorld();
