@@ -45,6 +45,7 @@ public sealed class StepSequencer
     {
         var total = (int)MathF.Round(LoopSeconds * rate);
         var buffer = new float[total];
+        var notes = new List<(SynthLayer Layer, float At)>();
         var step = StepSeconds;
         var barSteps = StepsPerBeat * BeatsPerBar;
 
@@ -56,31 +57,32 @@ public sealed class StepSequencer
                 var layer = SynthLayer.Note(ChordWave, Synth.Midi(note), step * barSteps * 0.92f, Envelope.Pad, ChordVolume);
                 layer.Filter = FilterKind.LowPass;
                 layer.Cutoff = 1800f;
-                MixWrapped(buffer, rate, layer, bar * barSteps * step);
+                notes.Add((layer, bar * barSteps * step));
             }
         }
-        Line(buffer, rate, Bass, BassWave, BassVolume, 0.9f, 900f, Envelope.Pluck);
-        Line(buffer, rate, Melody, MelodyWave, MelodyVolume, 0.8f, MelodyCutoff, MelodyEnvelope);
-        Drums(buffer, rate, Kick, i => new SynthLayer
+        Line(notes, Bass, BassWave, BassVolume, 0.9f, 900f, Envelope.Pluck);
+        Line(notes, Melody, MelodyWave, MelodyVolume, 0.8f, MelodyCutoff, MelodyEnvelope);
+        Drums(notes, Kick, i => new SynthLayer
         {
             Wave = Waveform.Sine, Frequency = 150f, EndFrequency = 45f, Hold = 0.09f, Envelope = new Envelope(0.001f, 0.09f, 0f, 0.04f),
             Volume = DrumVolume, Duty = 0.5f,
         });
-        Drums(buffer, rate, Snare, i => new SynthLayer
+        Drums(notes, Snare, i => new SynthLayer
         {
             Wave = Waveform.Noise, Frequency = 1f, Hold = 0.08f, Envelope = new Envelope(0.001f, 0.1f, 0f, 0.05f),
             Volume = DrumVolume * 0.55f, Filter = FilterKind.HighPass, Cutoff = 900f, Seed = (uint)(i * 7919 + 3),
         });
-        Drums(buffer, rate, Hat, i => new SynthLayer
+        Drums(notes, Hat, i => new SynthLayer
         {
             Wave = Waveform.Noise, Frequency = 1f, Hold = 0.02f, Envelope = new Envelope(0.001f, 0.03f, 0f, 0.02f),
             Volume = DrumVolume * HatLevel, Filter = FilterKind.HighPass, Cutoff = 6000f, Seed = (uint)(i * 104729 + 11),
         });
+        MixAll(buffer, rate, notes);
         Synth.SoftClip(buffer);
         return new AudioClip(name, buffer, rate);
     }
 
-    void Line(float[] buffer, int rate, int[] notes, Waveform wave, float volume, float gate, float cutoff, Envelope envelope)
+    void Line(List<(SynthLayer, float)> into, int[] notes, Waveform wave, float volume, float gate, float cutoff, Envelope envelope)
     {
         if (notes.Length == 0) return;
         var step = StepSeconds;
@@ -93,24 +95,63 @@ public sealed class StepSequencer
             var layer = SynthLayer.Note(wave, Synth.Midi(note), step * (steps - 1 + gate), envelope, volume);
             layer.Filter = FilterKind.LowPass;
             layer.Cutoff = cutoff;
-            MixWrapped(buffer, rate, layer, i * step);
+            into.Add((layer, i * step));
         }
     }
 
-    void Drums(float[] buffer, int rate, string row, Func<int, SynthLayer> make)
+    void Drums(List<(SynthLayer, float)> into, string row, Func<int, SynthLayer> make)
     {
         if (row.Length == 0) return;
         for (var i = 0; i < StepCount; i++)
-            if (row[i % row.Length] == 'x') MixWrapped(buffer, rate, make(i), i * StepSeconds);
+            if (row[i % row.Length] == 'x') into.Add((make(i), i * StepSeconds));
     }
 
-    /// <summary>Mixes a note at a time; a tail that runs past the loop's end continues at its start.</summary>
-    static void MixWrapped(float[] buffer, int rate, SynthLayer layer, float at)
+    // Notes rendered side by side at most this many at a time.
+    const int BATCH = 16;
+
+    /// <summary>
+    /// Mixes the notes into the loop; a tail that runs past the loop's end continues at its start. The
+    /// loop is made while the game starts, so the notes of a batch are synthesised on the thread pool,
+    /// each into a scratch buffer of its own that the next batch reuses, and then added in their own
+    /// order: the sum is the same to the last bit as one made note by note.
+    /// </summary>
+    static void MixAll(float[] buffer, int rate, List<(SynthLayer Layer, float At)> notes)
     {
-        var len = (int)MathF.Ceiling(layer.Length * rate) + 1;
-        var tmp = new float[len];
-        Synth.Mix(tmp, rate, layer, 0);
-        var start = (int)MathF.Round(at * rate);
-        for (var i = 0; i < len; i++) buffer[(start + i) % buffer.Length] += tmp[i];
+        var longest = 0;
+        foreach (var (layer, _) in notes) longest = Math.Max(longest, NoteSamples(layer, rate));
+        var scratch = new float[Math.Min(BATCH, notes.Count)][];
+        for (var k = 0; k < scratch.Length; k++) scratch[k] = new float[longest];
+        for (var from = 0; from < notes.Count; from += BATCH)
+        {
+            var n = Math.Min(BATCH, notes.Count - from);
+            Parallel.For(0, n, k =>
+            {
+                var layer = notes[from + k].Layer;
+                var tmp = scratch[k];
+                Array.Clear(tmp, 0, NoteSamples(layer, rate));
+                Synth.Mix(tmp, rate, layer, 0);
+            });
+            for (var k = 0; k < n; k++)
+            {
+                var (layer, at) = notes[from + k];
+                AddWrapped(buffer, scratch[k].AsSpan(0, NoteSamples(layer, rate)), (int)MathF.Round(at * rate));
+            }
+        }
+    }
+
+    static int NoteSamples(in SynthLayer layer, int rate) => (int)MathF.Ceiling(layer.Length * rate) + 1;
+
+    /// <summary>Adds <paramref name="note"/> into the loop from <paramref name="start"/>, wrapping past its end.</summary>
+    static void AddWrapped(float[] buffer, ReadOnlySpan<float> note, int start)
+    {
+        var at = start % buffer.Length;
+        while (note.Length > 0)
+        {
+            var run = Math.Min(note.Length, buffer.Length - at);
+            var into = buffer.AsSpan(at, run);
+            for (var i = 0; i < run; i++) into[i] += note[i];
+            note = note[run..];
+            at = 0;
+        }
     }
 }
