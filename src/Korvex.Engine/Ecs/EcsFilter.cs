@@ -8,7 +8,7 @@ namespace Korvex.Engine.Ecs;
 /// a newly matching entity is appended; a leaving entity is replaced by the last one. While a walk is
 /// in progress (foreach over the filter) membership changes are queued and applied when it ends.
 /// A walk yields <see cref="EcsIndex"/> positions: an <c>int</c> wherever one is asked for, and the
-/// member's id with the walk's read tables for the reads (<c>Get1(i)</c> and so on), which then skip
+/// member's place in the walk's read tables for the reads (<c>Get1(i)</c> and so on), which then skip
 /// the filter's own fields.
 /// </summary>
 public abstract class EcsFilter
@@ -271,7 +271,7 @@ public abstract class EcsFilter
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), null, null);
+            get => new(_idx, Unsafe.Add(ref _ids, (nint)(uint)_idx), 0, 0, null, null);
         }
 
         public bool MoveNext() => ++_idx < _count;
@@ -282,23 +282,29 @@ public abstract class EcsFilter
 
 /// <summary>
 /// A position of a filter walk: what <c>foreach (var i in filter)</c> yields. It is the position as an
-/// <c>int</c> wherever one is asked for, and it also carries the member's id and the walk's read
-/// tables, so the walked filter's reads with it go straight to the member's component. Given to
-/// another filter, it is the plain position there.
+/// <c>int</c> wherever one is asked for, and it also carries the member's id, its slot in its page and
+/// where the walk's read table holds that page, so the walked filter's reads with it go straight to
+/// the member's component. Given to another filter, it is the plain position there.
 /// </summary>
 public readonly struct EcsIndex : IEquatable<EcsIndex>
 {
     public readonly int Index;
     internal readonly int Id;
+    internal readonly nint Slot;
+    // The member's entry in the walk's read table: its index in a table of pages, its byte offset in
+    // a table of page pairs.
+    internal readonly nint Entry;
     // The filter walked, and its read table of the first component, or of the first two paired
     // (typed by that filter).
     internal readonly EcsFilter? Owner;
     internal readonly object? Reads;
 
-    internal EcsIndex(int index, int id, EcsFilter? owner, object? reads)
+    internal EcsIndex(int index, int id, nint slot, nint entry, EcsFilter? owner, object? reads)
     {
         Index = index;
         Id = id;
+        Slot = slot;
+        Entry = entry;
         Owner = owner;
         Reads = reads;
     }

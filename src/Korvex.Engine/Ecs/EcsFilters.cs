@@ -5,7 +5,20 @@
 // read must check presence (every entry while the walk in progress has queued a removal): a null page
 // sends the read to the check, which throws for a missing component. Reads by plain position check
 // their position and, after such a removal, presence.
+//
+// A walk of two components or more follows its members' pages. Members in id order (as after a level is built) come a page at a
+// time, so the walk keeps the current page's entry in the read table and the member's slot in
+// registers, and moves on to the next entry only when an id leaves the page: a read then loads the
+// page from an entry that does not wait for the id just loaded, which is what keeps the walk close to a
+// plain array's. Members spread over the pages (as after a battle) would leave the page nearly every
+// step, at random, and each wrong guess of that branch costs more than the lookup; a walk sees which
+// kind it has from a few neighbours at its start and then finds every member's page from its id.
+// The presence check of the first two components is written out in the read rather than called: a
+// call in the walk's loop would leave the walk's values only the few registers a call preserves and
+// spill the rest every step, while the check's only calls are throws. A one-component walk finds each
+// member's page from its id: following pages measured no faster for it.
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvex.Engine.Ecs;
 
@@ -40,30 +53,32 @@ public class EcsFilter<T1> : EcsFilter where T1 : struct
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1> _filter;
-        readonly ref int _first;
-        int _left;
-        ref int _at;
+        // The last member's id, and the step from it (-count .. -1, then 0 at the end): one index
+        // register both finds the id and ends the loop. With no member, one before the first id: still
+        // inside the id array's own object (its header), never read.
+        readonly ref int _last;
+        readonly int _count;
+        nint _at;
         readonly T1[]?[] _read1;
         internal Enumerator(EcsFilter<T1> filter)
         {
             filter.Lock();
             _filter = filter;
-            _first = ref filter.Ids;
-            _left = filter.GetEntitiesCount();
-            // One before the first id: still inside the id array's own object (its header), never read.
-            _at = ref Unsafe.Subtract(ref _first, 1);
+            _count = filter.GetEntitiesCount();
+            _last = ref Unsafe.Add(ref filter.Ids, _count - 1);
+            _at = -(nint)_count - 1;
             _read1 = filter._read1 ?? throw NoTables();
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read1);
+            get => new((int)(_count + _at), Unsafe.Add(ref _last, _at + 1), 0, 0, _filter, _read1);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            _at = ref Unsafe.Add(ref _at, 1);
-            return --_left >= 0;
+            if (++_at == 0) { _at = -1; return false; } // and false again if asked once more
+            return true;
         }
         public void Dispose() => _filter.Unlock();
     }
@@ -143,30 +158,57 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2> _filter;
-        readonly ref int _first;
-        int _left;
-        ref int _at;
+        // The last member's id, and the step from it (-count .. -1, then 0 at the end): one index
+        // register both finds the id and ends the loop. With no member, one before the first id: still
+        // inside the id array's own object (its header), never read.
+        readonly ref int _last;
+        readonly int _count;
+        nint _at;
         readonly EcsPagePair<T1, T2>[] _read12;
+        // The current member, its slot in its page and its page's byte offset in the read table, and what
+        // turns an id of that page into its slot (minus the page's first id).
+        nint _id;
+        nint _slot;
+        nint _pair;
+        nint _toSlot;
+        readonly bool _scattered;
         internal Enumerator(EcsFilter<T1, T2> filter)
         {
             filter.Lock();
             _filter = filter;
-            _first = ref filter.Ids;
-            _left = filter.GetEntitiesCount();
-            // One before the first id: still inside the id array's own object (its header), never read.
-            _at = ref Unsafe.Subtract(ref _first, 1);
+            _count = filter.GetEntitiesCount();
+            _last = ref Unsafe.Add(ref filter.Ids, _count - 1);
+            _at = -(nint)_count - 1;
             _read12 = filter._read12 ?? throw NoTables();
+            _toSlot = EcsPages.SIZE; // no id is on this page: the first member starts one
+            _scattered = EcsWalk.Scattered(ref filter.Ids, _count);
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
+            get => new((int)(_count + _at), (int)_id, _slot, _pair, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            _at = ref Unsafe.Add(ref _at, 1);
-            return --_left >= 0;
+            if (++_at == 0) { _at = -1; return false; } // and false again if asked once more
+            var id = (nint)Unsafe.Add(ref Unsafe.As<int, uint>(ref _last), _at + 1);
+            _id = id;
+            if (_scattered)
+            {
+                _slot = id & EcsPages.MASK;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+                return true;
+            }
+            var slot = id + _toSlot;
+            if ((nuint)slot >= EcsPages.SIZE)
+            {
+                slot = id & EcsPages.MASK;
+                _toSlot = slot - id;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+            }
+            _slot = slot;
+            return true;
         }
         public void Dispose() => _filter.Unlock();
     }
@@ -180,18 +222,12 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get1Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).First;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool1.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages1, i.Id);
         }
         return ref Get1(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T1 Get1Checked(int id)
-    {
-        _pool1.CheckPresent(id);
-        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -203,18 +239,12 @@ public class EcsFilter<T1, T2> : EcsFilter where T1 : struct where T2 : struct
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get2Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).Second;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool2.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages2, i.Id);
         }
         return ref Get2(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T2 Get2Checked(int id)
-    {
-        _pool2.CheckPresent(id);
-        return ref EcsPages.Slot(_pages2, id);
     }
     public class Exclude<X1> : EcsFilter<T1, T2> where X1 : struct
     {
@@ -277,30 +307,57 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2, T3> _filter;
-        readonly ref int _first;
-        int _left;
-        ref int _at;
+        // The last member's id, and the step from it (-count .. -1, then 0 at the end): one index
+        // register both finds the id and ends the loop. With no member, one before the first id: still
+        // inside the id array's own object (its header), never read.
+        readonly ref int _last;
+        readonly int _count;
+        nint _at;
         readonly EcsPagePair<T1, T2>[] _read12;
+        // The current member, its slot in its page and its page's byte offset in the read table, and what
+        // turns an id of that page into its slot (minus the page's first id).
+        nint _id;
+        nint _slot;
+        nint _pair;
+        nint _toSlot;
+        readonly bool _scattered;
         internal Enumerator(EcsFilter<T1, T2, T3> filter)
         {
             filter.Lock();
             _filter = filter;
-            _first = ref filter.Ids;
-            _left = filter.GetEntitiesCount();
-            // One before the first id: still inside the id array's own object (its header), never read.
-            _at = ref Unsafe.Subtract(ref _first, 1);
+            _count = filter.GetEntitiesCount();
+            _last = ref Unsafe.Add(ref filter.Ids, _count - 1);
+            _at = -(nint)_count - 1;
             _read12 = filter._read12 ?? throw NoTables();
+            _toSlot = EcsPages.SIZE; // no id is on this page: the first member starts one
+            _scattered = EcsWalk.Scattered(ref filter.Ids, _count);
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
+            get => new((int)(_count + _at), (int)_id, _slot, _pair, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            _at = ref Unsafe.Add(ref _at, 1);
-            return --_left >= 0;
+            if (++_at == 0) { _at = -1; return false; } // and false again if asked once more
+            var id = (nint)Unsafe.Add(ref Unsafe.As<int, uint>(ref _last), _at + 1);
+            _id = id;
+            if (_scattered)
+            {
+                _slot = id & EcsPages.MASK;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+                return true;
+            }
+            var slot = id + _toSlot;
+            if ((nuint)slot >= EcsPages.SIZE)
+            {
+                slot = id & EcsPages.MASK;
+                _toSlot = slot - id;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+            }
+            _slot = slot;
+            return true;
         }
         public void Dispose() => _filter.Unlock();
     }
@@ -314,18 +371,12 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get1Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).First;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool1.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages1, i.Id);
         }
         return ref Get1(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T1 Get1Checked(int id)
-    {
-        _pool1.CheckPresent(id);
-        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -337,18 +388,12 @@ public class EcsFilter<T1, T2, T3> : EcsFilter where T1 : struct where T2 : stru
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get2Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).Second;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool2.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages2, i.Id);
         }
         return ref Get2(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T2 Get2Checked(int id)
-    {
-        _pool2.CheckPresent(id);
-        return ref EcsPages.Slot(_pages2, id);
     }
     public ref T3 Get3(int idx)
     {
@@ -442,30 +487,57 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     public new ref struct Enumerator : IDisposable
     {
         readonly EcsFilter<T1, T2, T3, T4> _filter;
-        readonly ref int _first;
-        int _left;
-        ref int _at;
+        // The last member's id, and the step from it (-count .. -1, then 0 at the end): one index
+        // register both finds the id and ends the loop. With no member, one before the first id: still
+        // inside the id array's own object (its header), never read.
+        readonly ref int _last;
+        readonly int _count;
+        nint _at;
         readonly EcsPagePair<T1, T2>[] _read12;
+        // The current member, its slot in its page and its page's byte offset in the read table, and what
+        // turns an id of that page into its slot (minus the page's first id).
+        nint _id;
+        nint _slot;
+        nint _pair;
+        nint _toSlot;
+        readonly bool _scattered;
         internal Enumerator(EcsFilter<T1, T2, T3, T4> filter)
         {
             filter.Lock();
             _filter = filter;
-            _first = ref filter.Ids;
-            _left = filter.GetEntitiesCount();
-            // One before the first id: still inside the id array's own object (its header), never read.
-            _at = ref Unsafe.Subtract(ref _first, 1);
+            _count = filter.GetEntitiesCount();
+            _last = ref Unsafe.Add(ref filter.Ids, _count - 1);
+            _at = -(nint)_count - 1;
             _read12 = filter._read12 ?? throw NoTables();
+            _toSlot = EcsPages.SIZE; // no id is on this page: the first member starts one
+            _scattered = EcsWalk.Scattered(ref filter.Ids, _count);
         }
         public readonly EcsIndex Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => new((int)((nuint)Unsafe.ByteOffset(ref _first, ref _at) / sizeof(int)), _at, _filter, _read12);
+            get => new((int)(_count + _at), (int)_id, _slot, _pair, _filter, _read12);
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
         {
-            _at = ref Unsafe.Add(ref _at, 1);
-            return --_left >= 0;
+            if (++_at == 0) { _at = -1; return false; } // and false again if asked once more
+            var id = (nint)Unsafe.Add(ref Unsafe.As<int, uint>(ref _last), _at + 1);
+            _id = id;
+            if (_scattered)
+            {
+                _slot = id & EcsPages.MASK;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+                return true;
+            }
+            var slot = id + _toSlot;
+            if ((nuint)slot >= EcsPages.SIZE)
+            {
+                slot = id & EcsPages.MASK;
+                _toSlot = slot - id;
+                _pair = (id >> EcsPages.BITS) * Unsafe.SizeOf<EcsPagePair<T1, T2>>();
+            }
+            _slot = slot;
+            return true;
         }
         public void Dispose() => _filter.Unlock();
     }
@@ -479,18 +551,12 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).First;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get1Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).First;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool1.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages1, i.Id);
         }
         return ref Get1(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T1 Get1Checked(int id)
-    {
-        _pool1.CheckPresent(id);
-        return ref EcsPages.Slot(_pages1, id);
     }
     public ref T2 Get2(int idx)
     {
@@ -502,18 +568,12 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     {
         if (ReferenceEquals(i.Owner, this))
         {
-            var page = EcsPages.Pair(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!), i.Id).Second;
-            if (page != null) return ref EcsPages.InPage(page, i.Id);
-            return ref Get2Checked(i.Id);
+            var page = Unsafe.AddByteOffset(ref MemoryMarshal.GetArrayDataReference(Unsafe.As<EcsPagePair<T1, T2>[]>(i.Reads!)), i.Entry).Second;
+            if (page != null) return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(page), i.Slot);
+            _pool2.CheckPresent(i.Id);
+            return ref EcsPages.Slot(_pages2, i.Id);
         }
         return ref Get2(i.Index);
-    }
-    /// <summary>The read of a member of this filter's walk that the read table sends to the check.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    ref T2 Get2Checked(int id)
-    {
-        _pool2.CheckPresent(id);
-        return ref EcsPages.Slot(_pages2, id);
     }
     public ref T3 Get3(int idx)
     {
@@ -575,5 +635,29 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter where T1 : struct where T2 : 
     {
         protected Exclude() { }
         protected override Type[] ExcludeTypes => [typeof(X1), typeof(X2), typeof(X3)];
+    }
+}
+
+internal static class EcsNoPage<T>
+{
+    public static readonly T[] Value = new T[EcsPages.SIZE];
+}
+
+internal static class EcsWalk
+{
+    /// <summary>
+    /// Whether a walk's members are spread over the pages rather than following each other, from eight
+    /// neighbouring pairs across the list: one pair more than a page apart is enough. A guess either way
+    /// only costs time; the walk reads the same components.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static bool Scattered(ref int first, int count)
+    {
+        for (var k = 0; k < 8 && count > 1; k++)
+        {
+            var p = (int)((long)(count - 1) * k / 8);
+            if ((uint)(Unsafe.Add(ref first, p + 1) - Unsafe.Add(ref first, p)) >= EcsPages.SIZE) return true;
+        }
+        return false;
     }
 }

@@ -236,6 +236,85 @@ public class EntityLifecycleTests
     }
 
     [Theory]
+    // Members in id order, as after a level is built, and spread over the pages in the order removals
+    // leave, as after a battle: every shape of walk reads each member's own components, in filter order.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_shape_of_walk_reads_its_members_own_components_across_pages(bool scattered)
+    {
+        var w = new EcsWorld();
+        var f1 = w.GetFilter<EcsFilter<A>>();
+        var f2 = w.GetFilter<EcsFilter<A, Third>>();
+        var f3 = w.GetFilter<EcsFilter<A, Third, Fourth>>();
+        var f4 = w.GetFilter<EcsFilter<A, Third, Fourth, B>>();
+        var all = Enumerable.Range(0, 5000).Select(_ => w.NewEntity()).ToArray();
+        foreach (var e in all)
+        {
+            e.Get<A>().Value = e.Id;
+            e.Get<Third>().Value = e.Id + 1;
+            e.Get<Fourth>().Value = e.Id + 2;
+            e.Get<B>();
+        }
+        if (scattered)
+        {
+            var random = new Random(11);
+            foreach (var e in all.OrderBy(_ => random.Next()).Take(2500)) e.Del<A>();
+        }
+
+        var walked = new List<int>();
+        foreach (var i in f1) { Assert.Equal(f1.GetEntity(i).Id, f1.Get1(i).Value); walked.Add(i); }
+        foreach (var i in f2) { Assert.Equal(f2.Get1(i).Value + 1, f2.Get2(i).Value); Assert.Equal(f2.GetEntity(i).Id, f2.Get1(i).Value); walked.Add(i); }
+        foreach (var i in f3) { Assert.Equal(f3.GetEntity(i).Id + 2, f3.Get3(i).Value); Assert.Equal(f3.Get1(i).Value + 1, f3.Get2(i).Value); walked.Add(i); }
+        foreach (var i in f4) { f4.Get4(i); Assert.Equal(f4.GetEntity(i).Id, f4.Get1(i).Value); Assert.Equal(f4.Get1(i).Value + 2, f4.Get3(i).Value); walked.Add(i); }
+        var count = scattered ? 2500 : 5000;
+        Assert.Equal(Enumerable.Range(0, 4).SelectMany(_ => Enumerable.Range(0, count)), walked);
+        if (scattered) Assert.NotEqual(Enumerable.Range(0, count).Select(f1.GetEntity).OrderBy(e => e.Id), Enumerable.Range(0, count).Select(f1.GetEntity));
+
+        // Asked once more after its end, a walk stays ended.
+        var walk = f2.GetEnumerator();
+        while (walk.MoveNext()) { }
+        Assert.False(walk.MoveNext());
+        walk.Dispose();
+    }
+
+    [Theory]
+    // Members joined in id order, and in a shuffled one (each member's page found from its id).
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_removal_in_the_middle_of_a_page_every_read_of_the_walk_is_checked_and_the_member_itself_throws_at_once(bool scattered)
+    {
+        var w = new EcsWorld();
+        var f = w.GetFilter<EcsFilter<A, Third>>();
+        var e = Enumerable.Range(0, 3000).Select(_ => w.NewEntity()).ToArray();
+        foreach (var x in e) x.Get<Third>().Value = -x.Id;
+        var random = new Random(5);
+        foreach (var x in scattered ? e.OrderBy(_ => random.Next()).ToArray() : e) x.Get<A>().Value = x.Id;
+        var lost = f.GetEntity(1500);
+        var later = f.GetEntity(2900);
+
+        var thrown = new List<string>();
+        var sum = 0L;
+        var visited = 0;
+        foreach (var i in f)
+        {
+            visited++;
+            if (i == 1500) { lost.Del<A>(); later.Del<Third>(); }
+            try { sum += f.Get1(i).Value; } catch (EcsException x) { thrown.Add(x.Message); }
+            try { sum += f.Get2(i).Value; } catch (EcsException x) { thrown.Add(x.Message); }
+        }
+        // Every member's two components cancel out, but for the two that went, whose reads were loud.
+        Assert.Equal(3000, visited);
+        Assert.Equal(2, thrown.Count);
+        Assert.StartsWith($"Entity {lost.Id}:{lost.Gen} has no A", thrown[0]);
+        Assert.StartsWith($"Entity {later.Id}:{later.Gen} has no {nameof(Third)}", thrown[1]);
+        Assert.Equal(later.Id - lost.Id, sum);
+        Assert.Equal(2998, f.GetEntitiesCount());
+        sum = 0;
+        foreach (var i in f) sum += f.Get1(i).Value + f.Get2(i).Value;
+        Assert.Equal(0, sum);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void An_entity_destroyed_with_an_excluded_component_never_shows_in_the_excluding_filter(bool duringWalk)
