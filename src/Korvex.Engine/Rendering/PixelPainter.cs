@@ -52,10 +52,30 @@ public sealed class PixelPainter
     }
 
     /// <summary>Fills a shape given by a distance function, with a colour that may vary by pixel.</summary>
-    public void FillField(Func<Vector2, float> distance, Func<Vector2, Color> color, float softness = 1f)
+    public void FillField(Func<Vector2, float> distance, Func<Vector2, Color> color, float softness = 1f) =>
+        FillField(0, 0, Width, Height, distance, color, softness);
+
+    /// <summary>
+    /// <see cref="FillField(Func{Vector2, float}, Func{Vector2, Color}, float)"/> for a shape that lies
+    /// within <paramref name="reach"/> of <paramref name="centre"/>: only the pixels that can be
+    /// covered are visited, so a small circle on a large picture costs its own size, not the picture's.
+    /// The pixels left out have no coverage, so the picture is the same.
+    /// </summary>
+    void FillAround(Vector2 centre, float reach, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness = 1f)
     {
-        for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
+        // Coverage starts below half a pixel (or half the softness) outside the shape; one pixel more
+        // keeps rounding on the safe side.
+        var m = MathF.Abs(reach) + MathF.Max(0.5f, softness * 0.5f) + 1f;
+        FillField(
+            Math.Max(0, (int)MathF.Floor(centre.X - m)), Math.Max(0, (int)MathF.Floor(centre.Y - m)),
+            Math.Min(Width, (int)MathF.Ceiling(centre.X + m)), Math.Min(Height, (int)MathF.Ceiling(centre.Y + m)),
+            distance, color, softness);
+    }
+
+    void FillField(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness)
+    {
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
             var d = distance(p);
@@ -82,13 +102,13 @@ public sealed class PixelPainter
         FillField(p => RoundedBoxDistance(p, min, max, radius), _ => c, MathF.Max(1f, blur) * 2f);
 
     public void FillCircle(Vector2 centre, float radius, Color c) =>
-        FillField(p => Vector2.Distance(p, centre) - radius, _ => c);
+        FillAround(centre, radius, p => Vector2.Distance(p, centre) - radius, _ => c);
 
     public void FillCircleGradient(Vector2 centre, float radius, Color top, Color bottom) =>
-        FillField(p => Vector2.Distance(p, centre) - radius, p => Color.Lerp(top, bottom, (p.Y - centre.Y + radius) / (2f * radius)));
+        FillAround(centre, radius, p => Vector2.Distance(p, centre) - radius, p => Color.Lerp(top, bottom, (p.Y - centre.Y + radius) / (2f * radius)));
 
     public void Ring(Vector2 centre, float radius, float thickness, Color c) =>
-        FillField(p => MathF.Abs(Vector2.Distance(p, centre) - radius + thickness * 0.5f) - thickness * 0.5f, _ => c);
+        FillAround(centre, MathF.Abs(radius) + MathF.Abs(thickness), p => MathF.Abs(Vector2.Distance(p, centre) - radius + thickness * 0.5f) - thickness * 0.5f, _ => c);
 
     /// <summary>A convex polygon (points in either winding order).</summary>
     public void FillConvex(Vector2[] points, Color c) => FillField(p => ConvexDistance(p, points), _ => c);

@@ -82,12 +82,17 @@ public static class RouletteWheel
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(150, 60), new Vector2(0, 8));
     }
 
+    // Parsed once: the disc asks for its sector's colours at every pixel.
+    static readonly (Color, Color) DiamondColors = (Color.FromHex("#5CC8FF"), Color.FromHex("#1E62B8"));
+    static readonly (Color, Color) ChestColors = (Color.FromHex("#C77DFF"), Color.FromHex("#6E2FC0"));
+    static readonly (Color, Color) GoldColors = (Color.FromHex("#FFD966"), Color.FromHex("#E8833A"));
+
     /// <summary>The sectors' colours: warm gold for gold, sea blue for diamonds, royal purple for a chest.</summary>
     public static (Color light, Color dark) SectorColors(RouletteRewardType type) => type switch
     {
-        RouletteRewardType.Diamonds => (Color.FromHex("#5CC8FF"), Color.FromHex("#1E62B8")),
-        RouletteRewardType.Chest => (Color.FromHex("#C77DFF"), Color.FromHex("#6E2FC0")),
-        _ => (Color.FromHex("#FFD966"), Color.FromHex("#E8833A")),
+        RouletteRewardType.Diamonds => DiamondColors,
+        RouletteRewardType.Chest => ChestColors,
+        _ => GoldColors,
     };
 
     /// <summary>The turning disc for a run of slot kinds (slot k centred 45 × k degrees counter-clockwise of the top).</summary>
