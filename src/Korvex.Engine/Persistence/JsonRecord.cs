@@ -48,6 +48,16 @@ public static class JsonRecord
         }
     }
 
+    /// <summary>
+    /// Works out on the thread pool how records of these types are written and read: reflection over
+    /// their fields is most of the cost of a type's first write or read, which would otherwise stall
+    /// the frame of the first save.
+    /// </summary>
+    public static Task Prepare(params Type[] types) => Task.Run(() =>
+    {
+        foreach (var type in types) Options.GetTypeInfo(type);
+    });
+
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     /// <summary>Reads a record; throws <see cref="JsonException"/> for text that is not a record of this shape.</summary>

@@ -63,14 +63,27 @@ public sealed class PixelPainter
     /// </summary>
     void FillAround(Vector2 centre, float reach, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness = 1f)
     {
+        var r = new Vector2(MathF.Abs(reach));
+        FillWithin(centre - r, centre + r, distance, color, softness);
+    }
+
+    /// <summary>
+    /// Fills a shape whose distance is at least its distance to the box from <paramref name="lo"/> to
+    /// <paramref name="hi"/> outside that box, visiting only the box and its anti-aliased margin.
+    /// </summary>
+    void FillWithin(Vector2 lo, Vector2 hi, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness)
+    {
         // Coverage starts below half a pixel (or half the softness) outside the shape; one pixel more
         // keeps rounding on the safe side.
-        var m = MathF.Abs(reach) + MathF.Max(0.5f, softness * 0.5f) + 1f;
+        var m = Reach(softness);
         FillField(
-            Math.Max(0, (int)MathF.Floor(centre.X - m)), Math.Max(0, (int)MathF.Floor(centre.Y - m)),
-            Math.Min(Width, (int)MathF.Ceiling(centre.X + m)), Math.Min(Height, (int)MathF.Ceiling(centre.Y + m)),
+            Math.Max(0, (int)MathF.Floor(lo.X - m)), Math.Max(0, (int)MathF.Floor(lo.Y - m)),
+            Math.Min(Width, (int)MathF.Ceiling(hi.X + m)), Math.Min(Height, (int)MathF.Ceiling(hi.Y + m)),
             distance, color, softness);
     }
+
+    /// <summary>How far outside a shape a pixel centre can still be covered, with a pixel to spare.</summary>
+    static float Reach(float softness) => MathF.Max(0.5f, softness * 0.5f) + 1f;
 
     void FillField(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness)
     {
@@ -90,16 +103,22 @@ public sealed class PixelPainter
         return t * t * (3f - 2f * t);
     }
 
+    // A rounded box's distance outside its rectangle is at least the distance to the rectangle, so it
+    // is painted within the rectangle's bounds.
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color c) =>
-        FillField(p => RoundedBoxDistance(p, min, max, radius), _ => c);
+        FillWithin(Vector2.Min(min, max), Vector2.Max(min, max), p => RoundedBoxDistance(p, min, max, radius), _ => c, 1f);
 
     /// <summary>A rounded rectangle whose colour runs from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void FillRoundedRectGradient(Vector2 min, Vector2 max, float radius, Color top, Color bottom) =>
-        FillField(p => RoundedBoxDistance(p, min, max, radius), p => Color.Lerp(top, bottom, (p.Y - min.Y) / MathF.Max(1f, max.Y - min.Y)));
+        FillWithin(Vector2.Min(min, max), Vector2.Max(min, max), p => RoundedBoxDistance(p, min, max, radius),
+            p => Color.Lerp(top, bottom, (p.Y - min.Y) / MathF.Max(1f, max.Y - min.Y)), 1f);
 
     /// <summary>A blurred rounded rectangle (drop shadows, glows); <paramref name="blur"/> in pixels.</summary>
-    public void SoftRoundedRect(Vector2 min, Vector2 max, float radius, float blur, Color c) =>
-        FillField(p => RoundedBoxDistance(p, min, max, radius), _ => c, MathF.Max(1f, blur) * 2f);
+    public void SoftRoundedRect(Vector2 min, Vector2 max, float radius, float blur, Color c)
+    {
+        var softness = MathF.Max(1f, blur) * 2f;
+        FillWithin(Vector2.Min(min, max), Vector2.Max(min, max), p => RoundedBoxDistance(p, min, max, radius), _ => c, softness);
+    }
 
     public void FillCircle(Vector2 centre, float radius, Color c) =>
         FillAround(centre, radius, p => Vector2.Distance(p, centre) - radius, _ => c);
@@ -111,17 +130,78 @@ public sealed class PixelPainter
         FillAround(centre, MathF.Abs(radius) + MathF.Abs(thickness), p => MathF.Abs(Vector2.Distance(p, centre) - radius + thickness * 0.5f) - thickness * 0.5f, _ => c);
 
     /// <summary>A convex polygon (points in either winding order).</summary>
-    public void FillConvex(Vector2[] points, Color c) => FillField(p => ConvexDistance(p, points), _ => c);
+    public void FillConvex(Vector2[] points, Color c) => FillPolygon(points, _ => c);
 
     public void FillConvexGradient(Vector2[] points, Color top, Color bottom)
     {
         float minY = float.MaxValue, maxY = float.MinValue;
         foreach (var q in points) { minY = MathF.Min(minY, q.Y); maxY = MathF.Max(maxY, q.Y); }
-        FillField(p => ConvexDistance(p, points), p => Color.Lerp(top, bottom, (p.Y - minY) / MathF.Max(1f, maxY - minY)));
+        FillPolygon(points, p => Color.Lerp(top, bottom, (p.Y - minY) / MathF.Max(1f, maxY - minY)));
     }
 
-    /// <summary>Distance to a convex polygon: exact inside and along the edges, a little short near outer corners.</summary>
-    public static float ConvexDistance(Vector2 p, Vector2[] pts)
+    void FillPolygon(Vector2[] points, Func<Vector2, Color> color)
+    {
+        points = WithoutRepeats(points);
+        var edges = ConvexEdges(points);
+        Func<Vector2, float> distance = p => EdgeDistance(p, points, edges);
+        // Coverage ends half a pixel outside the edges; the fill adds its own margin around that.
+        if (ReachOfConvex(points, edges, 0.5f) is var (lo, hi)) FillWithin(lo, hi, distance, color, 1f);
+        else FillField(distance, color);
+    }
+
+    /// <summary>
+    /// The box holding every point within <paramref name="reach"/> of all the polygon's edge lines (the
+    /// polygon with its edges pushed out by the reach, sharp corners reaching furthest), or none when the
+    /// points are not a proper convex polygon, whose pixels are then all visited.
+    /// </summary>
+    static (Vector2 lo, Vector2 hi)? ReachOfConvex(Vector2[] pts, Vector2[] normals, float reach)
+    {
+        var n = pts.Length;
+        if (n < 3) return null;
+        var (sign, turn) = (0, 0f);
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (var i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            var c = pts[(i + 2) % n];
+            var (e0, e1) = (b - a, c - b);
+            var cross = e0.X * e1.Y - e0.Y * e1.X;
+            // Every corner turns the same way on a convex polygon, once round in all (a star turns more).
+            if (cross != 0f && sign != 0 && MathF.Sign(cross) != sign) return null;
+            if (cross != 0f) sign = MathF.Sign(cross);
+            turn += MathF.Atan2(cross, Vector2.Dot(e0, e1));
+            // Corner b, where edge i's and edge i+1's pushed-out lines meet.
+            var (n0, n1) = (normals[i], normals[(i + 1) % n]);
+            var k = 1f + Vector2.Dot(n0, n1);
+            if (!(k > 1e-4f)) return null;
+            var corner = b + (n0 + n1) * (reach / k);
+            lo = Vector2.Min(lo, corner);
+            hi = Vector2.Max(hi, corner);
+        }
+        return MathF.Abs(MathF.Abs(turn) - MathF.Tau) > 0.01f || !float.IsFinite(lo.X + lo.Y + hi.X + hi.Y) ? null : (lo, hi);
+    }
+
+    /// <summary>
+    /// The points without any that repeats the one before it (the last compared with the first): a
+    /// repeated point makes an edge of no length, which has no direction to measure from.
+    /// </summary>
+    static Vector2[] WithoutRepeats(Vector2[] pts)
+    {
+        var repeats = 0;
+        for (var i = 0; i < pts.Length; i++)
+            if (pts.Length > 1 && pts[i] == pts[(i + 1) % pts.Length]) repeats++;
+        if (repeats == 0) return pts;
+        if (repeats == pts.Length) return pts[..1];
+        var kept = new List<Vector2>(pts.Length - repeats);
+        for (var i = 0; i < pts.Length; i++)
+            if (pts[i] != pts[(i + 1) % pts.Length]) kept.Add(pts[i]);
+        return kept.ToArray();
+    }
+
+    /// <summary>The outward unit normal of each edge (edge i runs from point i to the next).</summary>
+    static Vector2[] ConvexEdges(Vector2[] pts)
     {
         var area = 0f;
         for (var i = 0; i < pts.Length; i++)
@@ -131,15 +211,26 @@ public sealed class PixelPainter
             area += a.X * b.Y - b.X * a.Y;
         }
         var sign = area >= 0 ? 1f : -1f;
-        var d = float.MinValue;
+        var normals = new Vector2[pts.Length];
         for (var i = 0; i < pts.Length; i++)
         {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            var e = b - a;
-            var n = Vector2.Normalize(new Vector2(e.Y, -e.X)) * sign;
-            d = MathF.Max(d, Vector2.Dot(p - a, n));
+            var e = pts[(i + 1) % pts.Length] - pts[i];
+            normals[i] = Vector2.Normalize(new Vector2(e.Y, -e.X)) * sign;
         }
+        return normals;
+    }
+
+    static float EdgeDistance(Vector2 p, Vector2[] pts, Vector2[] normals)
+    {
+        var d = float.MinValue;
+        for (var i = 0; i < pts.Length; i++) d = MathF.Max(d, Vector2.Dot(p - pts[i], normals[i]));
         return d;
+    }
+
+    /// <summary>Distance to a convex polygon: exact inside and along the edges, a little short near outer corners.</summary>
+    public static float ConvexDistance(Vector2 p, Vector2[] pts)
+    {
+        pts = WithoutRepeats(pts);
+        return EdgeDistance(p, pts, ConvexEdges(pts));
     }
 }

@@ -59,18 +59,18 @@ public sealed class SpriteAtlas
 
     static void Blit(GeneratedTexture src, GeneratedTexture dst, int ox, int oy)
     {
+        Span<byte> from = src.Pixels, to = dst.Pixels;
+        var row = src.Width * 4;
         for (var y = -Margin; y < src.Height + Margin; y++)
         {
-            var sy = Math.Clamp(y, 0, src.Height - 1);
-            for (var x = -Margin; x < src.Width + Margin; x++)
+            var line = from.Slice(Math.Clamp(y, 0, src.Height - 1) * row, row);
+            var target = to.Slice(((oy + y) * dst.Width + ox - Margin) * 4, row + 8 * Margin);
+            line.CopyTo(target[(4 * Margin)..]);
+            // The margins repeat the row's end pixels.
+            for (var m = 0; m < Margin; m++)
             {
-                var sx = Math.Clamp(x, 0, src.Width - 1);
-                var si = (sy * src.Width + sx) * 4;
-                var di = ((oy + y) * dst.Width + ox + x) * 4;
-                dst.Pixels[di] = src.Pixels[si];
-                dst.Pixels[di + 1] = src.Pixels[si + 1];
-                dst.Pixels[di + 2] = src.Pixels[si + 2];
-                dst.Pixels[di + 3] = src.Pixels[si + 3];
+                line[..4].CopyTo(target[(4 * m)..]);
+                line[^4..].CopyTo(target[(4 * (Margin + src.Width + m))..]);
             }
         }
     }

@@ -14,6 +14,8 @@ public static class TextureCache
     static readonly ConcurrentDictionary<string, Lazy<GeneratedTexture>> Textures = new();
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> Sprites = new();
     static readonly SpriteAtlas Atlas = new();
+    // Pictures painted ahead of their first request, by key, until that request packs them.
+    static readonly ConcurrentDictionary<string, Lazy<GeneratedTexture>> Ahead = new();
 
     /// <summary>The atlas pages made so far.</summary>
     public static IReadOnlyList<GeneratedTexture> AtlasPages => Atlas.Pages;
@@ -33,7 +35,56 @@ public static class TextureCache
     public static Sprite GetSprite(string key, int width, int height, Action<PixelPainter> paint, Vector4 border = default, float pixelsPerUnit = 100f) =>
         Sprites.GetOrAdd(key, k => new Lazy<Sprite>(() => Pack(Painted(k, width, height, paint), border, pixelsPerUnit))).Value;
 
+    /// <summary>
+    /// Starts painting pictures before anything asks for them, one after another in the order given on a
+    /// background thread, so that the frame which first shows one (a screen opening, a victory) only
+    /// copies it into the atlas. Packing still happens at the first request, on the thread that asks,
+    /// so the atlas fills in the same order as without painting ahead. A request that comes before its
+    /// picture is reached paints it itself; one that comes while it is being painted waits for the rest
+    /// of that picture. Keys already made or already waiting are skipped. The task ends when every
+    /// picture of the list is painted (or taken by a request).
+    /// </summary>
+    public static Task PaintAhead(IEnumerable<SpriteRequest> requests)
+    {
+        var queued = new List<Lazy<GeneratedTexture>>();
+        foreach (var r in requests)
+        {
+            if (Sprites.ContainsKey(r.Key)) continue;
+            var (key, width, height, paint) = (r.Key, r.Width, r.Height, r.Paint);
+            var picture = new Lazy<GeneratedTexture>(() => PaintNow(key, width, height, paint));
+            if (Ahead.TryAdd(key, picture)) queued.Add(picture);
+        }
+        if (queued.Count == 0) return Task.CompletedTask;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // One thread of its own below the frame's priority: the game's frames and the pool's work come first.
+        var painter = new Thread(() =>
+        {
+            List<Exception>? failed = null;
+            foreach (var picture in queued)
+            {
+                // A picture that cannot be painted fails again where it is asked for; the rest go on.
+                try { _ = picture.Value; }
+                catch (Exception e) { (failed ??= []).Add(e); }
+            }
+            if (failed == null) done.SetResult();
+            else done.SetException(failed);
+        }) { IsBackground = true, Name = "Korvex paint-ahead", Priority = ThreadPriority.BelowNormal };
+        painter.Start();
+        return done.Task;
+    }
+
+    /// <summary>The picture painted ahead under <paramref name="key"/> if it is the size asked for, else a new painting.</summary>
     static GeneratedTexture Painted(string key, int width, int height, Action<PixelPainter> paint)
+    {
+        if (Ahead.TryRemove(key, out var ahead))
+        {
+            var picture = ahead.Value;
+            if (picture.Width == width && picture.Height == height) return picture;
+        }
+        return PaintNow(key, width, height, paint);
+    }
+
+    static GeneratedTexture PaintNow(string key, int width, int height, Action<PixelPainter> paint)
     {
         var scratch = new GeneratedTexture(key, width, height);
         paint(new PixelPainter(scratch));

@@ -11,6 +11,9 @@ public sealed class AppStartup : AMonoInstaller
     public const float LOAD_DELAY = 0.89f;
     public const int GAME_SCENE = 1;
 
+    /// <summary>The prize wheel's slots, whose disc is among the pictures painted ahead.</summary>
+    public Roulette.RouletteConfig? _rouletteConfig;
+
     bool _loadStarted;
 
     public override void Install(IContainer container) { }
@@ -18,6 +21,10 @@ public sealed class AppStartup : AMonoInstaller
     protected override void Start()
     {
         Engine.Tweening.TweenEngine.Init(Engine.Runtime.Current).SetCapacity(1250, 1250);
+        // The splash leaves the machine idle for most of a second: the later screens' pictures are painted meanwhile.
+        PaintedAhead.Start(_rouletteConfig);
+        Engine.Persistence.JsonRecord.Prepare(typeof(DailyQuests.DailyQuestSaveData), typeof(DailyRewards.DailyRewardSaveData),
+            typeof(Relics.RelicSaveData), typeof(Relics.ChestSaveData), typeof(Battle.SerializedWave));
         _loadStarted = false;
         ScheduleLoad();
     }

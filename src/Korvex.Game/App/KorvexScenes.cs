@@ -37,7 +37,7 @@ public static class KorvexScenes
     static void BuildBoot(GameContent content)
     {
         var root = new SceneObject("[AppContainer]");
-        var startup = root.AddComponent<AppStartup>();
+        var startup = root.AddComponent(new AppStartup { _rouletteConfig = content.RouletteConfig });
         root.AddComponent<FPSLocker>();
         var container = new AppContainer();
         container._monoInstallers.Add(startup);

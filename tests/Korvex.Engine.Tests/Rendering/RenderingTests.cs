@@ -166,4 +166,75 @@ public class RenderingTests
                 Assert.True(s.Rect.Y > sprites[i].Rect.Y || (s.Rect.Y == sprites[i].Rect.Y && s.Rect.X > sprites[i].Rect.X));
         }
     }
+
+    static SpriteRequest Counted(string key, Color colour, int[] counts, int slot, Action? before = null) =>
+        new(key, 6, 6, p =>
+        {
+            before?.Invoke();
+            Interlocked.Increment(ref counts[slot]);
+            p.Clear(colour);
+        }, new Vector4(1), 50f);
+
+    [Fact]
+    public async Task Pictures_painted_ahead_are_painted_once_and_packed_in_the_order_they_are_asked_for()
+    {
+        var id = Guid.NewGuid().ToString("N");
+        var counts = new int[2];
+        var a = Counted($"test/ahead/{id}/a", Color.Red, counts, 0);
+        var b = Counted($"test/ahead/{id}/b", Color.Blue, counts, 1);
+
+        await TextureCache.PaintAhead([a, b, a]).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal([1, 1], counts);
+
+        // Asked for the other way round: the atlas takes them as they are asked for, not as they were painted.
+        var second = TextureCache.GetSprite(b);
+        var first = TextureCache.GetSprite(a);
+        Assert.Equal([1, 1], counts);
+        Assert.Same(first.Texture, second.Texture);
+        Assert.True(first.Rect.Y > second.Rect.Y || (first.Rect.Y == second.Rect.Y && first.Rect.X > second.Rect.X));
+        Assert.Equal(Color.Red.ToHex(), first.Texture.GetPixel((int)first.Rect.X + 3, (int)first.Rect.Y + 3).ToHex());
+        Assert.Equal(Color.Blue.ToHex(), second.Texture.GetPixel((int)second.Rect.X + 3, (int)second.Rect.Y + 3).ToHex());
+        Assert.Equal((new Vector4(1), 50f), (first.Border, first.PixelsPerUnit));
+
+        // Pictures already made are not painted again.
+        Assert.True(TextureCache.PaintAhead([a, b]).IsCompletedSuccessfully);
+        Assert.Equal([1, 1], counts);
+    }
+
+    [Fact]
+    public async Task A_picture_asked_for_before_the_painter_reaches_it_is_painted_where_it_is_asked_and_only_there()
+    {
+        var id = Guid.NewGuid().ToString("N");
+        var counts = new int[2];
+        using var gate = new ManualResetEventSlim(false);
+        // The painter is held on the first picture until the second has been asked for.
+        var held = Counted($"test/ahead/{id}/held", Color.Green, counts, 0, () => gate.Wait());
+        var asked = Counted($"test/ahead/{id}/asked", Color.Yellow, counts, 1);
+
+        var painting = TextureCache.PaintAhead([held, asked]);
+        var sprite = TextureCache.GetSprite(asked);
+        Assert.Equal(1, counts[1]);
+        gate.Set();
+        await painting.WaitAsync(TimeSpan.FromSeconds(30));
+        TextureCache.GetSprite(held);
+        Assert.Equal([1, 1], counts);
+        Assert.Equal(Color.Yellow.ToHex(), sprite.Texture.GetPixel((int)sprite.Rect.X + 3, (int)sprite.Rect.Y + 3).ToHex());
+    }
+
+    [Fact]
+    public async Task A_picture_that_fails_ahead_fails_again_where_it_is_asked_for_and_the_rest_are_still_painted()
+    {
+        var id = Guid.NewGuid().ToString("N");
+        var counts = new int[1];
+        var broken = new SpriteRequest($"test/ahead/{id}/broken", 4, 4, _ => throw new InvalidOperationException("no paint"));
+        var fine = Counted($"test/ahead/{id}/fine", Color.White, counts, 0);
+
+        var painting = TextureCache.PaintAhead([broken, fine]);
+        Assert.Equal("no paint", (await Assert.ThrowsAsync<InvalidOperationException>(() => painting.WaitAsync(TimeSpan.FromSeconds(30)))).Message);
+        Assert.Single(painting.Exception!.InnerExceptions);
+        Assert.Equal(1, counts[0]);
+        Assert.Equal("no paint", Assert.Throws<InvalidOperationException>(() => TextureCache.GetSprite(broken)).Message);
+        TextureCache.GetSprite(fine);
+        Assert.Equal(1, counts[0]);
+    }
 }

@@ -9,15 +9,17 @@ public static class QuestIcons
 {
     const int SIZE = 128;
 
-    public static Sprite For(DailyQuestType type) => type switch
+    public static Sprite For(DailyQuestType type) => TextureCache.GetSprite(PictureFor(type));
+
+    public static SpriteRequest PictureFor(DailyQuestType type) => type switch
     {
-        DailyQuestType.WinBattles => IconSprites.Swords(),
+        DailyQuestType.WinBattles => IconSprites.SwordsPicture(),
         DailyQuestType.MergeUnits => Paint("merge", Merge),
         DailyQuestType.BuyUnits => Paint("buy", Buy),
         _ => Paint("spend", Spend),
     };
 
-    static Sprite Paint(string key, Action<IconPen> paint) => TextureCache.GetSprite("quest/" + key, SIZE, SIZE, p =>
+    static SpriteRequest Paint(string key, Action<IconPen> paint) => new("quest/" + key, SIZE, SIZE, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         paint(new IconPen(p));

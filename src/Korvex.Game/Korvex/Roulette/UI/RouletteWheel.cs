@@ -96,10 +96,11 @@ public static class RouletteWheel
     };
 
     /// <summary>The turning disc for a run of slot kinds (slot k centred 45 × k degrees counter-clockwise of the top).</summary>
-    public static Sprite Disc(IReadOnlyList<RouletteRewardType> types)
+    public static Sprite Disc(IReadOnlyList<RouletteRewardType> types) => TextureCache.GetSprite(DiscPicture(types));
+    public static SpriteRequest DiscPicture(IReadOnlyList<RouletteRewardType> types)
     {
         var key = string.Join("", types.Select(t => (int)t));
-        return TextureCache.GetSprite("roulette/disc/" + key, SIZE, SIZE, p =>
+        return new SpriteRequest("roulette/disc/" + key, SIZE, SIZE, p =>
         {
             p.Clear(Color.White.WithAlpha(0f));
             var c = new Vector2(SIZE / 2f);
@@ -121,7 +122,8 @@ public static class RouletteWheel
         });
     }
 
-    static Sprite Rim() => TextureCache.GetSprite("roulette/rim", SIZE, SIZE, p =>
+    static Sprite Rim() => TextureCache.GetSprite(RimPicture());
+    static SpriteRequest RimPicture() => new("roulette/rim", SIZE, SIZE, p =>
     {
         p.Clear(Palette.Gold.WithAlpha(0f));
         var c = new Vector2(SIZE / 2f);
@@ -135,7 +137,8 @@ public static class RouletteWheel
         }
     });
 
-    static Sprite Hub() => TextureCache.GetSprite("roulette/hub", 160, 160, p =>
+    static Sprite Hub() => TextureCache.GetSprite(HubPicture());
+    static SpriteRequest HubPicture() => new("roulette/hub", 160, 160, p =>
     {
         p.Clear(Palette.Gold.WithAlpha(0f));
         p.FillCircle(new Vector2(80, 84), 72, Palette.Shadow);
@@ -143,13 +146,32 @@ public static class RouletteWheel
         p.FillCircleGradient(new Vector2(80, 78), 64, Color.FromHex("#FFE27A"), Palette.Gold);
     });
 
-    static Sprite Pointer() => TextureCache.GetSprite("roulette/pointer", 96, 110, p =>
+    static Sprite Pointer() => TextureCache.GetSprite(PointerPicture());
+    static SpriteRequest PointerPicture() => new("roulette/pointer", 96, 110, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         p.FillConvex([new Vector2(10, 10), new Vector2(86, 10), new Vector2(48, 104)], Palette.Outline);
         p.FillConvexGradient([new Vector2(18, 16), new Vector2(78, 16), new Vector2(48, 92)], Color.FromHex("#FF8E80"), Color.FromHex("#B3261C"));
         p.FillCircle(new Vector2(48, 24), 9, Color.White.WithAlpha(0.8f));
     });
+
+    /// <summary>The kinds of the configured slots in slot order (gold where a slot is missing).</summary>
+    static RouletteRewardType[] ConfiguredTypes(RouletteConfig config)
+    {
+        var types = new RouletteRewardType[RouletteController.SlotCount];
+        for (var k = 0; k < types.Length; k++) types[k] = config.Slot(k)?.RewardType ?? RouletteRewardType.Gold;
+        return types;
+    }
+
+    /// <summary>Every picture of the wheel the victory screen shows for <paramref name="config"/>: the disc it is built with, the configured one it shows, the rim, hub and pointer.</summary>
+    public static IEnumerable<SpriteRequest> Pictures(RouletteConfig? config)
+    {
+        yield return DiscPicture(DefaultTypes);
+        if (config?.Slots != null) yield return DiscPicture(ConfiguredTypes(config));
+        yield return RimPicture();
+        yield return HubPicture();
+        yield return PointerPicture();
+    }
 
     /// <summary>Paints the disc for the configured slots each time the screen opens (a designer's table may differ from the default).</summary>
     sealed class WheelPainter : Component
@@ -165,9 +187,7 @@ public static class RouletteWheel
         void Paint()
         {
             if (_disc == null || Modules.Container.AppContainer.Instance?.SafeGetComponent<RouletteConfig>(out var config) != true || config.Slots == null) return;
-            var types = new RouletteRewardType[RouletteController.SlotCount];
-            for (var k = 0; k < types.Length; k++) types[k] = config.Slot(k)?.RewardType ?? RouletteRewardType.Gold;
-            _disc.Sprite = Disc(types);
+            _disc.Sprite = Disc(ConfiguredTypes(config));
         }
     }
 }

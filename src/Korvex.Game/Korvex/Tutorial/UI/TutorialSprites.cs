@@ -30,26 +30,28 @@ public static class TutorialSprites
 
     public static Sprite Finger()
     {
-        var sprite = TextureCache.GetSprite("tutorial/finger", W, H, p =>
-        {
-            p.Clear(Color.White.WithAlpha(0f));
-            var ink = Color.FromHex("#3B1F10");
-            var glove = Color.White;
-            var shade = Color.FromHex("#D6DCE6");
-            p.FillField(q => Hand(q - new Vector2(0, 5), 5f), _ => Color.Black.WithAlpha(0.3f), 3f);
-            p.FillField(q => Hand(q, 5f), _ => ink);
-            p.FillField(q => Hand(q, 0f), q => q.Y > 112 || q.X > 100 ? shade : glove);
-            p.FillField(q => PixelPainter.RoundedBoxDistance(q, new Vector2(72, 126), new Vector2(118, 150), 6), _ => Color.FromHex("#E8833A"));
-            // Knuckles of the folded fingers.
-            for (var i = 0; i < 3; i++)
-            {
-                var y = 86 + i * 13;
-                p.FillField(q => Capsule(q, new Vector2(84, y), new Vector2(106, y), 1.6f), _ => ink.WithAlpha(0.7f));
-            }
-        }, pixelsPerUnit: 110f);
+        var sprite = TextureCache.GetSprite(FingerPicture());
         sprite.Pivot = new Vector2(Tip.X / W, 1f - Tip.Y / H);
         return sprite;
     }
+
+    public static SpriteRequest FingerPicture() => new("tutorial/finger", W, H, p =>
+    {
+        p.Clear(Color.White.WithAlpha(0f));
+        var ink = Color.FromHex("#3B1F10");
+        var glove = Color.White;
+        var shade = Color.FromHex("#D6DCE6");
+        p.FillField(q => Hand(q - new Vector2(0, 5), 5f), _ => Color.Black.WithAlpha(0.3f), 3f);
+        p.FillField(q => Hand(q, 5f), _ => ink);
+        p.FillField(q => Hand(q, 0f), q => q.Y > 112 || q.X > 100 ? shade : glove);
+        p.FillField(q => PixelPainter.RoundedBoxDistance(q, new Vector2(72, 126), new Vector2(118, 150), 6), _ => Color.FromHex("#E8833A"));
+        // Knuckles of the folded fingers.
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 86 + i * 13;
+            p.FillField(q => Capsule(q, new Vector2(84, y), new Vector2(106, y), 1.6f), _ => ink.WithAlpha(0.7f));
+        }
+    }, PixelsPerUnit: 110f);
 
     /// <summary>A small white square to tint and stretch (the tutorial's and the showcase's fades).</summary>
     public static Sprite Sheet() => TextureCache.GetSprite("tutorial/sheet", 8, 8, p => p.Clear(Color.White));

@@ -10,7 +10,8 @@ public static partial class IconSprites
 {
     static readonly Color Strike = Color.FromHex("#E8413A");
 
-    public static Sprite Gear() => Icon("gear", p =>
+    public static Sprite Gear() => TextureCache.GetSprite(GearPicture());
+    public static SpriteRequest GearPicture() => Icon("gear", p =>
     {
         var steel = Color.FromHex("#DDE6F0");
         var dark = Color.FromHex("#5A6878");
@@ -61,25 +62,29 @@ public static partial class IconSprites
         Line(p, new Vector2(18, 16), new Vector2(110, 108), 12, Strike);
     }
 
-    public static Sprite MusicOn() => Icon("music/on", p =>
+    public static Sprite MusicOn() => TextureCache.GetSprite(MusicOnPicture());
+    public static SpriteRequest MusicOnPicture() => Icon("music/on", p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         Note(p, Palette.Outline.WithAlpha(0.35f));
         Note(p, Color.White);
     });
 
-    public static Sprite MusicOff() => Icon("music/off", p =>
+    public static Sprite MusicOff() => TextureCache.GetSprite(MusicOffPicture());
+    public static SpriteRequest MusicOffPicture() => Icon("music/off", p =>
     {
         Note(p, Color.White.WithAlpha(0.55f));
         StrikeThrough(p);
     });
 
-    public static Sprite SoundOn() => Icon("sound/on", p =>
+    public static Sprite SoundOn() => TextureCache.GetSprite(SoundOnPicture());
+    public static SpriteRequest SoundOnPicture() => Icon("sound/on", p =>
     {
         Speaker(p, Color.White, waves: true);
     });
 
-    public static Sprite SoundOff() => Icon("sound/off", p =>
+    public static Sprite SoundOff() => TextureCache.GetSprite(SoundOffPicture());
+    public static SpriteRequest SoundOffPicture() => Icon("sound/off", p =>
     {
         Speaker(p, Color.White.WithAlpha(0.55f), waves: false);
         StrikeThrough(p);

@@ -7,7 +7,8 @@ namespace Korvex.UI.Theme;
 // The showcase's icons: the little screen with a play sign that marks an advert's reward.
 public static partial class IconSprites
 {
-    public static Sprite AdReward() => Icon("ad_reward", p =>
+    public static Sprite AdReward() => TextureCache.GetSprite(AdRewardPicture());
+    public static SpriteRequest AdRewardPicture() => Icon("ad_reward", p =>
     {
         var frame = Color.FromHex("#2A1838");
         p.SoftRoundedRect(new Vector2(12, 26), new Vector2(118, 110), 16, 5, Palette.Shadow);

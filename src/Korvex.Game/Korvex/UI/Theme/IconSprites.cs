@@ -13,7 +13,7 @@ public static partial class IconSprites
 {
     const int SIZE = 128;
 
-    static Sprite Icon(string key, Action<PixelPainter> paint) => TextureCache.GetSprite("icon/" + key, SIZE, SIZE, p =>
+    static SpriteRequest Icon(string key, Action<PixelPainter> paint) => new("icon/" + key, SIZE, SIZE, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         paint(p);
@@ -38,7 +38,8 @@ public static partial class IconSprites
         _ => (Color.FromHex("#B06A34"), Color.FromHex("#7A4420"), Color.FromHex("#9AA0A8"), Color.FromHex("#FFC52E")),
     };
 
-    public static Sprite Chest(int rarity) => Icon($"chest/{rarity}", p =>
+    public static Sprite Chest(int rarity) => TextureCache.GetSprite(ChestPicture(rarity));
+    public static SpriteRequest ChestPicture(int rarity) => Icon($"chest/{rarity}", p =>
     {
         var (wood, dark, band, gem) = ChestColors(rarity);
         p.SoftRoundedRect(new Vector2(14, 100), new Vector2(114, 122), 10, 5, Palette.Shadow);
@@ -57,7 +58,8 @@ public static partial class IconSprites
         p.FillRoundedRect(new Vector2(62, 66), new Vector2(66, 76), 2, dark);
     });
 
-    public static Sprite Skull() => Icon("skull", p =>
+    public static Sprite Skull() => TextureCache.GetSprite(SkullPicture());
+    public static SpriteRequest SkullPicture() => Icon("skull", p =>
     {
         var bone = Color.FromHex("#F4EDE0");
         var shade = Color.FromHex("#C9BBA6");
@@ -73,7 +75,8 @@ public static partial class IconSprites
             p.FillRoundedRect(new Vector2(48 + i * 12, 92), new Vector2(56 + i * 12, 106), 2, hole.WithAlpha(0.8f));
     });
 
-    public static Sprite Swords() => Icon("swords", p =>
+    public static Sprite Swords() => TextureCache.GetSprite(SwordsPicture());
+    public static SpriteRequest SwordsPicture() => Icon("swords", p =>
     {
         var steel = Color.FromHex("#E8EEF4");
         var steelDark = Color.FromHex("#8C98A6");
@@ -90,7 +93,8 @@ public static partial class IconSprites
         }
     });
 
-    public static Sprite Clock() => Icon("clock", p =>
+    public static Sprite Clock() => TextureCache.GetSprite(ClockPicture());
+    public static SpriteRequest ClockPicture() => Icon("clock", p =>
     {
         p.FillCircle(new Vector2(64, 68), 54, Palette.GoldDark);
         p.FillCircleGradient(new Vector2(64, 64), 52, Color.FromHex("#FFE27A"), Palette.Gold);
@@ -106,7 +110,8 @@ public static partial class IconSprites
         p.FillCircle(new Vector2(64), 6, Color.FromHex("#E0577A"));
     });
 
-    public static Sprite Gift() => Icon("gift", p =>
+    public static Sprite Gift() => TextureCache.GetSprite(GiftPicture());
+    public static SpriteRequest GiftPicture() => Icon("gift", p =>
     {
         var box = Color.FromHex("#5AD33F");
         var boxDark = Color.FromHex("#2C8A22");
@@ -123,7 +128,8 @@ public static partial class IconSprites
         p.FillCircle(new Vector2(64, 40), 9, ribbon);
     });
 
-    public static Sprite Check() => Icon("check", p =>
+    public static Sprite Check() => TextureCache.GetSprite(CheckPicture());
+    public static SpriteRequest CheckPicture() => Icon("check", p =>
     {
         Line(p, new Vector2(30, 66), new Vector2(54, 90), 22, Palette.Outline.WithAlpha(0.35f));
         Line(p, new Vector2(54, 90), new Vector2(100, 40), 22, Palette.Outline.WithAlpha(0.35f));
@@ -131,7 +137,8 @@ public static partial class IconSprites
         Line(p, new Vector2(54, 86), new Vector2(100, 36), 16, Color.White);
     });
 
-    public static Sprite Cross() => Icon("cross", p =>
+    public static Sprite Cross() => TextureCache.GetSprite(CrossPicture());
+    public static SpriteRequest CrossPicture() => Icon("cross", p =>
     {
         Line(p, new Vector2(34, 38), new Vector2(94, 98), 24, Palette.Outline.WithAlpha(0.35f));
         Line(p, new Vector2(94, 38), new Vector2(34, 98), 24, Palette.Outline.WithAlpha(0.35f));
@@ -140,7 +147,8 @@ public static partial class IconSprites
     });
 
     /// <summary>A round button face (close buttons and small actions), with a darker rim below.</summary>
-    public static Sprite RoundButton(ButtonColor color) => Icon($"round/{color}", p =>
+    public static Sprite RoundButton(ButtonColor color) => TextureCache.GetSprite(RoundButtonPicture(color));
+    public static SpriteRequest RoundButtonPicture(ButtonColor color) => Icon($"round/{color}", p =>
     {
         var (face, edge, top) = ButtonColors.Of(color);
         p.FillCircle(new Vector2(64, 70), 54, Palette.Shadow);
@@ -150,7 +158,8 @@ public static partial class IconSprites
     });
 
     /// <summary>The frames of the level strip: past levels green with a check, the current one gold, the coming ones dim.</summary>
-    public static Sprite LevelFrame(int kind) => Icon($"levelframe/{kind}", p =>
+    public static Sprite LevelFrame(int kind) => TextureCache.GetSprite(LevelFramePicture(kind));
+    public static SpriteRequest LevelFramePicture(int kind) => Icon($"levelframe/{kind}", p =>
     {
         var (rim, face, top) = kind switch
         {
@@ -165,14 +174,16 @@ public static partial class IconSprites
     });
 
     /// <summary>A soft round glow (behind rewards and the current level).</summary>
-    public static Sprite Glow() => TextureCache.GetSprite("icon/glow", SIZE, SIZE, p =>
+    public static Sprite Glow() => TextureCache.GetSprite(GlowPicture());
+    public static SpriteRequest GlowPicture() => new("icon/glow", SIZE, SIZE, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         p.FillField(q => Vector2.Distance(q, new Vector2(64)) - 20f, _ => Color.White.WithAlpha(0.9f), 80f);
     });
 
     /// <summary>Rays of light to turn slowly behind a victory.</summary>
-    public static Sprite Rays() => TextureCache.GetSprite("icon/rays", 256, 256, p =>
+    public static Sprite Rays() => TextureCache.GetSprite(RaysPicture());
+    public static SpriteRequest RaysPicture() => new("icon/rays", 256, 256, p =>
     {
         p.Clear(Color.White.WithAlpha(0f));
         var c = new Vector2(128);

@@ -11,12 +11,13 @@ namespace Korvex.UI.Theme;
 public static class ThemeSprites
 {
     /// <summary>A nine-sliced button: shadow, darker edge, face with a glossy top.</summary>
-    public static Sprite Button(ButtonColor color)
+    public static Sprite Button(ButtonColor color) => TextureCache.GetSprite(ButtonPicture(color));
+    public static SpriteRequest ButtonPicture(ButtonColor color)
     {
         const int r = Metrics.RadiusMedium, e = Metrics.ButtonEdge, pad = Metrics.ShadowBlur + 2;
         const int w = 2 * (pad + r) + 8, h = 2 * (pad + r) + e + 8;
         var (face, edge, top) = ButtonColors.Of(color);
-        return TextureCache.GetSprite($"theme/button/{color}", w, h, p =>
+        return new SpriteRequest($"theme/button/{color}", w, h, p =>
         {
             p.Clear(face.WithAlpha(0f));
             p.SoftRoundedRect(new Vector2(pad, pad + e * 0.6f), new Vector2(w - pad, h - pad * 0.3f), r, Metrics.ShadowBlur * 0.5f, Palette.Shadow);
@@ -27,11 +28,12 @@ public static class ThemeSprites
     }
 
     /// <summary>A cream panel with a brown rim and a shadow, nine-sliced.</summary>
-    public static Sprite Panel()
+    public static Sprite Panel() => TextureCache.GetSprite(PanelPicture());
+    public static SpriteRequest PanelPicture()
     {
         const int r = Metrics.RadiusLarge, rim = 8, pad = Metrics.ShadowBlur + 4;
         const int size = 2 * (pad + r) + 8;
-        return TextureCache.GetSprite("theme/panel", size, size + 8, p =>
+        return new SpriteRequest("theme/panel", size, size + 8, p =>
         {
             p.Clear(Palette.PanelFace.WithAlpha(0f));
             p.SoftRoundedRect(new Vector2(pad, pad + 8), new Vector2(size - pad, size + 8 - pad * 0.2f), r, Metrics.ShadowBlur * 0.6f, Palette.Shadow);
@@ -43,7 +45,8 @@ public static class ThemeSprites
     /// <summary>A flat rounded strip to tint (pills behind numbers, header bands, inset wells).</summary>
     public static Sprite Pill() => TextureCache.RoundedRect(40);
 
-    public static Sprite Coin() => TextureCache.GetSprite("theme/icon/gold", 128, 128, p =>
+    public static Sprite Coin() => TextureCache.GetSprite(CoinPicture());
+    public static SpriteRequest CoinPicture() => new("theme/icon/gold", 128, 128, p =>
     {
         var c = new Vector2(64, 66);
         p.Clear(Palette.Gold.WithAlpha(0f));
@@ -54,7 +57,8 @@ public static class ThemeSprites
         p.FillRoundedRect(new Vector2(34, 22), new Vector2(60, 34), 6, Color.White.WithAlpha(0.55f));
     });
 
-    public static Sprite Diamond() => TextureCache.GetSprite("theme/icon/diamond", 128, 128, p =>
+    public static Sprite Diamond() => TextureCache.GetSprite(DiamondPicture());
+    public static SpriteRequest DiamondPicture() => new("theme/icon/diamond", 128, 128, p =>
     {
         p.Clear(Palette.Diamond.WithAlpha(0f));
         Vector2[] outline = [new(20, 44), new(42, 18), new(86, 18), new(108, 44), new(64, 112)];
@@ -67,7 +71,8 @@ public static class ThemeSprites
         p.FillConvex(facet, Color.White.WithAlpha(0.25f));
     });
 
-    public static Sprite Dust() => TextureCache.GetSprite("theme/icon/dust", 128, 128, p =>
+    public static Sprite Dust() => TextureCache.GetSprite(DustPicture());
+    public static SpriteRequest DustPicture() => new("theme/icon/dust", 128, 128, p =>
     {
         p.Clear(Palette.Dust.WithAlpha(0f));
         var c = new Vector2(64, 64);
