@@ -11,8 +11,9 @@ using Sound = Raylib_cs.Sound;
 /// <summary>
 /// Sounds through raylib's audio device. Each clip becomes a sound once (one-shots play on aliases of
 /// it, so they overlap); a looping voice, or one that starts part-way through its clip (carried over
-/// from the silent backend), is a music stream over the clip's wave in memory. Without a device the
-/// backend says so once and stays silent, keeping time like the silent backend.
+/// from the silent backend), is a music stream over the clip's wave in memory. The mix goes through a
+/// limiter on its way to the device. Without a device the backend says so once and stays silent,
+/// keeping time like the silent backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -45,13 +46,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     RaylibAudioBackend(bool device) => _device = device;
 
+    // Raylib mixes every voice into one stereo stream of floats and the device cuts off whatever goes
+    // past full scale; the limiter holds the mix under it first. Its times assume the usual 48 kHz
+    // (a 44.1 kHz device stretches them by a tenth).
+    const int MIX_CHANNELS = 2;
+    static readonly MasterLimiter Limiter = new(48000, MIX_CHANNELS);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static void LimitMix(void* buffer, uint frames)
+    {
+        if (buffer != null) Limiter.Process(new Span<float>(buffer, (int)frames * MIX_CHANNELS));
+    }
+
     /// <summary>Opens the default device; on failure logs one warning and returns a backend that plays nothing.</summary>
     public static RaylibAudioBackend Open()
     {
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(true);
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.AttachAudioMixedProcessor(&LimitMix);
+                return new RaylibAudioBackend(true);
+            }
             Log.Warning("No audio device could be opened; the game runs silent.");
         }
         catch (Exception e)
@@ -207,6 +224,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadSound(c.Sound);
         }
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

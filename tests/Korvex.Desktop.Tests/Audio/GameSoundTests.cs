@@ -4,7 +4,8 @@ namespace Korvex.Desktop.Tests.Audio;
 
 /// <summary>
 /// The real game in a window, heard through the file sink: the board's theme starts with play, a
-/// purchase rings its coins over it, and switching the music off in the settings leaves silence.
+/// purchase rings its coins over it, switching the music off in the settings leaves silence, and a
+/// fight's blows never add up past full scale.
 /// </summary>
 public sealed class GameSoundTests : IDisposable
 {
@@ -56,5 +57,21 @@ public sealed class GameSoundTests : IDisposable
         Assert.True(blocks > first + 300, $"only {blocks} blocks");
         for (var b = blocks - 150; b < blocks; b++)
             Assert.True(stream.BlockPeaks[b] < 0.001f, $"sound {(blocks - b) * 10} ms before the end (peak {stream.BlockPeaks[b]:0.0000})");
+    }
+
+    [Fact]
+    public async Task Blows_landing_together_in_a_full_fight_never_reach_full_scale()
+    {
+        // Four rounds played headless leave eight fighters on the board; the window then starts the
+        // fifth, where blows land in the same frames over the music and added up past full scale.
+        var data = Directory.CreateDirectory(Path.Combine(_capture.Folder, "data")).FullName;
+        var played = KorvexProcess.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--frames", "6000"]);
+        Assert.True(played.ExitCode == 0, played.Stdout + played.Stderr);
+        var script = Path.Combine(_capture.Folder, "fight.txt");
+        File.WriteAllText(script, "200 click @StartBattleButton\n");
+        var (stream, _) = await _capture.Run(["--data-dir", data, "--seed", "3", "--script", script, "--frames", "900"]);
+
+        Assert.True(Enumerable.Range(0, stream.BlockPeaks.Count / 10).Any(b => stream.Rms(b * 10, 10) > 0.08), "no fight was heard");
+        Assert.True(stream.Loudest < 0.96f, $"the mix reached {stream.Loudest:0.000}");
     }
 }

@@ -6,7 +6,7 @@ namespace Korvex.Desktop.Tests.Support;
 /// <summary>
 /// Runs the real executable in a window under Xvfb with ALSA pointed at the file sink behind a named
 /// pipe, read at the stream's own rate (48 000 stereo float frames a second) as a sound card would, and
-/// keeps the left channel summed up per 10 ms block.
+/// keeps the left channel summed up per 10 ms block (and the loudest sample of both).
 /// </summary>
 public sealed class AudioCapture : IDisposable
 {
@@ -41,6 +41,8 @@ public sealed class AudioCapture : IDisposable
     public sealed class Stream
     {
         public long Frames;
+        /// <summary>The loudest sample of either channel in the whole stream.</summary>
+        public float Loudest;
         public readonly List<float> BlockPeaks = new();
         public readonly List<double> BlockSquares = new();
         /// <summary>Every left sample of the first seconds, for measuring a tone.</summary>
@@ -56,6 +58,7 @@ public sealed class AudioCapture : IDisposable
             for (var i = 0; i + 1 < samples.Length; i += Channels)
             {
                 var x = samples[i];
+                Loudest = MathF.Max(Loudest, MathF.Max(MathF.Abs(x), MathF.Abs(samples[i + 1])));
                 _peak = MathF.Max(_peak, MathF.Abs(x));
                 _squares += x * x;
                 if (Head.Count < _headFrames) Head.Add(x);
