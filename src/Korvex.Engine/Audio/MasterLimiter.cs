@@ -58,9 +58,10 @@ public sealed class MasterLimiter
             // line that meets what each waiting frame needs when that frame comes out (k frames on).
             var gain = _gain + (1f - _gain) * _release;
             if (_loud > 0)
-                for (var k = 1; k <= n; k++)
+                for (int k = 1, j = _at + 1; k <= n; k++, j++)
                 {
-                    var p = _peaks[(_at + k) % n];
+                    if (j == n) j = 0;
+                    var p = _peaks[j];
                     if (p > Ceiling) gain = MathF.Min(gain, _gain + (Ceiling / p - _gain) / (k + 1));
                 }
             if (outPeak * gain > Ceiling) gain = Ceiling / outPeak;
