@@ -117,20 +117,19 @@ public sealed class EcsWorld
 
     internal EcsPool<T> Pool<T>() where T : struct
     {
-        var index = EcsComponentType<T>.Index;
-        var byType = _poolsByType;
-        if ((uint)index < (uint)byType.Length && byType[index] is { } p) return Unsafe.As<EcsPool<T>>(p);
+        if (ExistingPool<T>() is { } made) return made;
         var pool = new EcsPool<T>(this, _poolCount, _gens.Length);
-        Register(pool, index);
+        Register(pool, EcsComponentType<T>.Index);
         return pool;
     }
 
     /// <summary>The pool of <typeparamref name="T"/> if this world has made one.</summary>
-    EcsPool? ExistingPool<T>() where T : struct
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    EcsPool<T>? ExistingPool<T>() where T : struct
     {
         var index = EcsComponentType<T>.Index;
         var byType = _poolsByType;
-        return (uint)index < (uint)byType.Length ? byType[index] : null;
+        return (uint)index < (uint)byType.Length ? Unsafe.As<EcsPool<T>?>(byType[index]) : null;
     }
 
     internal EcsPool PoolOf(Type type)
@@ -158,11 +157,8 @@ public sealed class EcsWorld
     {
         // The common case, a read of a component that is there, stays small enough to be inlined into
         // the caller. The caller has checked the handle, so the id is one of the world's.
-        var index = EcsComponentType<T>.Index;
-        var byType = _poolsByType;
-        if ((uint)index < (uint)byType.Length && byType[index] is { } p)
+        if (ExistingPool<T>() is { } pool)
         {
-            var pool = Unsafe.As<EcsPool<T>>(p);
             if (pool.HasLive(id)) return ref pool.GetPresent(id);
             return ref Add(pool, id);
         }
@@ -173,13 +169,7 @@ public sealed class EcsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ref T GetExisting<T>(int id) where T : struct
     {
-        var index = EcsComponentType<T>.Index;
-        var byType = _poolsByType;
-        if ((uint)index < (uint)byType.Length && byType[index] is { } p)
-        {
-            var pool = Unsafe.As<EcsPool<T>>(p);
-            if (pool.HasLive(id)) return ref pool.GetPresent(id);
-        }
+        if (ExistingPool<T>() is { } pool && pool.HasLive(id)) return ref pool.GetPresent(id);
         throw Missing(id, typeof(T));
     }
 
