@@ -39,7 +39,7 @@ internal abstract class EcsPool
     /// id of the world (they grow with it), so the bounds check could never fail.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool HasLive(int entity) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Present), (nint)(uint)entity);
+    public bool HasLive(int entity) => EcsArrays.At(Present, entity);
 
     /// <summary>Throws when the entity lacks the component.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -71,6 +71,16 @@ public abstract class EcsFilter
         return true;
     }
 
+    /// <summary><see cref="Matches"/> without counting <paramref name="ignore"/>'s component (one just added that this filter excludes).</summary>
+    internal bool MatchesWithout(int id, EcsPool ignore)
+    {
+        var include = _includeFlags;
+        for (var i = 0; i < include.Length; i++) if (!EcsArrays.At(include[i], id)) return false;
+        var exclude = _excludeFlags;
+        for (var i = 0; i < exclude.Length; i++) if (ExcludePools[i] != ignore && EcsArrays.At(exclude[i], id)) return false;
+        return true;
+    }
+
     /// <summary>
     /// Keeps the include pools' storage at hand (again whenever the world grows), and, outside a walk,
     /// fills the read tables from it.

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Korvex.Engine.Ecs;
 
@@ -106,7 +105,7 @@ public sealed class EcsWorld
     internal bool IsAlive(int id, int gen) =>
         // Every handle's id is a slot of its world (made there, and the table only grows), so the
         // bounds check could never fail.
-        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_gens), (nint)(uint)id) == gen;
+        EcsArrays.At(_gens, id) == gen;
 
     /// <summary>The generation of the entity a filter holds at <paramref name="id"/>: alive, or destroyed during the walk in progress.</summary>
     internal int MemberGen(int id)
@@ -206,7 +205,7 @@ public sealed class EcsWorld
         {
             var f = exclude[i];
             if (!f.Locked) f.RemoveNow(id);
-            else if (Matches(f, id, ignore: pool)) f.OnRemove(id);
+            else if (f.MatchesWithout(id, pool)) f.OnRemove(id);
         }
     }
 
@@ -372,15 +371,6 @@ public sealed class EcsWorld
 
     internal object? GetBoxed(int id, Type type) =>
         EcsComponentType.IndexOf(type) is var index && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
-
-    bool Matches(EcsFilter filter, int id, EcsPool? ignore = null)
-    {
-        var inc = filter.IncludePools;
-        for (var i = 0; i < inc.Length; i++) if (!inc[i].Has(id)) return false;
-        var exc = filter.ExcludePools;
-        for (var i = 0; i < exc.Length; i++) if (exc[i] != ignore && exc[i].Has(id)) return false;
-        return true;
-    }
 
     /// <summary>The world's filter of the given filter type, built on first request from the live entities.</summary>
     public EcsFilter GetFilter(Type filterType)
