@@ -42,6 +42,10 @@ public class WorldRulesTests
         Assert.True(f.IsEmpty());
         x.Del<B>();
         Assert.Equal(new[] { x.Id }, Ids(f));
+
+        // Given the excluded component during a walk of the filter, it leaves when the walk ends.
+        foreach (var i in f) f.GetEntity(i).Get<B>();
+        Assert.True(f.IsEmpty());
     }
 
     [Fact]
