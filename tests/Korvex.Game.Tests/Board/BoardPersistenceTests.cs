@@ -125,6 +125,75 @@ public sealed class BoardPersistenceTests
         Assert.Equal(saves ? "0:M0 4:M5" : "0:M0 4:M1", Describe(prefs));
     }
 
+    static readonly (UnitType, int, int)[] SixUnits =
+        [(UnitType.Melee, 3, 0), (UnitType.Melee, 3, 1), (UnitType.Range, 2, 3), (UnitType.Range, 4, 4), (UnitType.Melee, 5, 7), (UnitType.Range, 0, 8)];
+    const string SIX_UNITS = "0:M3 1:M3 3:R2 4:R4 7:M5 8:R0";
+
+    /// <summary>The frames of a start on that board: the game scene's world is built, the level is in place.</summary>
+    static readonly Lazy<(int world, int level)> StartFrames = new(() =>
+    {
+        using var game = new GameHarness(GameHarness.StoreWithBoard(SixUnits));
+        var world = 0;
+        for (var frame = 1; frame < 600; frame++)
+        {
+            game.Step();
+            if (world == 0 && game.Startup?.World != null) world = frame;
+            if (world != 0 && game.Count<MergeUnit>() > 0) return (world, frame);
+        }
+        throw new InvalidOperationException("The level did not come up.");
+    });
+
+    /// <summary>
+    /// A quit or a trip to the background at any moment of the start, before the world exists, while
+    /// the level loads, in the frame it arrives and after, leaves the stored board exactly as it was
+    /// on disk; after a pause the game goes on to restore that same board.
+    /// </summary>
+    [Theory]
+    [InlineData("boot scene", "quit")]
+    [InlineData("world built", "quit")]
+    [InlineData("level loading", "quit")]
+    [InlineData("frame before the level", "quit")]
+    [InlineData("level in place", "quit")]
+    [InlineData("a second later", "quit")]
+    [InlineData("boot scene", "pause")]
+    [InlineData("world built", "pause")]
+    [InlineData("level loading", "pause")]
+    [InlineData("frame before the level", "pause")]
+    [InlineData("level in place", "pause")]
+    [InlineData("a second later", "pause")]
+    public void A_quit_or_pause_at_any_moment_of_the_start_keeps_the_stored_board(string moment, string notification)
+    {
+        var (world, level) = StartFrames.Value;
+        var frames = moment switch
+        {
+            "boot scene" => 5,
+            "world built" => world,
+            "level loading" => (world + level) / 2,
+            "frame before the level" => level - 1,
+            "level in place" => level,
+            _ => level + 60,
+        };
+        using var folder = new TempDir();
+        var prefs = PreferenceStore.Open(folder.Path);
+        var stored = GameHarness.StoreWithBoard(SixUnits);
+        foreach (var (key, value) in stored.Ints) prefs.SetInt(key, value);
+        foreach (var (key, value) in stored.Strings) prefs.SetString(key, value);
+        prefs.Save();
+
+        using var game = new GameHarness(prefs);
+        game.Step(frames);
+        if (notification == "quit") game.Runtime.NotifyQuit();
+        else game.Runtime.NotifyPause(true);
+        Assert.Equal(SIX_UNITS, Describe(PreferenceStore.Open(folder.Path)));
+        if (notification == "quit") return;
+
+        game.Runtime.NotifyPause(false);
+        if (frames < level) game.StepUntilLevel();
+        game.Step();
+        Assert.Equal(SIX_UNITS, game.Board());
+        Assert.Equal(SIX_UNITS, Describe(PreferenceStore.Open(folder.Path)));
+    }
+
     [Fact]
     public void The_auto_saver_is_one_hidden_object_that_outlives_the_game_scene()
     {

@@ -12,7 +12,9 @@ namespace Korvex.MergeMechanic;
 /// the board changed (a unit was created, destroyed, merged, moved or swapped), so that a crash never
 /// loses what the player already paid for. A purchase paid in this frame has its unit only in the
 /// next: writes made outside this list count its waiting order as a unit on its tile, so the gold
-/// charged and the unit it buys reach the disk in the same flush.
+/// charged and the unit it buys reach the disk in the same flush. Until the first level is in place
+/// and the stored board restored onto it, nothing is written: the store's board is the player's, and
+/// a quit or a pause while the game still loads must leave it as it was.
 /// </summary>
 public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
@@ -24,15 +26,20 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
     readonly EcsFilter<AdditiveSceneLoadOperation> _levelChanges = null!;
     readonly EcsFilter<TileViewRef> _boardTiles = null!;
     readonly EcsFilter<PurchaseMergeUnitSignal> _orders = null!;
+    readonly EcsFilter<LevelSpawnedSignal> _levelSpawned = null!;
 
     int[] _types = new int[16];
     int[] _levels = new int[16];
     int[] _tiles = new int[16];
     int _savedCount;
     bool _overfullLogged;
+    bool _boardRestored;
 
     /// <summary>How many times the board was written (diagnostics and tests).</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>Whether the stored board has been put onto a level in this world, so the units that stand are the board to keep.</summary>
+    public bool BoardRestored => _boardRestored;
 
     public void Init()
     {
@@ -50,6 +57,8 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
 
     public void Run()
     {
+        // The restore runs earlier in this list, in the frame the level is in place.
+        if (!_levelSpawned.IsEmpty()) _boardRestored = true;
         // Here every waiting order has just been carried out by the purchase system: its unit stands.
         if (!_stepEnded.IsEmpty() || BoardChanged()) Save(withPendingOrders: false);
     }
@@ -75,9 +84,9 @@ public sealed class SaveMergeUnitOnTiles : IEcsInitSystem, IEcsRunSystem, IEcsDe
     /// </summary>
     public bool Write(bool withPendingOrders)
     {
-        // A world that is gone has no board to write, and while the additive mode has taken the old
-        // level down the units exist only in the store: writing then would erase them.
-        if (!_world.IsAlive() || BoardTakenDown()) return false;
+        // A world that is gone has no board to write; before the first restore, and while the additive
+        // mode has taken the old level down, the units exist only in the store: writing then would erase them.
+        if (!_world.IsAlive() || !_boardRestored || BoardTakenDown()) return false;
         var units = _units.GetEntitiesCount();
         var n = units + (withPendingOrders ? _orders.GetEntitiesCount() : 0);
         if (_types.Length < n)
