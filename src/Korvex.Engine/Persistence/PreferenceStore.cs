@@ -276,10 +276,11 @@ public sealed class PreferenceStore : IDisposable
 
     void Load()
     {
-        var bytes = StoreFile.Read(_path!);
-        if (bytes == null) return;
         try
         {
+            // Too large, or grown or shrunk while it was read, is damage like a torn text: moved aside too.
+            var bytes = StoreFile.Read(_path!);
+            if (bytes == null) return;
             StoreFormat.Read(bytes, _ints, _strings);
         }
         catch (StoreDamageException e)

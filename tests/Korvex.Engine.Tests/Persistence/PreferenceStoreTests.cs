@@ -81,6 +81,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, PreferenceStore.Open(_dir).GetInt("fresh"));
     }
 
+    [Fact]
+    public void A_file_larger_than_any_store_the_game_writes_is_moved_aside_not_read()
+    {
+        var path = Path.Combine(_dir, PreferenceStore.FileName);
+        using (var file = File.Create(path)) file.SetLength(StoreFormat.MAX_BYTES + 1L);   // sparse: no 64 MB written
+
+        using var log = Log.StartCapture();
+        var s = PreferenceStore.Open(_dir);
+
+        Assert.Empty(s.Ints);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal(StoreFormat.MAX_BYTES + 1L, new FileInfo(aside).Length);
+        Assert.Contains("larger than any store", Assert.Single(log.Errors));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the writer thread the game saves through
