@@ -68,6 +68,31 @@ public sealed class StoredBoardDamageTests : IDisposable
         Assert.Equal(tiles, copy.GetString(TILE));
     }
 
+    /// <summary>The three arrays are written together at one length; any other shape is damage, with one error and a copy, and the units all three describe stand.</summary>
+    [Theory]
+    [InlineData(5, 0, 5, "0:M0 2:M0")]           // one array valid but empty: once replaced the army silently
+    [InlineData(0, 5, 5, "0:M0 2:M0")]
+    [InlineData(5, 5, 0, "0:M0 2:M0")]
+    [InlineData(5, 0, 0, "0:M0 2:M0")]
+    [InlineData(5, 4, 5, "0:M3 1:M3 3:R2 4:R4")] // one element missing
+    public void Arrays_of_unequal_length_are_damage_in_every_form(int typeCount, int levelCount, int tileCount, string board)
+    {
+        int[] types = [0, 0, 1, 1, 0], levels = [3, 3, 2, 4, 5], tiles = [0, 1, 3, 4, 7];
+        var (t, l, p) = (IntArrayPrefs.Encode(types[..typeCount]), IntArrayPrefs.Encode(levels[..levelCount]), IntArrayPrefs.Encode(tiles[..tileCount]));
+        var prefs = Stored(t, l, p);
+
+        using var log = Log.StartCapture();
+        using var game = new GameHarness(prefs).StepUntilLevel();
+
+        Assert.Equal(board, game.Board());
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"differ in length (typeID {typeCount}, Level {levelCount}, tileID {tileCount})", error);
+        var copy = Assert.Single(Copies());
+        Assert.Contains(copy, error);
+        var kept = ReadCopy(copy);
+        Assert.Equal((t, l, p), (kept.GetString(TYPE), kept.GetString(LEVEL), kept.GetString(TILE)));
+    }
+
     [Fact]
     public void A_board_the_game_wrote_is_restored_without_copies()
     {

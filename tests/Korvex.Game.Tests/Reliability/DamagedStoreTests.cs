@@ -92,6 +92,7 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("board negative level", BOARD_LEVELS, Ints(3, -4, 2, 4, 5), "level -4", o => Assert.Equal("M3@0 R2@3 R4@4 M5@7", o.Board), BOARD_TYPES, BOARD_LEVELS, BOARD_TILES, WAVE),
         new("board tile outside", BOARD_TILES, Ints(0, 1, 3, 42, 7), "tile 42", o => Assert.Equal("M3@0 M3@1 R2@3 M5@7", o.Board), BOARD_TYPES, BOARD_LEVELS, BOARD_TILES, WAVE),
         new("board tile twice", BOARD_TILES, Ints(0, 1, 3, 3, 7), "tile 3", o => Assert.Equal("M3@0 M3@1 R2@3 M5@7", o.Board), BOARD_TYPES, BOARD_LEVELS, BOARD_TILES, WAVE),
+        new("board levels valid but empty", BOARD_LEVELS, Ints(), "differ in length", o => Assert.Equal("M0@0 M0@2", o.Board), BOARD_TYPES, BOARD_LEVELS, BOARD_TILES, WAVE),
         // Read only when the board was saved empty, so a board that stands never asks.
         new("board started flag as text", RestoreMergeUnitOnTiles.GAME_WAS_STARTED_KEY, "yes", null, o => Assert.Equal("M3@0 M3@1 R2@3 R4@4 M5@7", o.Board)),
 

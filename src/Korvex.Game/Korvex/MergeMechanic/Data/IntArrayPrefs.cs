@@ -33,8 +33,12 @@ public static class IntArrayPrefs
     {
         var prefs = Runtime.Current.Prefs;
         damaged = false;
-        // A number in its place was reported by the store and reads as no array.
-        if (!prefs.TryGetString(key, out var text)) return [];
+        // A number in its place was reported by the store and reads as a damaged array.
+        if (!prefs.TryGetString(key, out var text))
+        {
+            damaged = prefs.HasKey(key);
+            return [];
+        }
         return Decode(key, text, out damaged);
     }
 

@@ -42,11 +42,13 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
         var tiles = IntArrayPrefs.Read(TILE_KEY, out var badTiles);
         var prefs = Runtime.Current.Prefs;
 
-        if (types.Length > 0 && levels.Length > 0 && tiles.Length > 0)
+        // The three arrays are always written together at one length: any other shape is damage,
+        // an empty array beside two full ones included. The units all three describe are restored.
+        var n = Math.Min(types.Length, Math.Min(levels.Length, tiles.Length));
+        var unequal = n != types.Length || n != levels.Length || n != tiles.Length;
+        var lengths = $"{TYPE_KEY} {types.Length}, {LEVEL_KEY} {levels.Length}, {TILE_KEY} {tiles.Length}";
+        if (n > 0)
         {
-            // Arrays of unequal length are never written; take the units all three describe.
-            var n = Math.Min(types.Length, Math.Min(levels.Length, tiles.Length));
-            var unequal = n != types.Length || n != levels.Length || n != tiles.Length;
             // Never more units than tiles, so a huge stored array cannot hold up the start.
             var room = _tiles.GetEntitiesCount();
             if (n > room)
@@ -55,7 +57,7 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
                           $"left out ({KeptCopy(prefs)}).");
                 n = room;
             }
-            else if (unequal) Log.Warning($"The saved board arrays differ in length; {n} units are restored ({KeptCopy(prefs)}).");
+            else if (unequal) Log.Error($"The saved board arrays differ in length ({lengths}); {n} units are restored ({KeptCopy(prefs)}).");
             // A unit the game could not have saved (no such type, a level below 0, no such tile, a tile
             // already taken) is left out; the others stand where they were.
             List<string>? refused = null;
@@ -77,7 +79,9 @@ public sealed class RestoreMergeUnitOnTiles : IEcsRunSystem
         else
         {
             // The layout below replaces the damaged arrays at the next save; the player may want them back.
+            // A damaged array has had its own error; arrays that read but do not fit together get theirs here.
             if (badTypes || badLevels || badTiles) Log.Warning($"The saved board is replaced by a fresh layout ({KeptCopy(prefs)}).");
+            else if (unequal) Log.Error($"The saved board arrays differ in length ({lengths}); the board is replaced by a fresh layout ({KeptCopy(prefs)}).");
             if (prefs.GetInt(GAME_WAS_STARTED_KEY, 0) != 0)
             {
                 foreach (var tile in EmptyFieldTiles) Spawn(new UnitSpawnData { TypeID = UnitType.Melee, Level = 0, TileID = tile });
