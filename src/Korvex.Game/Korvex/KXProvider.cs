@@ -128,8 +128,7 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(_projectileConfig)
             .Inject(soundService);
 
-        var relicInventory = new RelicInventoryData();
-        relicInventory.FitCatalogue(_relicConfig);
+        var relicInventory = new RelicInventoryData(_relicConfig);
         var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
         var chestInventory = new ChestInventoryData();
         app.Bind(_relicConfig);

@@ -38,6 +38,17 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
 
     static string Ints(params int[] v) => IntArrayPrefs.Encode(v);
 
+    static string Relic(string instance, string kind, int level) => $"{{\"InstanceID\":\"{instance}\",\"RelicID\":\"{kind}\",\"Level\":{level}}}";
+
+    /// <summary>The player's relic record with one part replaced.</summary>
+    static string Relics(string? owned = null, string? slots = null, int slotCount = 1, string bought = "[]") =>
+        $"{{\"OwnedRelics\":[{owned ?? Relic(FLINT, "sharp_flint", 2) + "," + Relic(DRUM, "war_drum", 0)}],\"EquippedSlots\":{slots ?? $"[\"{FLINT}\",\"\",\"\",\"\",\"\"]"}," +
+        $"\"UnlockedSlotCount\":{slotCount},\"PurchasedSlots\":{bought}}}";
+
+    /// <summary>A wave of the player's level with that many melee enemies on one spot.</summary>
+    static string Wave(int enemies) =>
+        "{\"GameLevel\":12,\"Enemies\":[" + string.Join(",", Enumerable.Repeat("{\"TypeID\":0,\"Level\":3,\"PosX\":0,\"PosY\":3.4,\"IsBoss\":false,\"BossSkinIndex\":0}", enemies)) + "]}";
+
     /// <summary>A player on game level 12 (past the tutorial, the first boss beaten), with a bit of everything.</summary>
     static Dictionary<string, object> Player() => new()
     {
@@ -122,6 +133,8 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("wave unknown unit type", WAVE, """{"GameLevel":12,"Enemies":[{"TypeID":9,"Level":3,"PosX":0,"PosY":3.4,"IsBoss":false,"BossSkinIndex":0}]}""", "enemy wave", o => Assert.DoesNotContain("\"TypeID\":9", o.Strings[WAVE]), WAVE),
         new("wave negative level", WAVE, """{"GameLevel":12,"Enemies":[{"TypeID":0,"Level":-6,"PosX":0,"PosY":3.4,"IsBoss":false,"BossSkinIndex":0}]}""", "enemy wave", o => Assert.DoesNotContain("-6", o.Strings[WAVE]), WAVE),
         new("wave far away", WAVE, """{"GameLevel":12,"Enemies":[{"TypeID":0,"Level":3,"PosX":1e30,"PosY":-1e30,"IsBoss":false,"BossSkinIndex":0}]}""", "enemy wave", o => Assert.DoesNotContain("1e30", o.Strings[WAVE], StringComparison.OrdinalIgnoreCase), WAVE),
+        // So many enemies that the battle never ended; a wave is never larger than the field's room.
+        new("wave of ten thousand enemies", WAVE, Wave(10_000), "10000 enemies", o => Assert.True(o.Strings[WAVE].Length < 2000), WAVE),
         new("wave of another level", WAVE, """{"GameLevel":5,"Enemies":[{"TypeID":0,"Level":3,"PosX":0,"PosY":3.4,"IsBoss":false,"BossSkinIndex":0}]}""", null, o => Assert.Contains("\"GameLevel\":12", o.Strings[WAVE]), WAVE),
 
         // Relics: a record that does not read is replaced by a new one (its text in the log); a level outside its relic's range is put back in it.
@@ -134,11 +147,26 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("relic level huge", RELICS, $$"""{"OwnedRelics":[{"InstanceID":"{{FLINT}}","RelicID":"sharp_flint","Level":2147483647}],"EquippedSlots":["{{FLINT}}","","","",""],"UnlockedSlotCount":1,"PurchasedSlots":[]}""",
             "level 2147483647", o => Assert.Contains("\"Level\":10", o.Strings[RELICS]), RELICS),
 
-        // Chests: likewise; a negative count is none.
+        // Entries the game never writes are dropped one by one, the rest kept: slot counts, identities, kinds, the collection's size.
+        new("relic slot count huge", RELICS, Relics(slotCount: int.MaxValue), "open slot count of 2147483647",
+            o => Assert.Contains("\"UnlockedSlotCount\":1,\"PurchasedSlots\":[1,2,3,4]", o.Strings[RELICS]), RELICS),
+        new("relic slot count negative", RELICS, Relics(slotCount: -3), "open slot count of -3", o => Assert.Equal(2, o.Relics), RELICS),
+        new("relic bought slots outside", RELICS, Relics(bought: "[3,3,9,-1," + string.Join(",", Enumerable.Repeat(4, 100_000)) + "]"), "bought slots",
+            o => Assert.Contains("\"PurchasedSlots\":[3,4]", o.Strings[RELICS]), RELICS),
+        new("relic twice", RELICS, Relics(owned: Relic(FLINT, "sharp_flint", 2) + "," + Relic(FLINT, "war_drum", 5) + "," + Relic(DRUM, "war_drum", 0)),
+            "second relic with the instance ID " + FLINT, o => Assert.Equal(2, o.Relics), RELICS),
+        new("relic of an unknown kind", RELICS, Relics(owned: Relic(FLINT, "moon_rock", 2) + "," + Relic(DRUM, "war_drum", 0)), "unknown kind \"moon_rock\"",
+            o => Assert.Equal(1, o.Relics), RELICS),
+        new("relic in two slots", RELICS, Relics(slots: $"[\"{FLINT}\",\"{FLINT}\",\"\",\"\",\"\"]"), "in slot 0 and again in slot 1",
+            o => Assert.Contains($"\"EquippedSlots\":[\"{FLINT}\",\"\",", o.Strings[RELICS]), RELICS),
+        new("relics past the collection", RELICS, Relics(owned: string.Join(",", Enumerable.Range(0, 30).Select(i => Relic($"00000000-0000-4000-8000-{i:D12}", "oak_heart", 0)))),
+            "more than the 24", o => Assert.Equal(24, o.Relics), RELICS),
+
+        // Chests: likewise; a negative count is none, a count past what the game gives is that much.
         new("chests truncated", CHESTS, """{"CommonChests":1,"Ra""", "chest inventory", o => Assert.Equal(0, o.Chests), CHESTS),
         new("chests empty text", CHESTS, "", "chest inventory", o => Assert.Equal(0, o.Chests), CHESTS),
         new("chests negative", CHESTS, """{"CommonChests":-4,"RareChests":2,"LegendaryChests":0}""", "-4", o => Assert.Equal(2, o.Chests), CHESTS),
-        new("chests huge", CHESTS, """{"CommonChests":2147483647,"RareChests":2147483647,"LegendaryChests":2147483647}""", null, o => Assert.Equal(int.MaxValue, o.Chests)),
+        new("chests huge", CHESTS, """{"CommonChests":2147483647,"RareChests":2147483647,"LegendaryChests":2147483647}""", "2147483647", o => Assert.Equal(3 * ChestInventoryData.MAX_CHESTS, o.Chests), CHESTS),
 
         // The login streak: a record that does not read starts a new streak; a day outside the calendar starts it over.
         new("daily truncated", DAILY, """{"CurrentDay":3,"LastCl""", "daily reward streak", o => Assert.Equal(0, o.DailyDay), DAILY),

@@ -195,6 +195,29 @@ public sealed class RelicManagementTests : IDisposable
         Assert.Equal(2, Inventory.OwnedRelics.Count);
     }
 
+    /// <summary>The collection holds so many relics and no more: a chest opened when it is full pays its find's recycling dust (a rare one, 50), and the screen is told.</summary>
+    [Fact]
+    public void A_chest_opened_with_the_collection_full_melts_its_relic_into_dust()
+    {
+        var game = Start();
+        for (var i = 0; i < Inventory.Capacity - 1; i++) Own("r" + i, "flint");
+        Chests.AddChest(RelicRarity.Rare);
+        Chests.AddChest(RelicRarity.Rare);
+        game.Wallets().TimeDust.Amount = 0;
+
+        Assert.Equal(1, Request(new OpenChestSignal { ChestRarity = RelicRarity.Rare }));
+        Assert.Equal(Inventory.Capacity, Inventory.OwnedRelics.Count);
+        Assert.Equal((Inventory.OwnedRelics[^1], 0), (Inventory.LastFound, Inventory.LastFoundMeltedFor));
+
+        Assert.Equal(1, Request(new OpenChestSignal { ChestRarity = RelicRarity.Rare }));
+        Assert.Equal(Inventory.Capacity, Inventory.OwnedRelics.Count);
+        Assert.Equal(0, Chests.RareChests);
+        Assert.Equal(50, game.Wallets().TimeDust.Amount);
+        Assert.Equal(("drum", 50), (Inventory.LastFound!.RelicID, Inventory.LastFoundMeltedFor));
+        Assert.DoesNotContain(Inventory.LastFound, Inventory.OwnedRelics);
+        Assert.Equal(Inventory.Capacity, new RelicInventoryData().OwnedRelics.Count);
+    }
+
     [Fact]
     public void A_chest_whose_roll_finds_no_relic_is_given_back_instead_of_being_taken_for_nothing()
     {

@@ -224,6 +224,14 @@ public sealed class EnemyWaveGeneratorSystem : IEcsRunSystem
 
     int GetEnemyTileCount() => _enemyTiles.GetEntitiesCount();
 
+    /// <summary>The most enemies a drawn wave holds: one a tile (the board's tiles on a field without enemy tiles), or the configured least.</summary>
+    int WaveRoom()
+    {
+        var tiles = GetEnemyTileCount();
+        if (tiles == 0) tiles = _boardTiles.GetEntitiesCount();
+        return Math.Max(Math.Max(1, tiles), (_waveGeneratorConfig ?? new WaveGeneratorConfig()).MinEnemies);
+    }
+
     void EmitWave(EnemySpawnData[] enemies) => _world.NewEntity().Get<GeneratedWaveData>().Enemies = enemies;
 
     void SaveWaveCache()
@@ -260,6 +268,9 @@ public sealed class EnemyWaveGeneratorSystem : IEcsRunSystem
         catch (JsonException) { return Damaged(text, "it is not a wave record"); }
         if (stored == null || stored.GameLevel != gameLevel) return false;
         if (stored.Enemies == null || stored.Enemies.Length == 0) return false;
+        // No wave is drawn larger than the field's room, and a huge one would hold the battle up for good.
+        var room = WaveRoom();
+        if (stored.Enemies.Length > room) return Damaged(text, $"it holds {stored.Enemies.Length} enemies where the field has room for {room}");
 
         var wave = new EnemySpawnData[stored.Enemies.Length];
         for (var i = 0; i < wave.Length; i++)
@@ -286,7 +297,7 @@ public sealed class EnemyWaveGeneratorSystem : IEcsRunSystem
 
     bool Damaged(string text, string why)
     {
-        Log.Error($"The stored enemy wave (\"{SAVE_KEY}\") could not be used ({why}); it was deleted and a new wave is drawn. It was: {text}");
+        Log.Error($"The stored enemy wave (\"{SAVE_KEY}\") could not be used ({why}); it was deleted and a new wave is drawn. It was: {Korvex.Relics.StoredRecord.Excerpt(text)}");
         var prefs = Runtime.Current.Prefs;
         prefs.DeleteKey(SAVE_KEY);
         prefs.Save();

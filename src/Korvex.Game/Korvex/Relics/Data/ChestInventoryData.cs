@@ -18,6 +18,8 @@ public sealed class ChestSaveData
 public sealed class ChestInventoryData
 {
     public const string SAVE_KEY = "chest_inventory";
+    /// <summary>The most chests of one rarity the player can hold; a chest won beyond it is not counted.</summary>
+    public const int MAX_CHESTS = 9999;
 
     ChestSaveData _data = new();
 
@@ -28,7 +30,7 @@ public sealed class ChestInventoryData
     public int CommonChests => _data.CommonChests;
     public int RareChests => _data.RareChests;
     public int LegendaryChests => _data.LegendaryChests;
-    public int TotalChests => (int)Math.Min(int.MaxValue, (long)_data.CommonChests + _data.RareChests + _data.LegendaryChests);
+    public int TotalChests => _data.CommonChests + _data.RareChests + _data.LegendaryChests;
 
     public int GetCount(RelicRarity rarity) => rarity switch
     {
@@ -42,10 +44,10 @@ public sealed class ChestInventoryData
     {
         switch (rarity)
         {
-            // A count at the integer's limit stays there rather than wrap round to none.
-            case RelicRarity.Common: _data.CommonChests = Math.Max(_data.CommonChests, _data.CommonChests + 1); break;
-            case RelicRarity.Rare: _data.RareChests = Math.Max(_data.RareChests, _data.RareChests + 1); break;
-            case RelicRarity.Legendary: _data.LegendaryChests = Math.Max(_data.LegendaryChests, _data.LegendaryChests + 1); break;
+            // A full count stays full rather than grow without end.
+            case RelicRarity.Common: _data.CommonChests = Math.Min(MAX_CHESTS, _data.CommonChests + 1); break;
+            case RelicRarity.Rare: _data.RareChests = Math.Min(MAX_CHESTS, _data.RareChests + 1); break;
+            case RelicRarity.Legendary: _data.LegendaryChests = Math.Min(MAX_CHESTS, _data.LegendaryChests + 1); break;
         }
         Save();
     }
@@ -70,16 +72,19 @@ public sealed class ChestInventoryData
 
     public void Save() => StoredRecord.Write(SAVE_KEY, _data);
 
+    static bool Outside(int count) => count < 0 || count > MAX_CHESTS;
+
     public void Load()
     {
         // As with the relics: a damaged record is logged and replaced, never fatal.
         _data = StoredRecord.Read<ChestSaveData>(SAVE_KEY, "chest inventory", out var damaged) ?? new ChestSaveData();
-        if (_data.CommonChests < 0 || _data.RareChests < 0 || _data.LegendaryChests < 0)
+        if (Outside(_data.CommonChests) || Outside(_data.RareChests) || Outside(_data.LegendaryChests))
         {
-            Log.Error($"The stored chest inventory counts chests below 0 (common {_data.CommonChests}, rare {_data.RareChests}, legendary {_data.LegendaryChests}); those count as none.");
-            _data.CommonChests = Math.Max(0, _data.CommonChests);
-            _data.RareChests = Math.Max(0, _data.RareChests);
-            _data.LegendaryChests = Math.Max(0, _data.LegendaryChests);
+            Log.Error($"The stored chest inventory counts chests the game cannot give (common {_data.CommonChests}, rare {_data.RareChests}, legendary {_data.LegendaryChests}); " +
+                      $"a count below 0 counts as none, one above {MAX_CHESTS} as {MAX_CHESTS}.");
+            _data.CommonChests = Math.Clamp(_data.CommonChests, 0, MAX_CHESTS);
+            _data.RareChests = Math.Clamp(_data.RareChests, 0, MAX_CHESTS);
+            _data.LegendaryChests = Math.Clamp(_data.LegendaryChests, 0, MAX_CHESTS);
             damaged = true;
         }
         if (damaged) Save();

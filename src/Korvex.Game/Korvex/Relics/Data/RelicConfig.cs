@@ -99,6 +99,8 @@ public sealed class RelicConfig
     /// <summary>Slots 0 to this value minus 1 are always open.</summary>
     public int DefaultUnlockedSlots = 1;
     public int TotalSlots = 5;
+    /// <summary>How many relics the collection holds; a chest opened when it is full melts its relic into time dust.</summary>
+    public int MaxOwnedRelics = 24;
     public SlotLevelUnlock[]? LevelUnlocks;
     public SlotUnlockCost[]? SlotUnlocks;
     public int RecycleDustBase = 10;

@@ -35,15 +35,25 @@ public sealed class RelicSaveData
 
 /// <summary>
 /// The relics the player owns, which are equipped in which slot and which slots were bought; one
-/// JSON record under "relic_inventory", saved after every change made through it.
+/// JSON record under "relic_inventory", saved after every change made through it. A stored record
+/// the game could not have written is mended when it loads, entry by entry: what cannot stand (a
+/// relic without an identity or one seen twice, a kind the catalogue does not have, more relics than
+/// the collection holds, a slot entry outside the slots or seen twice) is dropped and the rest kept,
+/// with one error, after a copy of the whole store is kept beside it.
 /// </summary>
 public sealed class RelicInventoryData
 {
     public const string SAVE_KEY = "relic_inventory";
 
+    readonly RelicConfig? _catalogue;
     RelicSaveData _data = new();
 
-    public RelicInventoryData() => Load();
+    /// <param name="catalogue">The relic kinds and the collection's size that the stored record is checked against; without it only its shape is.</param>
+    public RelicInventoryData(RelicConfig? catalogue = null)
+    {
+        _catalogue = catalogue;
+        Load();
+    }
 
     public RelicSaveData Data => _data;
 
@@ -51,6 +61,22 @@ public sealed class RelicInventoryData
     public List<RelicInstance> OwnedRelics => _data.OwnedRelics;
 
     public string[] EquippedSlots => _data.EquippedSlots;
+
+    /// <summary>How many relics the collection holds.</summary>
+    public int Capacity => Math.Max(RelicSaveData.SLOT_COUNT, _catalogue?.MaxOwnedRelics ?? new RelicConfig().MaxOwnedRelics);
+
+    public bool IsFull => _data.OwnedRelics.Count >= Capacity;
+
+    /// <summary>The relic the last opened chest held, and the dust it melted into when the collection was full (0 when it was kept).</summary>
+    public RelicInstance? LastFound { get; private set; }
+    public int LastFoundMeltedFor { get; private set; }
+
+    /// <summary>Notes what a chest held, for the chest screen's result.</summary>
+    public void NoteFound(RelicInstance relic, int meltedFor)
+    {
+        LastFound = relic;
+        LastFoundMeltedFor = meltedFor;
+    }
 
     public RelicInstance? GetByInstanceID(string? id)
     {
@@ -83,6 +109,7 @@ public sealed class RelicInventoryData
         return list;
     }
 
+    /// <summary>Adds a relic to the collection; whether there is room is the caller's test (<see cref="IsFull"/>).</summary>
     public void AddRelic(RelicInstance relic)
     {
         _data.OwnedRelics.Add(relic);
@@ -156,29 +183,102 @@ public sealed class RelicInventoryData
         _data.OwnedRelics.RemoveAll(r => r == null);
         _data.EquippedSlots ??= RelicSaveData.NewSlots();
         for (var i = 0; i < _data.EquippedSlots.Length; i++) _data.EquippedSlots[i] ??= "";
-        if (_data.OwnedRelics.Exists(r => r.Level < 0))
+        var mended = new List<string>();
+        MendRelics(mended);
+        MendSlots(mended);
+        if (mended.Count > 0)
         {
-            var below = _data.OwnedRelics.Where(r => r.Level < 0).Select(r => $"{r.RelicID} at level {r.Level}");
-            Log.Error($"The stored relic inventory holds relics below level 0 ({string.Join(", ", below)}); they are put back to level 0.");
-            foreach (var r in _data.OwnedRelics) r.Level = Math.Max(0, r.Level);
+            var copy = Runtime.Current.Prefs.CopyAside();
+            Log.Error($"The stored relic inventory held what the game never writes: {string.Join("; ", mended)}. The rest is kept " +
+                      $"({(copy != null ? "the whole store was kept in " + copy : "no copy of the store could be kept")}).");
             Save();
         }
         MigrateFromUnlockedCount();
     }
 
-    /// <summary>Relics above their kind's top level (no upgrade goes there) are put back to it, with one error.</summary>
-    public void FitCatalogue(RelicConfig config)
+    /// <summary>Every owned relic once, of a kind the catalogue has, at a level it can reach, and no more than the collection holds.</summary>
+    void MendRelics(List<string> mended)
     {
-        List<string>? damaged = null;
-        foreach (var r in _data.OwnedRelics)
+        var owned = _data.OwnedRelics;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var kept = new List<RelicInstance>(owned.Count);
+        foreach (var r in owned)
         {
-            if (config.GetDefinition(r.RelicID) is not { } def || r.Level <= Math.Max(0, def.MaxLevel)) continue;
-            (damaged ??= new List<string>()).Add($"{r.RelicID} at level {r.Level}, its top is {def.MaxLevel}");
-            r.Level = Math.Max(0, def.MaxLevel);
+            if (string.IsNullOrEmpty(r.InstanceID)) mended.Add($"a {r.RelicID} relic without an instance ID is dropped");
+            else if (!seen.Add(r.InstanceID)) mended.Add($"a second relic with the instance ID {r.InstanceID} is dropped");
+            else if (_catalogue != null && _catalogue.GetDefinition(r.RelicID) == null) mended.Add($"the relic {r.InstanceID} of the unknown kind \"{r.RelicID}\" is dropped");
+            else
+            {
+                kept.Add(r);
+                continue;
+            }
         }
-        if (damaged == null) return;
-        Log.Error($"The stored relic inventory holds relics above their top level ({string.Join("; ", damaged)}); they are put back to it.");
-        Save();
+        var top = kept.Count - Capacity;
+        if (top > 0)
+        {
+            // The equipped relics stay; of the others the earliest found are kept.
+            var equipped = new HashSet<string>(_data.EquippedSlots, StringComparer.Ordinal);
+            var dropped = 0;
+            for (var i = kept.Count - 1; i >= 0 && dropped < top; i--)
+            {
+                if (equipped.Contains(kept[i].InstanceID)) continue;
+                kept.RemoveAt(i);
+                dropped++;
+            }
+            mended.Add($"{kept.Count + dropped} relics, more than the {Capacity} the collection holds: the last {dropped} found are dropped");
+        }
+        foreach (var r in kept)
+        {
+            var max = _catalogue?.GetDefinition(r.RelicID) is { } def ? Math.Max(0, def.MaxLevel) : int.MaxValue;
+            if (r.Level < 0) mended.Add($"{r.RelicID} at level {r.Level} is put back to level 0");
+            else if (r.Level > max) mended.Add($"{r.RelicID} at level {r.Level}, above its top of {max}, is put back to it");
+            r.Level = Math.Clamp(r.Level, 0, max);
+        }
+        if (kept.Count == owned.Count) return;
+        // A slot that held a dropped relic is empty now, unless its ID is still owned (the first of a pair).
+        owned.Clear();
+        owned.AddRange(kept);
+        seen.Clear();
+        foreach (var r in owned) seen.Add(r.InstanceID);
+        for (var i = 0; i < _data.EquippedSlots.Length; i++)
+            if (_data.EquippedSlots[i].Length > 0 && !seen.Contains(_data.EquippedSlots[i])) _data.EquippedSlots[i] = "";
+    }
+
+    /// <summary>Five equip slots, a relic in one of them at most; bought slots that exist, once each; the older slot count within the slots.</summary>
+    void MendSlots(List<string> mended)
+    {
+        var slots = _data.EquippedSlots;
+        if (slots.Length != RelicSaveData.SLOT_COUNT)
+        {
+            mended.Add($"{slots.Length} equip slots where there are {RelicSaveData.SLOT_COUNT}");
+            var fitted = RelicSaveData.NewSlots();
+            Array.Copy(slots, fitted, Math.Min(slots.Length, fitted.Length));
+            _data.EquippedSlots = slots = fitted;
+        }
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Length == 0 || Array.IndexOf(slots, slots[i]) == i) continue;
+            mended.Add($"the relic {slots[i]} in slot {Array.IndexOf(slots, slots[i])} and again in slot {i}, where it is taken out");
+            slots[i] = "";
+        }
+        var bought = _data.PurchasedSlots!;
+        var distinct = new HashSet<int>();
+        var outside = bought.Count(i => i < 0 || i >= RelicSaveData.SLOT_COUNT);
+        var twice = bought.Count(i => i >= 0 && i < RelicSaveData.SLOT_COUNT && !distinct.Add(i));
+        if (outside + twice > 0)
+        {
+            mended.Add($"{outside + twice} bought slots that are no slot or bought before, dropped");
+            var kept = new List<int>();
+            distinct.Clear();
+            foreach (var i in bought)
+                if (i >= 0 && i < RelicSaveData.SLOT_COUNT && distinct.Add(i)) kept.Add(i);
+            _data.PurchasedSlots = kept;
+        }
+        if (_data.UnlockedSlotCount < 0 || _data.UnlockedSlotCount > RelicSaveData.SLOT_COUNT)
+        {
+            mended.Add($"an open slot count of {_data.UnlockedSlotCount} where there are {RelicSaveData.SLOT_COUNT} slots");
+            _data.UnlockedSlotCount = Math.Clamp(_data.UnlockedSlotCount, 1, RelicSaveData.SLOT_COUNT);
+        }
     }
 
     /// <summary>The older form kept only how many slots were open; those slots count as bought.</summary>
@@ -187,7 +287,9 @@ public sealed class RelicInventoryData
         if (_data.UnlockedSlotCount < 2) return;
         _data.PurchasedSlots ??= new List<int>();
         var appended = false;
-        for (var i = 1; i < _data.UnlockedSlotCount; i++)
+        // Never more than the five slots: a count is checked against them when the record loads.
+        var count = Math.Min(_data.UnlockedSlotCount, RelicSaveData.SLOT_COUNT);
+        for (var i = 1; i < count; i++)
         {
             if (_data.PurchasedSlots.Contains(i)) continue;
             _data.PurchasedSlots.Add(i);

@@ -7,7 +7,8 @@ namespace Korvex.Relics;
 /// <summary>
 /// Carries out the relic and chest screens' requests, kind by kind in a fixed order (equip, unequip,
 /// upgrade, slot purchase, recycling, chest opening), and announces each change that took place. A
-/// refused request changes nothing and says nothing; the screens show the unchanged state.
+/// refused request changes nothing and says nothing; the screens show the unchanged state. A chest
+/// opened with the collection full pays its relic's recycling dust instead of adding it.
 /// </summary>
 public sealed class RelicManagementSystem : IEcsRunSystem
 {
@@ -96,9 +97,23 @@ public sealed class RelicManagementSystem : IEcsRunSystem
             _chests.AddChest(rarity);
             return;
         }
-        _inventory.AddRelic(relic);
+        // A full collection melts the find into the dust recycling it would pay, so a chest is never wasted.
+        var melted = 0;
+        if (_inventory.IsFull) melted = RecycleDust(relic);
+        if (melted > 0) _wallets.TimeDust.Add(melted);
+        else _inventory.AddRelic(relic);
+        _inventory.NoteFound(relic, melted);
         _world.NewEntity().Replace(new ChestOpenedResultSignal { Relic = relic, ChestRarity = rarity });
         Changed();
+    }
+
+    int RecycleDust(RelicInstance relic)
+    {
+        var def = _config.GetDefinition(relic.RelicID);
+        if (def == null) return 0;
+        var dust = _config.GetRelicRecycleDust(def.Rarity, relic.Level);
+        if (_effects != null) dust = GameMath.RoundToInt((1f + _effects.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
+        return Math.Max(1, dust);
     }
 
     void Changed() => _world.NewEntity().Get<RelicInventoryChangedSignal>();

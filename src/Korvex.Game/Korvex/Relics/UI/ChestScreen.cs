@@ -10,12 +10,14 @@ namespace Korvex.Relics;
 
 /// <summary>
 /// The chests the player holds, by rarity, and the opening of one on a tap: the request goes to relic
-/// management, and a moment later the relic added last is shown as what the chest held.
+/// management, and a moment later the relic it held is shown (with the dust it melted into when the
+/// collection was full).
 /// </summary>
 public sealed class ChestScreen : ARefreshedOnShow
 {
     public const float RESULT_DELAY = 0.05f;
     const string TITLE = " Relic!";
+    const string MELTED = "Your collection is full ({0} relics): melted into {1} time dust.";
 
     public static readonly Color ColorCommon = new(0.55f, 0.45f, 0.35f, 1f);
     public static readonly Color ColorRare = new(0.2f, 0.5f, 1f, 1f);
@@ -86,9 +88,9 @@ public sealed class ChestScreen : ARefreshedOnShow
     public void ShowResult()
     {
         if (_chests == null) return;
-        if (AppContainer.Instance?.SafeGetComponent<RelicInventoryData>(out var inventory) == true && inventory.OwnedRelics.Count > 0 && _config != null)
+        if (AppContainer.Instance?.SafeGetComponent<RelicInventoryData>(out var inventory) == true && _config != null &&
+            (inventory.LastFound ?? (inventory.OwnedRelics.Count > 0 ? inventory.OwnedRelics[^1] : null)) is { } relic)
         {
-            var relic = inventory.OwnedRelics[^1];
             var def = _config.GetDefinition(relic.RelicID);
             if (def != null)
             {
@@ -100,7 +102,9 @@ public sealed class ChestScreen : ARefreshedOnShow
                     _resultRelicName.Color = colour;
                 }
                 if (_resultRelicEffect != null)
-                    _resultRelicEffect.Text = RelicDetailView.Format(def.Description, RelicDetailView.Percent(_config.GetEffect(relic.RelicID, relic.Level)));
+                    _resultRelicEffect.Text = inventory.LastFound == relic && inventory.LastFoundMeltedFor > 0
+                        ? string.Format(CultureInfo.InvariantCulture, MELTED, inventory.Capacity, inventory.LastFoundMeltedFor)
+                        : RelicDetailView.Format(def.Description, RelicDetailView.Percent(_config.GetEffect(relic.RelicID, relic.Level)));
                 if (_resultTitle != null) _resultTitle.Text = def.Rarity + TITLE;
                 if (_resultIcon != null)
                 {

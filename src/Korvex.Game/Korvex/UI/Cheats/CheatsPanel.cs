@@ -250,6 +250,11 @@ public sealed class CheatsPanel : AUIEntity
     public void AddRelic(string relicID)
     {
         if (_relicInventory == null) return;
+        if (_relicInventory.IsFull)
+        {
+            Log.Info($"[Cheats] The relic collection is full ({_relicInventory.Capacity}); {relicID} was not added.");
+            return;
+        }
         var relic = new RelicInstance { InstanceID = Guids.NewGuidString(), RelicID = relicID, Level = 0 };
         _relicInventory.AddRelic(relic);
         Log.Info("[Cheats] Added relic: " + relicID + " (ID: " + relic.InstanceID + ")");
