@@ -154,6 +154,29 @@ public sealed class DailyQuestTests : IDisposable
             game.Prefs.GetString(DailyQuestData.SAVE_KEY));
     }
 
+    [Theory]
+    [InlineData("-1 0 -1 1", "kkkd", 0)] // back a day and forth again: the day dealt goes on until the calendar passes it
+    [InlineData("1 0 1 2", "dkkd", 0)]   // dealt on the next day, then back: never dealt backwards
+    [InlineData("-2 -2", "dk", 1)]       // a day dealt two days ahead of the clock is damage: today is dealt, once
+    public void Quests_are_dealt_anew_only_when_the_date_moves_past_the_day_last_dealt(string days, string dealt, int errors)
+    {
+        var game = Start();
+        using var log = Log.StartCapture();
+        Data.AddProgress(DailyQuestType.BuyUnits, 5);
+        var seen = "";
+        foreach (var day in days.Split(' '))
+        {
+            // Noon of that day from Monday the first: the clock set back or forth between frames.
+            _clock.Set(Evening.Date.AddHours(12).AddDays(int.Parse(day)));
+            game.Step(3);
+            var kept = Data.GetProgress(2) == 5;
+            seen += kept ? "k" : "d";
+            if (!kept) Data.AddProgress(DailyQuestType.BuyUnits, 5);
+        }
+        Assert.Equal(dealt, seen);
+        Assert.Equal(errors, log.Errors.Count());
+    }
+
     [Fact]
     public void A_stored_day_is_carried_on_and_arrays_of_the_wrong_length_start_from_zero()
     {

@@ -54,6 +54,55 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal((currentDay, canClaim), (data.CurrentDay, data.CanClaim));
     }
 
+    /// <summary>
+    /// Starts on the days given (from Monday, in that order, the clock turned back where a day is
+    /// earlier than the one before), each claiming what it is offered: "+" a start that was paid, "-"
+    /// one that was offered nothing.
+    /// </summary>
+    string Starts(string days, out DailyRewardData data)
+    {
+        var offers = "";
+        data = null!;
+        foreach (var day in days.Split(' '))
+        {
+            _clock.Set(Monday.AddDays(int.Parse(day)));
+            data = new DailyRewardData();
+            offers += data.CanClaim ? "+" : "-";
+            if (data.CanClaim) data.Claim(7);
+        }
+        return offers;
+    }
+
+    [Theory]
+    [InlineData("1 0 1 0 2", "+---+", 2)] // claimed Tuesday, back to Monday and forth: nothing until Wednesday, and the streak holds
+    [InlineData("1 0 0 3", "+--+", 1)]    // ... Thursday is a missed day after Tuesday's claim, as ever: day 1 again
+    [InlineData("2 1 3", "+-+", 2)]
+    public void A_calendar_day_is_paid_once_and_a_clock_turned_back_pays_nothing_until_it_passes_the_day_last_paid(string days, string offers, int currentDay)
+    {
+        using var log = Log.StartCapture();
+        Assert.Equal(offers, Starts(days, out var data));
+        Assert.Equal(currentDay, data.CurrentDay);
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("2026-06-01", 3, true, false)]  // the last claim yesterday: today's gift waits
+    [InlineData("2026-06-02", 3, false, false)] // today
+    [InlineData("2026-06-03", 3, false, false)] // tomorrow, the clock turned back a day: nothing until the day after
+    [InlineData("2026-06-04", 0, true, true)]   // further ahead: damage, the streak starts over and day 1 waits
+    [InlineData("9999-12-31", 0, true, true)]
+    public void A_last_claim_ahead_of_the_clock_waits_for_the_calendar_within_a_day_and_beyond_is_damage(string lastClaim, int currentDay, bool canClaim, bool damaged)
+    {
+        _clock.Set(Monday.AddDays(1));
+        _rt.Prefs.SetString(DailyRewardData.SAVE_KEY, $$"""{"CurrentDay":3,"LastClaimDate":"{{lastClaim}}"}""");
+        using var log = Log.StartCapture();
+        var data = new DailyRewardData();
+        Assert.Equal((currentDay, canClaim), (data.CurrentDay, data.CanClaim));
+        if (damaged) Assert.Contains(lastClaim, Assert.Single(log.Errors));
+        else Assert.Empty(log.Errors);
+        if (damaged) Assert.Equal("""{"CurrentDay":0,"LastClaimDate":""}""", _rt.Prefs.GetString(DailyRewardData.SAVE_KEY));
+    }
+
     [Fact]
     public void A_claim_stores_the_utc_date_and_the_next_day_in_the_record_the_next_start_reads()
     {

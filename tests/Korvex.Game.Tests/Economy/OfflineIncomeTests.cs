@@ -94,6 +94,26 @@ public sealed class OfflineIncomeTests
         Assert.Equal(120, third.Wallets().Player.Amount);
     }
 
+    [Theory]
+    [InlineData(4_800, 36_000, 0f, 4_800, false)]   // a second ten-hour absence uncollected: still eight hours' worth
+    [InlineData(4_790, 600, 0f, 4_800, false)]      // ten more minutes fill the cap and no further
+    [InlineData(6_000, 36_000, 0.25f, 6_000, false)] // the cap counts the relic bonus as one absence does
+    [InlineData(6_000, 30, 0f, 4_800, false)]       // kept with that relic on, which is off now: cut to today's cap
+    [InlineData(99_999, 30, 0f, 4_800, true)]       // more than any relics could have kept waiting: damage
+    public void What_waits_uncollected_never_passes_what_the_cap_pays(int waiting, long secondsAgo, float bonus, int offered, bool damaged)
+    {
+        var prefs = LastVisit(secondsAgo);
+        prefs.SetInt(OfflineIncomeSystem.PendingKey, waiting);
+        using var log = Log.StartCapture();
+        using var game = Start(prefs, new ManualWallClock(Noon), bonus);
+
+        Assert.Equal(offered, OfflineIncomeSystem.LastEarnings);
+        Assert.Equal(offered, prefs.GetInt(OfflineIncomeSystem.PendingKey));
+        Assert.Equal(offered.ToString(), game.ScreenOf(Layers.MetaLayer, MetaScreens.OfflineIncome).Transform.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!.Text);
+        if (damaged) Assert.Contains(waiting.ToString(), Assert.Single(log.Errors));
+        else Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void Only_the_first_gameplay_entry_of_a_run_pays()
     {

@@ -174,6 +174,9 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("daily day negative", DAILY, $$"""{"CurrentDay":-2,"LastClaimDate":"{{Yesterday}}"}""", "day -2", o => Assert.Equal(0, o.DailyDay), DAILY),
         new("daily day beyond the calendar", DAILY, $$"""{"CurrentDay":99,"LastClaimDate":"{{Yesterday}}"}""", "day 99", o => Assert.Equal(0, o.DailyDay), DAILY),
         new("daily date garbage", DAILY, """{"CurrentDay":3,"LastClaimDate":"last tuesday"}""", "last tuesday", o => Assert.Equal(3, o.DailyDay)),
+        // A claim up to a day ahead is a clock turned back (nothing waits until the calendar passes it); further ahead it is damage.
+        new("daily date tomorrow", DAILY, $$"""{"CurrentDay":3,"LastClaimDate":"{{WallClockExtensions.FormatDate(GameHarness.Today.AddDays(1))}}"}""", null, o => Assert.Equal(3, o.DailyDay)),
+        new("daily date far ahead", DAILY, """{"CurrentDay":3,"LastClaimDate":"9999-12-31"}""", "9999-12-31", o => Assert.Equal(0, o.DailyDay), DAILY),
 
         // The day's quests: a record that does not read, or counts below 0, give a new day's record.
         new("quests truncated", QUESTS, """{"Progress":[1,6""", "daily quest progress", o => Assert.Equal([0, 0, 0, 0], o.Quests), QUESTS),
@@ -181,6 +184,8 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("quests negative progress", QUESTS, $$"""{"Progress":[1,-6,3,250],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"{{Today}}"}""", "-6", o => Assert.Equal([1, 0, 3, 250], o.Quests), QUESTS),
         new("quests huge progress", QUESTS, $$"""{"Progress":[1,6,3,2147483647],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"{{Today}}"}""", null, o => Assert.Equal([1, 6, 3, int.MaxValue], o.Quests)),
         new("quests date garbage", QUESTS, """{"Progress":[1,6,3,250],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"soon"}""", "soon", o => Assert.Equal([0, 0, 0, 0], o.Quests), QUESTS),
+        new("quests date tomorrow", QUESTS, $$"""{"Progress":[1,6,3,250],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"{{WallClockExtensions.FormatDate(GameHarness.Today.AddDays(1))}}"}""", null, o => Assert.Equal([1, 6, 3, 250], o.Quests)),
+        new("quests date far ahead", QUESTS, """{"Progress":[1,6,3,250],"Claimed":[false,false,false,false],"AllClaimed":false,"LastResetDate":"9999-12-31"}""", "9999-12-31", o => Assert.Equal([0, 0, 0, 0], o.Quests), QUESTS),
 
         // The time of the last visit: nothing is paid for an unknown span.
         new("visit time garbage", STAMP, "yesterday", "last visit", o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
@@ -189,6 +194,9 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("visit time as number", STAMP, 1776232800, NUMBER_FOR_TEXT, o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
         new("offline gold waiting negative", PENDING, -50, "-50", o => Assert.Equal(1200, o.Ints[PENDING]), PENDING),
         new("offline gold waiting as text", PENDING, "fifty", TEXT_FOR_NUMBER, o => Assert.Equal(1200, o.Ints[PENDING]), PENDING),
+        // What waits stops at a full cap's pay (eight hours, 4 800); beyond what any relics could keep waiting it is damage.
+        new("offline gold waiting above the cap", PENDING, 9_600, null, o => Assert.Equal(4_800, o.Ints[PENDING]), PENDING),
+        new("offline gold waiting beyond any cap", PENDING, 99_999, "99999", o => Assert.Equal(4_800, o.Ints[PENDING]), PENDING),
 
         // The place in the shuffled cycle of levels, the tutorial's key, the showcase's keys and the sound switches.
         new("shuffle position negative", SHUFFLE_ID, -4, "-4", null, SHUFFLE_ID, SHUFFLE_VALUE),

@@ -16,7 +16,7 @@ public sealed class DailyQuestSaveData
 
 /// <summary>
 /// The day's quest counters, which quests were claimed and whether the bonus was; one JSON record under
-/// "daily_quests", cleared by the first look at it after UTC midnight.
+/// "daily_quests", cleared by the first look at it after UTC midnight; never by a clock turned back.
 /// </summary>
 public sealed class DailyQuestData
 {
@@ -40,31 +40,40 @@ public sealed class DailyQuestData
         for (var i = 0; i < _targets.Length; i++) _targets[i] = config.Quests[i]?.TargetAmount ?? 0;
     }
 
-    /// <summary>On the first look of a new UTC day: counters, claims and the bonus start afresh.</summary>
+    /// <summary>
+    /// On the first look of a UTC day after the day last dealt: counters, claims and the bonus start
+    /// afresh. A clock turned back deals nothing, so the day already dealt goes on; a day dealt more
+    /// than a day ahead of the clock is damage (no clock turned back by a day explains it, and it would
+    /// keep today's quests away): one error, and today is dealt. An empty or unreadable date deals today.
+    /// </summary>
     public void ResetIfNewDay()
     {
-        var today = TodayText();
-        if (_data.LastResetDate == today) return;
+        var today = Runtime.Current.WallClock.UtcToday();
+        if (ResetDay() is { } last && today <= last)
+        {
+            if ((last - today).Days <= 1) return;
+            Log.Error($"The stored date of the daily quests (\"{_data.LastResetDate}\") is {(last - today).Days} days ahead of the clock ({WallClockExtensions.FormatDate(today)}); today's quests start afresh.");
+        }
         _data.Progress = new int[QuestCount];
         _data.Claimed = new bool[QuestCount];
         _data.AllClaimed = false;
-        _data.LastResetDate = today;
+        _data.LastResetDate = WallClockExtensions.FormatDate(today);
         Save();
     }
 
-    // Asked every frame: the day's text is written once a day, not once a frame.
-    DateTime _textDay = DateTime.MinValue;
-    string _todayText = "";
+    // Asked every frame: the stored text is read as a date once, not once a frame.
+    string? _parsedText;
+    DateTime? _parsedDay;
 
-    string TodayText()
+    DateTime? ResetDay()
     {
-        var day = Runtime.Current.WallClock.UtcToday();
-        if (day != _textDay)
+        var text = _data.LastResetDate;
+        if (!ReferenceEquals(text, _parsedText))
         {
-            _textDay = day;
-            _todayText = WallClockExtensions.FormatDate(day);
+            _parsedText = text;
+            _parsedDay = WallClockExtensions.TryParseDate(text, out var day) ? day : null;
         }
-        return _todayText;
+        return _parsedDay;
     }
 
     public int GetProgress(int i) => _data.Progress is { } p && i >= 0 && i < p.Length ? p[i] : 0;

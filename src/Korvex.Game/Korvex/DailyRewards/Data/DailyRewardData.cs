@@ -15,8 +15,10 @@ public sealed class DailyRewardSaveData
 
 /// <summary>
 /// The login streak: which day is claimed next and when the last claim was, one JSON record under
-/// "daily_rewards". One claim a UTC day; a whole day missed starts the streak over, evaluated once a
-/// run when this is made.
+/// "daily_rewards". One claim a UTC day, and a calendar day is paid once: a clock turned back offers
+/// nothing until the calendar has passed the day last paid. A whole day missed starts the streak over,
+/// evaluated once a run when this is made; so does a last claim more than a day ahead of the clock,
+/// which no clock turned back by a day can explain and which would otherwise lock the gift away.
 /// </summary>
 public sealed class DailyRewardData
 {
@@ -34,8 +36,27 @@ public sealed class DailyRewardData
 
     public string? LastClaimDate => _data.LastClaimDate;
 
-    /// <summary>Not claimed today (UTC); also before the first claim.</summary>
-    public bool CanClaim => !Runtime.Current.WallClock.IsToday(_data.LastClaimDate);
+    /// <summary>
+    /// The last claim was on an earlier UTC day; also before the first claim, and when the stored date
+    /// is no date. Not while the clock stands on or before the day last paid.
+    /// </summary>
+    public bool CanClaim => LastClaimDay() is not { } last || last < Runtime.Current.WallClock.UtcToday();
+
+    // Asked every frame by the hub's badge: the stored text is read as a date once, not once a frame.
+    string? _parsedText;
+    DateTime? _parsedDay;
+
+    /// <summary>The day of the last claim, or none when never claimed or the stored text is no date.</summary>
+    DateTime? LastClaimDay()
+    {
+        var text = _data.LastClaimDate;
+        if (!ReferenceEquals(text, _parsedText))
+        {
+            _parsedText = text;
+            _parsedDay = WallClockExtensions.TryParseDate(text, out var day) ? day : null;
+        }
+        return _parsedDay;
+    }
 
     /// <summary>Books today's claim and moves to the next day, back to day 1 after the last.</summary>
     public void Claim(int totalDays)
@@ -88,13 +109,25 @@ public sealed class DailyRewardData
         Save();
     }
 
-    /// <summary>A claim yesterday keeps the streak; a gap of a whole day or more restarts it.</summary>
+    /// <summary>
+    /// A claim yesterday keeps the streak; a gap of a whole day or more restarts it. A claim up to a day
+    /// ahead of the clock (turned back) keeps it too; one further ahead is damage: the streak starts
+    /// over with nothing claimed, so day 1 can be claimed at once.
+    /// </summary>
     void CheckStreakReset()
     {
-        if (string.IsNullOrEmpty(_data.LastClaimDate) || _data.CurrentDay == 0) return;
-        if (!WallClockExtensions.TryParseDate(_data.LastClaimDate, out var last)) return;
-        var days = (Runtime.Current.WallClock.UtcToday() - last.Date).Days;
-        if (days <= 1) return;
+        if (LastClaimDay() is not { } last) return;
+        var today = Runtime.Current.WallClock.UtcToday();
+        var days = (today - last).Days;
+        if (days < -1)
+        {
+            Log.Error($"The stored date of the last daily reward (\"{_data.LastClaimDate}\") is {-days} days ahead of the clock ({WallClockExtensions.FormatDate(today)}); the streak starts over at day 1.");
+            _data.CurrentDay = 0;
+            _data.LastClaimDate = "";
+            Save();
+            return;
+        }
+        if (days <= 1 || _data.CurrentDay == 0) return;
         _data.CurrentDay = 0;
         Save();
     }

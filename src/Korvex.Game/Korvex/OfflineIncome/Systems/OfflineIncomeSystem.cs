@@ -13,7 +13,9 @@ namespace Korvex.OfflineIncome;
 /// <summary>
 /// At the first gameplay entry of a run: pays the minutes since the last visit (capped) as gold
 /// waiting to be collected, and opens the offline income screen when anything waits. What waits is
-/// kept in the store until it is collected, so stopping the game before that loses nothing.
+/// kept in the store until it is collected, so stopping the game before that loses nothing; but the
+/// cap holds for the sum too: however many absences go uncollected, no more waits than one full cap
+/// pays at today's rate and bonus, as the screen promises.
 /// </summary>
 public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -31,6 +33,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     readonly EcsFilter<NextLevelState> _nextLevel = null!;
     readonly OfflineIncomeConfig? _offlineIncomeConfig = null;
     readonly RelicEffectCalculator? _relics = null;
+    readonly RelicConfig? _relicConfig = null;
     bool _collected;
 
     // A new world starts with nothing offered: the store holds whatever still waits.
@@ -44,7 +47,8 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         var last = ReadTimestamp();
         var now = Runtime.Current.WallClock.UnixSeconds();
         var earnings = Earnings(last, now);
-        var total = Wallet.Sum(ReadPending(), earnings);
+        var cap = Cap();
+        var total = Math.Min(Wallet.Sum(ReadPending(cap), earnings), cap);
         // The new time stamp and what it leaves waiting reach the disk in one flush; the key exists
         // only while something waits.
         if (total > 0) prefs.SetInt(PendingKey, total);
@@ -64,12 +68,35 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     public int Earnings(long last, long now)
     {
         if (last == 0 || now - last < SECONDS_PER_MINUTE) return 0;
-        var config = _offlineIncomeConfig ?? new OfflineIncomeConfig();
-        var minutes = (now - last) / SECONDS_PER_MINUTE;
+        return Pay((now - last) / SECONDS_PER_MINUTE, OfflineBonus());
+    }
+
+    /// <summary>The most that may wait: a full cap's minutes at the rate and the relic bonus of now.</summary>
+    public int Cap() => Pay(Config.MaxOfflineMinutes, OfflineBonus());
+
+    OfflineIncomeConfig Config => _offlineIncomeConfig ?? new OfflineIncomeConfig();
+
+    float OfflineBonus() => _relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f;
+
+    int Pay(long minutes, float bonus)
+    {
+        var config = Config;
         var capped = (int)Math.Min(minutes, config.MaxOfflineMinutes);
         var basis = capped * config.GoldPerMinute;
-        var multiplier = 1f + (_relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f);
-        return Math.Max(0, GameMath.RoundToInt(multiplier * basis));
+        return Math.Max(0, GameMath.RoundToInt((1f + bonus) * basis));
+    }
+
+    /// <summary>
+    /// The cap with every relic slot holding the strongest offline relic at its top level: no set of
+    /// relics lets the game keep more waiting. An amount between today's cap and this one was kept
+    /// while a stronger relic was on, so only more than this is reported as damage.
+    /// </summary>
+    int Ceiling()
+    {
+        var best = 0f;
+        foreach (var d in _relicConfig?.Relics ?? [])
+            if (d?.EffectType == RelicEffectType.OfflineIncome) best = Math.Max(best, d.BaseEffect + d.EffectPerLevel * d.MaxLevel);
+        return Pay(Config.MaxOfflineMinutes, Math.Max(OfflineBonus(), best * RelicSaveData.SLOT_COUNT));
     }
 
     /// <summary>Stores the current time as the last visit (on the first gameplay entry and at every round end).</summary>
@@ -91,13 +118,22 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         return 0;
     }
 
-    /// <summary>What was offered before and not collected; a negative amount is no earning, and is logged as the damage it is.</summary>
-    static int ReadPending()
+    /// <summary>
+    /// What was offered before and not collected, at most <paramref name="cap"/>. A negative amount is
+    /// no earning and one above anything the game keeps waiting is damage; both are logged.
+    /// </summary>
+    int ReadPending(int cap)
     {
         var pending = Runtime.Current.Prefs.GetInt(PendingKey, 0);
-        if (pending >= 0) return pending;
-        Log.Error($"The stored offline earnings waiting to be collected ({pending}) are negative; they are dropped.");
-        return 0;
+        if (pending < 0)
+        {
+            Log.Error($"The stored offline earnings waiting to be collected ({pending}) are negative; they are dropped.");
+            return 0;
+        }
+        if (pending <= cap) return pending;
+        if (pending > Ceiling())
+            Log.Error($"The stored offline earnings waiting to be collected ({pending}) are more than the game ever keeps; {cap}, a full {Config.MaxOfflineMinutes} minutes' earnings, wait instead.");
+        return cap;
     }
 
     /// <summary>
