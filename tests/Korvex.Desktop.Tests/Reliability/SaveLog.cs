@@ -12,7 +12,10 @@ public sealed partial class SaveLog
     public readonly Dictionary<long, Save> Taken = new();
     public long LastWritten;
     public readonly List<Round> Rounds = new();
-    public (int Level, int Gold, string Board)? Start;
+    /// <summary>What the run started on, as the game held it once the board was in place.</summary>
+    public sealed record Started(int Level, int Gold, int Diamonds, int Dust, int Chests, int Relics, string Board);
+
+    public Started? Start;
     public readonly List<string> Errors = new();
     public readonly List<string> Warnings = new();
     long _lastTaken;
@@ -23,7 +26,7 @@ public sealed partial class SaveLog
     [GeneratedRegex(@"Autoplay: save (\d+) on disk")]
     private static partial Regex WrittenLine();
 
-    [GeneratedRegex(@"Autoplay: starting on level (-?\d+), gold (-?\d+), board (.*)$")]
+    [GeneratedRegex(@"Autoplay: starting on level (-?\d+), gold (-?\d+), diamonds (-?\d+), dust (-?\d+), chests (-?\d+), relics (\d+), board (.*)$")]
     private static partial Regex StartLine();
 
     [GeneratedRegex(@"Autoplay: round (\d+) (won|lost|won through the testers' panel), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB")]
@@ -43,7 +46,8 @@ public sealed partial class SaveLog
             _lastTaken = Math.Max(_lastTaken, n);
         }
         else if (WrittenLine().Match(line) is { Success: true } w) LastWritten = Math.Max(LastWritten, long.Parse(w.Groups[1].Value, CultureInfo.InvariantCulture));
-        else if (StartLine().Match(line) is { Success: true } s) Start ??= (I(s.Groups[1]), I(s.Groups[2]), s.Groups[3].Value);
+        else if (StartLine().Match(line) is { Success: true } s)
+            Start ??= new Started(I(s.Groups[1]), I(s.Groups[2]), I(s.Groups[3]), I(s.Groups[4]), I(s.Groups[5]), I(s.Groups[6]), s.Groups[7].Value);
         else if (RoundLine().Match(line) is { Success: true } r)
             Rounds.Add(new Round(I(r.Groups[1]), r.Groups[2].Value != "lost", r.Groups[2].Value.Length > 4, I(r.Groups[3]), I(r.Groups[4]), I(r.Groups[5]), I(r.Groups[6]), I(r.Groups[7]),
                 I(r.Groups[8]), I(r.Groups[9]), double.Parse(r.Groups[10].Value, CultureInfo.InvariantCulture), _lastTaken));

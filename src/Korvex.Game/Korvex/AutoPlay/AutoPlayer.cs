@@ -125,7 +125,8 @@ public sealed class AutoPlayer
         if (!_started && (game.Shown(MERGE_PANEL) != null || game.Shown("TutorialPanel") != null))
         {
             _started = true;
-            Log.Info($"Autoplay: starting on level {ProgressionInfo.CurrentLevel}, gold {game.Gold}, board {BoardText(game.World)}");
+            Log.Info($"Autoplay: starting on level {ProgressionInfo.CurrentLevel}, gold {game.Gold}, diamonds {game.Diamonds}, dust {game.Dust}, " +
+                     $"chests {game.Chests}, relics {game.RelicCount}, board {BoardText(game.World)}");
         }
         var won = game.Shown(WON) != null;
         var lost = game.Shown(LOST) != null;
@@ -566,6 +567,12 @@ public sealed class AutoPlayer
         public int Gold => Service<WalletsFacade>()?.Player.Amount ?? 0;
 
         public int Chests => Service<ChestInventoryData>()?.TotalChests ?? 0;
+
+        public int Diamonds => Service<WalletsFacade>()?.Diamonds.Amount ?? 0;
+
+        public int Dust => Service<WalletsFacade>()?.TimeDust.Amount ?? 0;
+
+        public int RelicCount => Service<RelicInventoryData>()?.OwnedRelics.Count ?? 0;
 
         public bool CanAffordAUnit()
         {
