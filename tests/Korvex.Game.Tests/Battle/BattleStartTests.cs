@@ -56,16 +56,34 @@ public sealed class BattleStartTests
         Assert.Equal((3375f, 68f), (boss.MaxHealth, boss.Attack)); // 337.5 × 10; 33.75 × 2 = 67.5, to the even 68
     }
 
-    [Fact]
-    public void Without_melee_units_the_boss_has_nothing_and_falls_to_the_first_hit()
+    [Theory]
+    [InlineData(0f, 2700f, 54f, 3)]         // 270 × 10, 27 × 2
+    [InlineData(0f, 4050f, 81f, 1, 4)]      // the stronger of the two: 405 × 10, 40.5 × 2
+    [InlineData(0.5f, 2700f, 81f, 3)]       // after the ranged damage relic: 27 × 1.5 = 40.5, × 2
+    public void Without_melee_units_the_boss_is_measured_against_the_strongest_unit_of_the_board(float rangeDamage, float health, float attack,
+        params int[] rangedLevels)
     {
-        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (UnitType.Range, 3, 6))).StepUntilPlaying();
+        var prefs = GameHarnessBattle.StoreAtLevel(9, rangedLevels.Select((v, k) => (UnitType.Range, v, 6 + k)).ToArray());
+        var relic = rangeDamage > 0 ? RelicFixture.Equip(prefs, RelicEffectType.RangeDamage, rangeDamage) : null;
+        using var game = new GameHarness(prefs, relic).StepUntilPlaying();
         game.StartBattle();
         game.Step();
-        var boss = game.Enemies().Single();
-        Assert.Equal((0f, 0f), (boss.Get<BattleUnit>().MaxHealth, boss.Get<BattleUnit>().Attack));
+        var boss = game.Enemies().Single().Get<BattleUnit>();
+        Assert.Equal((health, health, attack), (boss.MaxHealth, boss.CurrentHealth, boss.Attack));
+    }
+
+    [Fact]
+    public void A_boss_met_by_ranged_units_alone_is_no_free_win()
+    {
+        // Selling the melee units before a boss round used to leave the boss with nothing: a won round
+        // in a second, five times the reward, diamonds and a chest.
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (UnitType.Range, 3, 6))).StepUntilPlaying();
+        var chests = game.Service<ChestInventoryData>().TotalChests;
+        game.StartBattle();
         game.StepUntilBattleEnds();
-        Assert.True(game.Count<Modules.EventGroup.RoundCompletedState>() > 0);
+        Assert.True(game.Count<Modules.EventGroup.RoundFailedState>() > 0);
+        Assert.Equal((0, chests), (game.Wallets().Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests));
+        Assert.Equal(9, game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY));
     }
 
     [Theory]
