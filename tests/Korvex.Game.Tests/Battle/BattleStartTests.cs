@@ -170,6 +170,38 @@ public sealed class BattleStartTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]     // mid-battle: it used to heal every fighter and add a second battle
+    [InlineData(true)]      // on a won boss round's result: it used to fight the empty field again and pay the round twice
+    public void A_second_start_signal_once_the_merge_step_is_over_starts_nothing_and_changes_nothing(bool roundOver)
+    {
+        var probe = new BattleProbe();
+        using var game = probe.Harness(GameHarnessBattle.StoreAtLevel(9, (Melee, 2, 6), (UnitType.Range, 4, 7))).StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        var hurt = game.UnitOn(6);
+        game.World.NewEntity().Replace(new DamageSignal { Target = hurt, Damage = 100f });
+        if (roundOver) foreach (var enemy in game.Fighters<EnemyTeamTag>()) game.World.NewEntity().Replace(new DamageSignal { Target = enemy, Damage = 1e9f });
+        game.Step();
+        if (roundOver) game.StepUntil(() => game.IsShown(Modules.UICoreEcs.Layers.ResultLayer, Modules.UICoreEcs.MainScreens.RoundCompleted));
+        var health = hurt.Has<BattleUnit>() ? hurt.Get<BattleUnit>().CurrentHealth : -1f;
+        var wallets = game.Wallets();
+        var before = (wallets.Player.Amount, wallets.RoundReward.Amount, wallets.Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests,
+            game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY));
+
+        game.StartBattle();
+        game.Step(3);
+
+        Assert.Equal(1, probe.Starts);
+        Assert.Equal(roundOver ? 1 : 0, probe.Ends.Count);
+        Assert.Equal(roundOver ? 0 : 1, game.Count<BattleActiveTag>());
+        Assert.Equal(health, hurt.Has<BattleUnit>() ? hurt.Get<BattleUnit>().CurrentHealth : -1f);
+        Assert.Equal(before, (wallets.Player.Amount, wallets.RoundReward.Amount, wallets.Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests,
+            game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY)));
+        Assert.Equal(roundOver, game.IsShown(Modules.UICoreEcs.Layers.ResultLayer, Modules.UICoreEcs.MainScreens.RoundCompleted));
+        Assert.False(game.IsShown(Modules.UICoreEcs.Layers.MergeLayer, 0));
+    }
+
     [Fact]
     public void A_battle_without_enemies_is_won_in_its_first_frame()
     {

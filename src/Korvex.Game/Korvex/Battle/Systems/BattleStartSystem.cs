@@ -2,6 +2,7 @@ using Korvex.Engine.Animation;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
 using Korvex.MergeMechanic;
+using Korvex.Modules.EventGroup;
 using Korvex.Modules.Utils;
 using Korvex.Modules.ViewHub;
 using Korvex.Relics;
@@ -15,7 +16,9 @@ namespace Korvex.Battle;
 /// time its record fights, or, on a board without melee units, against the strongest unit of any type
 /// (each statistic the largest of the board's, after the relic bonuses), so selling the melee units
 /// before a boss round never makes it harmless; the record keeps those statistics for the later attempts
-/// at the round.
+/// at the round. Only the merge step starts a battle: a start signal while one is running (it would heal
+/// every fighter) or once the round has moved on to its result (it would fight and pay an empty wave
+/// again) starts nothing and changes no unit.
 /// </summary>
 public sealed class BattleStartSystem : IEcsRunSystem
 {
@@ -26,12 +29,14 @@ public sealed class BattleStartSystem : IEcsRunSystem
     readonly BossConfig? _bossConfig = null;
     readonly RelicEffectCalculator? _relicEffectCalculator = null;
     readonly EcsFilter<MergeStepEndedSignal> _stepEnded = null!;
+    readonly EcsFilter<BattleActiveTag> _battles = null!;
+    readonly EcsFilter<GamePlayState> _playing = null!;
     readonly EcsFilter<MergeUnit, OnTile, ObjectView> _boardUnits = null!;
     readonly EcsFilter<EnemyPreviewTag, ObjectView> _previews = null!;
 
     public void Run()
     {
-        if (_stepEnded.IsEmpty()) return;
+        if (_stepEnded.IsEmpty() || !_battles.IsEmpty() || _playing.IsEmpty()) return;
         var config = _battleConfig ?? new BattleConfig();
         var bestMeleeHealth = 0f;
         var bestMeleeAttack = 0f;
