@@ -167,6 +167,7 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<StateEnter>()
             .OneFrame<SpawnMergeUnitSignal>()
             .OneFrame<BoardFullSignal>()
+            .OneFrame<NotEnoughGoldSignal>()
             .OneFrame<MergeStepEndedSignal>()
             .OneFrame<GeneratedWaveData>()
             .OneFrame<BattleStartSignal>()

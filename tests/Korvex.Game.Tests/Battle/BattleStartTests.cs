@@ -56,16 +56,34 @@ public sealed class BattleStartTests
         Assert.Equal((3375f, 68f), (boss.MaxHealth, boss.Attack)); // 337.5 × 10; 33.75 × 2 = 67.5, to the even 68
     }
 
-    [Fact]
-    public void Without_melee_units_the_boss_has_nothing_and_falls_to_the_first_hit()
+    [Theory]
+    [InlineData(0f, 2700f, 54f, 3)]         // 270 × 10, 27 × 2
+    [InlineData(0f, 4050f, 81f, 1, 4)]      // the stronger of the two: 405 × 10, 40.5 × 2
+    [InlineData(0.5f, 2700f, 81f, 3)]       // after the ranged damage relic: 27 × 1.5 = 40.5, × 2
+    public void Without_melee_units_the_boss_is_measured_against_the_strongest_unit_of_the_board(float rangeDamage, float health, float attack,
+        params int[] rangedLevels)
     {
-        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (UnitType.Range, 3, 6))).StepUntilPlaying();
+        var prefs = GameHarnessBattle.StoreAtLevel(9, rangedLevels.Select((v, k) => (UnitType.Range, v, 6 + k)).ToArray());
+        var relic = rangeDamage > 0 ? RelicFixture.Equip(prefs, RelicEffectType.RangeDamage, rangeDamage) : null;
+        using var game = new GameHarness(prefs, relic).StepUntilPlaying();
         game.StartBattle();
         game.Step();
-        var boss = game.Enemies().Single();
-        Assert.Equal((0f, 0f), (boss.Get<BattleUnit>().MaxHealth, boss.Get<BattleUnit>().Attack));
+        var boss = game.Enemies().Single().Get<BattleUnit>();
+        Assert.Equal((health, health, attack), (boss.MaxHealth, boss.CurrentHealth, boss.Attack));
+    }
+
+    [Fact]
+    public void A_boss_met_by_ranged_units_alone_is_no_free_win()
+    {
+        // Selling the melee units before a boss round used to leave the boss with nothing: a won round
+        // in a second, five times the reward, diamonds and a chest.
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(9, (UnitType.Range, 3, 6))).StepUntilPlaying();
+        var chests = game.Service<ChestInventoryData>().TotalChests;
+        game.StartBattle();
         game.StepUntilBattleEnds();
-        Assert.True(game.Count<Modules.EventGroup.RoundCompletedState>() > 0);
+        Assert.True(game.Count<Modules.EventGroup.RoundFailedState>() > 0);
+        Assert.Equal((0, chests), (game.Wallets().Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests));
+        Assert.Equal(9, game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY));
     }
 
     [Theory]
@@ -150,6 +168,38 @@ public sealed class BattleStartTests
             }
             else Assert.Equal(head, bar.LocalPosition.Y, 4);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]     // mid-battle: it used to heal every fighter and add a second battle
+    [InlineData(true)]      // on a won boss round's result: it used to fight the empty field again and pay the round twice
+    public void A_second_start_signal_once_the_merge_step_is_over_starts_nothing_and_changes_nothing(bool roundOver)
+    {
+        var probe = new BattleProbe();
+        using var game = probe.Harness(GameHarnessBattle.StoreAtLevel(9, (Melee, 2, 6), (UnitType.Range, 4, 7))).StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        var hurt = game.UnitOn(6);
+        game.World.NewEntity().Replace(new DamageSignal { Target = hurt, Damage = 100f });
+        if (roundOver) foreach (var enemy in game.Fighters<EnemyTeamTag>()) game.World.NewEntity().Replace(new DamageSignal { Target = enemy, Damage = 1e9f });
+        game.Step();
+        if (roundOver) game.StepUntil(() => game.IsShown(Modules.UICoreEcs.Layers.ResultLayer, Modules.UICoreEcs.MainScreens.RoundCompleted));
+        var health = hurt.Has<BattleUnit>() ? hurt.Get<BattleUnit>().CurrentHealth : -1f;
+        var wallets = game.Wallets();
+        var before = (wallets.Player.Amount, wallets.RoundReward.Amount, wallets.Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests,
+            game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY));
+
+        game.StartBattle();
+        game.Step(3);
+
+        Assert.Equal(1, probe.Starts);
+        Assert.Equal(roundOver ? 1 : 0, probe.Ends.Count);
+        Assert.Equal(roundOver ? 0 : 1, game.Count<BattleActiveTag>());
+        Assert.Equal(health, hurt.Has<BattleUnit>() ? hurt.Get<BattleUnit>().CurrentHealth : -1f);
+        Assert.Equal(before, (wallets.Player.Amount, wallets.RoundReward.Amount, wallets.Diamonds.Amount, game.Service<ChestInventoryData>().TotalChests,
+            game.Prefs.GetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY)));
+        Assert.Equal(roundOver, game.IsShown(Modules.UICoreEcs.Layers.ResultLayer, Modules.UICoreEcs.MainScreens.RoundCompleted));
+        Assert.False(game.IsShown(Modules.UICoreEcs.Layers.MergeLayer, 0));
     }
 
     [Fact]

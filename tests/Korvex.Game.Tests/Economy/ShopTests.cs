@@ -94,6 +94,30 @@ public sealed class ShopTests
         Assert.Equal((0, 0), (quests.GetProgress(2), quests.GetProgress(3)));
     }
 
+    public static TheoryData<string, int, Action<ShopScreen>> ShortByOne => new()
+    {
+        { "gold", ShopScreen.GoldPrices[0], s => s.OnBuyGold(0) },
+        { "dust", ShopScreen.DustPrices[1], s => s.OnBuyDust(1) },
+        { "chest", ShopScreen.ChestPrices[2], s => s.OnBuyChest(2) },
+        { "unit", ShopScreen.UnitPrices[3], s => s.OnBuyUnit(3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortByOne))]
+    public void A_purchase_one_diamond_short_that_reaches_past_the_greyed_offer_takes_nothing_and_says_why(string offer, int price, Action<ShopScreen> buy)
+    {
+        // Called as a handler would be, not through the greyed button that would stop a finger.
+        using var game = Open(price - 1);
+        var (gold, dust, chests, units) = (game.Wallets().Player.Amount, game.Wallets().TimeDust.Amount, game.Service<ChestInventoryData>().TotalChests, game.Count<OnTile>());
+        buy(Shop(game));
+        game.Step(2);
+        Assert.Equal((price - 1, price - 1), (game.Wallets().Diamonds.Amount, game.Prefs.GetInt("c_wallet_3")));
+        Assert.Equal((gold, dust, chests, units), (game.Wallets().Player.Amount, game.Wallets().TimeDust.Amount, game.Service<ChestInventoryData>().TotalChests, game.Count<OnTile>()));
+        var toast = game.ScreenOf(Layers.MetaLayer, MetaScreens.Shop).Transform.FindDeep("Toast")!.SceneObject.GetComponent<UI.Theme.Toast>()!;
+        Assert.True(toast.IsShowing, offer);
+        Assert.Equal(ShopScreen.NOT_ENOUGH_DIAMONDS, toast.Text!.Text);
+    }
+
     [Fact]
     public void On_a_full_board_a_unit_is_refused_before_any_diamond_is_taken()
     {

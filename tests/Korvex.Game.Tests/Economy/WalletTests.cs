@@ -41,15 +41,18 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(0, Signals);
 
         wallets.BindWorld(_world);
-        wallets.Player.Amount = -5; // no bound: a caller that does not check can go below zero
-        Assert.Equal(-5, _rt.Prefs.GetInt("c_wallet_0"));
+        saves = _rt.Prefs.SaveCount;
+        wallets.Player.Amount = -5; // below 0 is refused: nothing changes, nothing is written or announced
+        Assert.Equal((0, false, saves, 0), (wallets.Player.Amount, _rt.Prefs.HasKey("c_wallet_0"), _rt.Prefs.SaveCount, Signals));
+        wallets.Player.Amount = 5;
+        Assert.Equal(5, _rt.Prefs.GetInt("c_wallet_0"));
         Assert.Equal(1, Signals);
 
         // A transfer writes the target first, then empties the source: two announcements, two flushes.
         wallets.OfflineEarnings.Amount = 40;
         saves = _rt.Prefs.SaveCount;
         wallets.ConsumeOfflineEarnings();
-        Assert.Equal((35, 0), (wallets.Player.Amount, wallets.OfflineEarnings.Amount));
+        Assert.Equal((45, 0), (wallets.Player.Amount, wallets.OfflineEarnings.Amount));
         Assert.Equal(4, Signals);
         Assert.Equal(saves + 2, _rt.Prefs.SaveCount);
 
@@ -57,6 +60,37 @@ public sealed class WalletTests : IDisposable
         _world.Destroy();
         wallets.TimeDust.Amount = 3;
         Assert.Equal(3, _rt.Prefs.GetInt("c_wallet_4"));
+    }
+
+    [Theory]
+    [InlineData(50, 50, true, 0)]       // exactly the balance: all of it goes
+    [InlineData(50, 20, true, 30)]
+    [InlineData(50, 51, false, 50)]     // one short: refused, the balance untouched
+    [InlineData(0, 1, false, 0)]
+    [InlineData(10, -5, false, 10)]     // a negative spend would be a gift
+    [InlineData(10, int.MaxValue, false, 10)]
+    public void A_spend_is_taken_only_when_the_balance_covers_it_and_a_refused_one_writes_nothing(int balance, int spend, bool taken, int left)
+    {
+        var wallets = new WalletsFacade(5, _world);
+        wallets.Player.Amount = balance;
+        var (saves, signals) = (_rt.Prefs.SaveCount, Signals);
+
+        Assert.Equal(taken, wallets.Player.CanSpend(spend));
+        Assert.Equal(taken, wallets.Player.TrySpend(spend));
+        Assert.Equal(left, wallets.Player.Amount);
+        Assert.Equal(left, _rt.Prefs.GetInt("c_wallet_0"));
+        Assert.Equal(taken ? (saves + 1, signals + 1) : (saves, signals), (_rt.Prefs.SaveCount, Signals));
+    }
+
+    [Fact]
+    public void A_negative_amount_added_takes_nothing()
+    {
+        // Taking is a spend, and only a spend checks the balance.
+        var wallets = new WalletsFacade(5, _world);
+        wallets.TimeDust.Amount = 3;
+        var saves = _rt.Prefs.SaveCount;
+        wallets.TimeDust.Add(-5);
+        Assert.Equal((3, saves), (wallets.TimeDust.Amount, _rt.Prefs.SaveCount));
     }
 
     [Fact]
@@ -91,9 +125,10 @@ public sealed class WalletTests : IDisposable
         game.Wallets().Player.Amount = 1234567;
         game.Step();
         Assert.Equal("1234567", labels[WalletType.Player].Text); // plain digits, no grouping
-        game.Wallets().TimeDust.Amount = -3;
+        game.Wallets().TimeDust.Amount = 3;
+        game.Wallets().TimeDust.Amount = -3; // refused: the label goes on showing what the wallet holds
         game.Step();
-        Assert.Equal("-3", labels[WalletType.TimeDust].Text);
+        Assert.Equal("3", labels[WalletType.TimeDust].Text);
 
         // A served screen request refreshes every label, also those whose wallet did not change.
         labels[WalletType.Diamonds].Text = "stale";

@@ -141,6 +141,27 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_purchases_in_one_frame_with_gold_for_one_the_second_is_dropped_with_the_buttons_refusal()
+    {
+        // Raised by code, not by taps: no greyed button stands in the way of the second one.
+        using var game = new GameHarness(Store(60)).StepUntilPlaying();
+        Spawn(game, Melee);
+        Spawn(game, UnitType.Range);
+        Assert.Equal(50, ChargedBy(game));
+        Assert.Equal((10, 10), (game.Wallets().Player.Amount, game.Prefs.GetInt("c_wallet_0")));
+        var counters = game.Service<BoughtUnitsAmountPrefsManager>();
+        Assert.Equal((2, 1), (counters.MeleeUnitsAmount, counters.RangeUnitsAmount));
+        Assert.Equal(Melee, game.Entities<PurchaseMergeUnitSignal>().Single().Get<PurchaseMergeUnitSignal>().TypeID);
+        var toast = game.ScreenOf(Korvex.Modules.UICoreEcs.Layers.MergeLayer, 0).GetComponentInChildren<Korvex.UI.Theme.Toast>()!;
+        Assert.True(toast.IsShowing);
+        Assert.Equal(Korvex.UI.BuyButtonsPanel.NOT_ENOUGH_GOLD, toast.Text!.Text);
+        // The dropped request is no purchase for the day's quest either.
+        Assert.Equal(1, game.Service<Korvex.DailyQuests.DailyQuestData>().GetProgress((int)Korvex.DailyQuests.DailyQuestType.BuyUnits));
+        game.Step();
+        Assert.Equal(3, game.Count<MergeUnit>());
+    }
+
+    [Fact]
     public void A_kill_between_a_purchases_charge_and_its_unit_leaves_a_store_with_both_or_neither()
     {
         var data = Path.Combine(_dir, "data");

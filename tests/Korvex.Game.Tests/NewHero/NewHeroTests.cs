@@ -232,12 +232,14 @@ public sealed class NewHeroTests
     }
     [Theory]
     [InlineData(4)]     // gold only, and the wheel
-    [InlineData(9)]     // a boss (nothing to measure it by without melee units, so it falls at once): gold, diamonds, a chest, and the wheel
+    [InlineData(9)]     // a boss: gold, diamonds, a chest, and the wheel
     public void The_result_panel_keeps_clear_of_the_best_fighter_below_it_and_of_the_wallets_above(int level)
     {
         using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(level, (UnitType.Range, 9, 6), (UnitType.Range, 9, 7), (UnitType.Range, 9, 8))).StepUntilPlaying();
         game.StartBattle();
         game.Step();
+        // The round is won at once, whatever the wave, so the panel shows a win's rewards.
+        foreach (var enemy in game.Fighters<EnemyTeamTag>()) game.World.NewEntity().Replace(new DamageSignal { Target = enemy, Damage = 1e9f });
         game.StepUntilBattleEnds();
         game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
         game.Step(2);

@@ -17,6 +17,8 @@ public sealed class SoundTriggerTests : IDisposable
 
     public SoundTriggerTests()
     {
+        // Gold for the purchases raised below: one the wallet cannot pay is no purchase.
+        _prefs.SetInt("c_wallet_0", 1000);
         _game = new GameHarness(_prefs);
         _audio = RecordingAudio.Into(_game.Runtime);
         _game.StepUntilPlaying();
@@ -54,18 +56,22 @@ public sealed class SoundTriggerTests : IDisposable
         Assert.True(sounds.SequenceEqual(_audio.TakeStarted()), what);
     }
 
-    [Fact]
-    public void A_purchase_the_full_board_refuses_rings_no_till()
+    [Theory]
+    [InlineData(9, 1000)]   // no free tile
+    [InlineData(2, 49)]     // one gold short of the first unit
+    public void A_purchase_the_full_board_or_the_wallet_refuses_rings_no_till(int units, int gold)
     {
-        var board = Enumerable.Range(0, 9).Select(t => (UnitType.Melee, t % 3, t)).ToArray();
-        using var full = new GameHarness(GameHarness.StoreWithBoard(board));
-        var audio = RecordingAudio.Into(full.Runtime);
-        full.StepUntilPlaying();
+        var board = Enumerable.Range(0, units).Select(t => (UnitType.Melee, t % 3, t)).ToArray();
+        var prefs = GameHarness.StoreWithBoard(board);
+        prefs.SetInt("c_wallet_0", gold);
+        using var game = new GameHarness(prefs);
+        var audio = RecordingAudio.Into(game.Runtime);
+        game.StepUntilPlaying();
         audio.TakeStarted();
-        full.World.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Melee });
-        full.Step();
-        full.Step();
-        Assert.Equal(9, full.Count<MergeUnit>());
+        game.World.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Melee });
+        game.Step();
+        game.Step();
+        Assert.Equal(units, game.Count<MergeUnit>());
         Assert.DoesNotContain("buy_unit", audio.TakeStarted());
     }
 

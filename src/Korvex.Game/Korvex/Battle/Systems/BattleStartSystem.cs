@@ -2,6 +2,7 @@ using Korvex.Engine.Animation;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
 using Korvex.MergeMechanic;
+using Korvex.Modules.EventGroup;
 using Korvex.Modules.Utils;
 using Korvex.Modules.ViewHub;
 using Korvex.Relics;
@@ -12,7 +13,12 @@ namespace Korvex.Battle;
 /// The start-battle button's frame: every board unit and every shown enemy becomes a fighter with its
 /// statistics (the player's with their relic bonuses), its team, its health bar and its animation link,
 /// and the battle becomes active. A boss is measured against the player's strongest melee unit the first
-/// time its record fights; the record keeps those statistics for the later attempts at the round.
+/// time its record fights, or, on a board without melee units, against the strongest unit of any type
+/// (each statistic the largest of the board's, after the relic bonuses), so selling the melee units
+/// before a boss round never makes it harmless; the record keeps those statistics for the later attempts
+/// at the round. Only the merge step starts a battle: a start signal while one is running (it would heal
+/// every fighter) or once the round has moved on to its result (it would fight and pay an empty wave
+/// again) starts nothing and changes no unit.
 /// </summary>
 public sealed class BattleStartSystem : IEcsRunSystem
 {
@@ -23,15 +29,20 @@ public sealed class BattleStartSystem : IEcsRunSystem
     readonly BossConfig? _bossConfig = null;
     readonly RelicEffectCalculator? _relicEffectCalculator = null;
     readonly EcsFilter<MergeStepEndedSignal> _stepEnded = null!;
+    readonly EcsFilter<BattleActiveTag> _battles = null!;
+    readonly EcsFilter<GamePlayState> _playing = null!;
     readonly EcsFilter<MergeUnit, OnTile, ObjectView> _boardUnits = null!;
     readonly EcsFilter<EnemyPreviewTag, ObjectView> _previews = null!;
 
     public void Run()
     {
-        if (_stepEnded.IsEmpty()) return;
+        if (_stepEnded.IsEmpty() || !_battles.IsEmpty() || _playing.IsEmpty()) return;
         var config = _battleConfig ?? new BattleConfig();
         var bestMeleeHealth = 0f;
         var bestMeleeAttack = 0f;
+        var bestHealth = 0f;
+        var bestAttack = 0f;
+        var anyMelee = false;
 
         foreach (var i in _boardUnits)
         {
@@ -50,9 +61,12 @@ public sealed class BattleStartSystem : IEcsRunSystem
             fighter.CurrentHealth = fighter.MaxHealth;
             if (t == UnitType.Melee)
             {
+                anyMelee = true;
                 bestMeleeHealth = MathF.Max(bestMeleeHealth, fighter.MaxHealth);
                 bestMeleeAttack = MathF.Max(bestMeleeAttack, fighter.Attack);
             }
+            bestHealth = MathF.Max(bestHealth, fighter.MaxHealth);
+            bestAttack = MathF.Max(bestAttack, fighter.Attack);
             entity.Get<PlayerTeamTag>();
             var obj = _boardUnits.Get3(i).SceneObject;
             if (obj != null && !obj.IsDestroyed)
@@ -60,6 +74,8 @@ public sealed class BattleStartSystem : IEcsRunSystem
                 LinkView(entity, obj, isPlayer: true);
             }
         }
+
+        var (measureHealth, measureAttack) = anyMelee ? (bestMeleeHealth, bestMeleeAttack) : (bestHealth, bestAttack);
 
         foreach (var i in _previews)
         {
@@ -80,8 +96,8 @@ public sealed class BattleStartSystem : IEcsRunSystem
                 }
                 else
                 {
-                    fighter.MaxHealth = GameMath.RoundToInt(bestMeleeHealth * _bossConfig.BossHealthFromMeleeMultiplier);
-                    fighter.Attack = GameMath.RoundToInt(bestMeleeAttack * _bossConfig.BossAttackFromMeleeMultiplier);
+                    fighter.MaxHealth = GameMath.RoundToInt(measureHealth * _bossConfig.BossHealthFromMeleeMultiplier);
+                    fighter.Attack = GameMath.RoundToInt(measureAttack * _bossConfig.BossAttackFromMeleeMultiplier);
                     if (data != null)
                     {
                         data.BossHealth = fighter.MaxHealth;

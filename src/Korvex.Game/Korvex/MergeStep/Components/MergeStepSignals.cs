@@ -1,3 +1,5 @@
+using Korvex.MergeMechanic;
+
 namespace Korvex.MergeStep;
 
 // One-frame signals of buying, removed at the end of the frame (the game list registers them).
@@ -10,3 +12,12 @@ public struct GoldSpentSignal
 
 /// <summary>A spawn request found no free tile and was dropped without charge (own entity); the merge panel shows why.</summary>
 public struct BoardFullSignal;
+
+/// <summary>
+/// A purchase the gold did not cover was dropped without charge (own entity); the merge panel shakes
+/// that type's buy button and says why, as it does for a tap on the greyed button.
+/// </summary>
+public struct NotEnoughGoldSignal
+{
+    public UnitType UnitTypeID;
+}

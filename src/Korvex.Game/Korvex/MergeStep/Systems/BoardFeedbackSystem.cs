@@ -12,8 +12,9 @@ namespace Korvex.MergeStep;
 /// <summary>
 /// The board's answers to the player where nothing else shows one: a bought unit grows in, a merged one
 /// pops, a unit waiting to be sold glows red, and a refusal is visible: the last unit dropped on the
-/// sell pit shakes while the pit flashes red and says why, and a purchase with no free tile shakes the
-/// buy buttons and says the board is full.
+/// sell pit shakes while the pit flashes red and says why, a purchase with no free tile shakes the
+/// buy buttons and says the board is full, and one the gold did not cover shakes its buy button and
+/// says so.
 /// </summary>
 public sealed class BoardFeedbackSystem : IEcsRunSystem
 {
@@ -26,6 +27,7 @@ public sealed class BoardFeedbackSystem : IEcsRunSystem
     readonly EcsFilter<SellRefusedSignal, ObjectView> _refusedSales = null!;
     readonly EcsFilter<SellPit, ObjectView> _pits = null!;
     readonly EcsFilter<BoardFullSignal> _boardFull = null!;
+    readonly EcsFilter<NotEnoughGoldSignal> _notEnoughGold = null!;
     readonly EcsFilter<MergeScreenPanelView> _panels = null!;
 
     public void Run()
@@ -36,6 +38,14 @@ public sealed class BoardFeedbackSystem : IEcsRunSystem
         if (!_refusedSales.IsEmpty()) RefuseSale();
         if (!_boardFull.IsEmpty())
             foreach (var i in _panels) _panels.Get1(i).View?.RefuseBoardFull();
+        foreach (var i in _notEnoughGold) RefuseNotEnoughGold(_notEnoughGold.Get1(i).UnitTypeID);
+    }
+
+    void RefuseNotEnoughGold(UnitType type)
+    {
+        foreach (var i in _panels)
+            if (_panels.Get1(i).View is { } panel)
+                panel.Refuse(type == UnitType.Melee ? panel.MeleeUnitButton : panel.RangeUnitButton, BuyBlock.NotEnoughGold);
     }
 
     void RefuseSale()

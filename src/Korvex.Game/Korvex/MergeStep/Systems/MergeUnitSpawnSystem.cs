@@ -9,8 +9,11 @@ namespace Korvex.MergeStep;
 
 /// <summary>
 /// Turns each spawn request into a purchase order on a free tile (one level higher on a lucky draw)
-/// and charges its price; the unit itself is made from the order early in the next frame. While the
-/// board has room it asks the merge panel to refresh every frame.
+/// and charges its price; the unit itself is made from the order early in the next frame. Requests are
+/// paid one after the other, so a purchase the gold left by the earlier ones does not cover is dropped:
+/// no order, no charge, no count, and the request itself is taken away, so nothing later in the frame
+/// takes it for a purchase; the panel says why. While the board has room it asks the merge panel to
+/// refresh every frame.
 /// </summary>
 public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -55,13 +58,21 @@ public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
                 _world.NewEntity().Get<BoardFullSignal>();
                 continue;
             }
+            var price = request.IsFree ? 0 : Price(request.UnitTypeID);
+            if (!request.IsFree && !_wallets.Player.CanSpend(price))
+            {
+                // Gone from the frame, so neither the till nor the day's quests count a purchase that never was.
+                _world.NewEntity().Get<NotEnoughGoldSignal>().UnitTypeID = request.UnitTypeID;
+                _requests.GetEntity(i).Del<SpawnMergeUnitSignal>();
+                continue;
+            }
             var level = request.UnitLevel;
             var luck = _relics?.GetTotalBonus(RelicEffectType.Luck) ?? 0f;
             if (luck > 0f && GameRandom.Value < luck) level++;
             _world.NewEntity().Replace(new PurchaseMergeUnitSignal { TypeID = request.UnitTypeID, Level = level, TileID = tile });
             _world.NewEntity().Get<UpdateMergePanelTag>();
             if (request.IsFree) anyFree = true;
-            else Charge(request.UnitTypeID);
+            else Charge(request.UnitTypeID, price);
         }
         if (anyFree && _saver != null && _saver.Write(withPendingOrders: true)) Runtime.Current.Prefs.Save();
     }
@@ -77,7 +88,8 @@ public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
         return _free.Count > 0;
     }
 
-    void Charge(UnitType type)
+    /// <summary>What the next unit of the type costs now, after the price reduction of the relics (at least 1 then).</summary>
+    int Price(UnitType type)
     {
         var price = _pricesConfig.GetPrice(type, _boughtUnits.Get(type));
         var reduction = _relics?.GetTotalBonus(RelicEffectType.PriceReduction) ?? 0f;
@@ -86,11 +98,17 @@ public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
             price = GameMath.RoundToInt((1f - reduction) * price);
             if (price <= 1) price = 1;
         }
+        return price;
+    }
+
+    /// <summary>Takes a price the gold was found to cover.</summary>
+    void Charge(UnitType type, int price)
+    {
         // The counter and the board with this order go into the store unflushed; the gold write
         // flushes them with it, so a crash keeps all three or none.
         _boughtUnits.CountPurchase(type);
         _saver?.Write(withPendingOrders: true);
-        _wallets.Player.Amount = _wallets.Player.Amount - price;
+        _wallets.Player.TrySpend(price);
         _world.NewEntity().Get<GoldSpentSignal>().Amount = price;
     }
 }

@@ -57,8 +57,7 @@ public sealed class RelicManagementSystem : IEcsRunSystem
         var def = relic == null ? null : _config.GetDefinition(relic.RelicID);
         if (relic == null || def == null || relic.Level >= def.MaxLevel) return;
         var cost = _config.GetUpgradeCost(def.Rarity, relic.Level);
-        if (_wallets.TimeDust.Amount < cost) return;
-        _wallets.TimeDust.Amount -= cost;
+        if (!_wallets.TimeDust.TrySpend(cost)) return;
         _inventory.UpgradeRelic(id);
         Changed();
     }
@@ -68,8 +67,7 @@ public sealed class RelicManagementSystem : IEcsRunSystem
         if (_inventory.IsSlotUnlocked(slot, _config)) return;
         // Slots opened by level have no price (-1) and cannot be bought.
         var cost = _config.GetSlotUnlockCost(slot);
-        if (cost < 0 || _wallets.Diamonds.Amount < cost) return;
-        _wallets.Diamonds.Amount -= cost;
+        if (cost < 0 || !_wallets.Diamonds.TrySpend(cost)) return;
         _inventory.PurchaseSlot(slot);
         Changed();
     }

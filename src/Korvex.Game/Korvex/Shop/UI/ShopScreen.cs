@@ -14,7 +14,9 @@ namespace Korvex.Shop;
 /// <summary>
 /// The shop: free diamond packs, and gold, time dust, chests and board units for diamonds. Every offer
 /// is a fixed row of this screen; a purchase writes the wallets and the chest inventory at once, so the
-/// wallet labels follow in the same frame, and the buttons show what the diamonds still buy.
+/// wallet labels follow in the same frame, and the buttons show what the diamonds still buy. A purchase
+/// the diamonds do not cover (one that reaches here past a greyed button) takes nothing and is answered
+/// as a tap on the greyed button is: the offer shakes and the screen says there are not enough diamonds.
 /// </summary>
 public sealed class ShopScreen : ARefreshedOnShow
 {
@@ -110,48 +112,55 @@ public sealed class ShopScreen : ARefreshedOnShow
 
     public void OnBuyGold(int i)
     {
-        if (!Charge(i, GoldPrices, GoldAmounts.Length)) return;
+        if (!Charge(i, GoldPrices, GoldAmounts.Length, _goldBtns)) return;
         _wallets!.Player.Add(GoldAmounts[i]);
         Refresh();
     }
 
     public void OnBuyDust(int i)
     {
-        if (!Charge(i, DustPrices, DustAmounts.Length)) return;
+        if (!Charge(i, DustPrices, DustAmounts.Length, _dustBtns)) return;
         _wallets!.TimeDust.Add(DustAmounts[i]);
         Refresh();
     }
 
     public void OnBuyChest(int i)
     {
-        if (!Charge(i, ChestPrices, ChestPrices.Length)) return;
+        if (!Charge(i, ChestPrices, ChestPrices.Length, _chestBtns)) return;
         _chests?.AddChest((RelicRarity)i);
         Refresh();
     }
 
     public void OnBuyUnit(int i)
     {
-        if (_wallets == null || i < 0 || i >= UnitPrices.Length || _wallets.Diamonds.Amount < UnitPrices[i]) return;
+        if (_wallets == null || i < 0 || i >= UnitPrices.Length) return;
+        if (!_wallets.Diamonds.CanSpend(UnitPrices[i]))
+        {
+            RefusedTap.Refuse(At(_unitBtns, i), _toast, NOT_ENOUGH_DIAMONDS);
+            return;
+        }
         // A unit needs a free tile: on a full board the spawn would be dropped after the diamonds were
         // taken, so the purchase is refused before anything is charged.
         if (FreeTiles() <= 0)
         {
-            RefusedTap.Refuse(_unitBtns?[i], _toast, BOARD_FULL);
+            RefusedTap.Refuse(At(_unitBtns, i), _toast, BOARD_FULL);
             return;
         }
-        _wallets.Diamonds.Amount -= UnitPrices[i];
+        _wallets.Diamonds.TrySpend(UnitPrices[i]);
         _world!.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = (UnitType)UnitTypeIDs[i], UnitLevel = UnitLevels[i], IsFree = true });
         Refresh();
     }
 
     /// <summary>Takes the price of offer <paramref name="i"/> from the diamonds; false (and nothing taken) when it cannot be paid.</summary>
-    bool Charge(int i, int[] prices, int amounts)
+    bool Charge(int i, int[] prices, int amounts, Button?[]? buttons)
     {
         if (_wallets == null || i < 0 || i >= prices.Length || i >= amounts) return false;
-        if (_wallets.Diamonds.Amount < prices[i]) return false;
-        _wallets.Diamonds.Amount -= prices[i];
-        return true;
+        if (_wallets.Diamonds.TrySpend(prices[i])) return true;
+        RefusedTap.Refuse(At(buttons, i), _toast, NOT_ENOUGH_DIAMONDS);
+        return false;
     }
+
+    static Button? At(Button?[]? buttons, int i) => buttons != null && i < buttons.Length ? buttons[i] : null;
 
     /// <summary>Tiles without a unit, an order waiting to become one, or a request already made for one.</summary>
     int FreeTiles()
