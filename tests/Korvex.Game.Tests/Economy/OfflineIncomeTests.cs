@@ -24,7 +24,7 @@ public sealed class OfflineIncomeTests
     static PreferenceStore LastVisit(long secondsAgo)
     {
         var prefs = GameHarness.Onboarded();
-        if (secondsAgo >= 0) prefs.SetString(OfflineIncomeSystem.TimestampKey, (new ManualWallClock(Noon).UnixSeconds() - secondsAgo).ToString());
+        if (secondsAgo != -1) prefs.SetString(OfflineIncomeSystem.TimestampKey, (new ManualWallClock(Noon).UnixSeconds() - secondsAgo).ToString());
         return prefs;
     }
 
@@ -37,7 +37,7 @@ public sealed class OfflineIncomeTests
     [InlineData(60, 0f, 10)]           // one minute at 10 gold
     [InlineData(36_000, 0f, 4_800)]    // ten hours are capped at eight
     [InlineData(180, 0.25f, 38)]       // 1.25 × 30 = 37.5 goes to the even 38
-    [InlineData(-600, 0f, 0)]          // a clock set backwards pays nothing
+    [InlineData(-600, 0f, 0)]          // a clock set backwards pays nothing, and the later time stays
     public void Gold_is_paid_by_the_whole_minute_away_capped_and_raised_by_the_relic_bonus(long secondsAgo, float bonus, int paid)
     {
         var prefs = LastVisit(secondsAgo == -1 ? -1 : secondsAgo);
@@ -45,9 +45,54 @@ public sealed class OfflineIncomeTests
         using var game = Start(prefs, clock, bonus);
 
         Assert.Equal(paid, OfflineIncomeSystem.LastEarnings);
-        Assert.Equal(clock.UnixSeconds().ToString(), prefs.GetString(OfflineIncomeSystem.TimestampKey));
+        var stamp = secondsAgo < -1 ? clock.UnixSeconds() - secondsAgo : clock.UnixSeconds();
+        Assert.Equal(stamp.ToString(), prefs.GetString(OfflineIncomeSystem.TimestampKey));
         Assert.Equal(paid > 0, game.IsShown(Layers.MetaLayer, MetaScreens.OfflineIncome));
         Assert.Equal(paid == 0, game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
+    }
+
+    /// <summary>
+    /// Starts at the hours given (from noon, in that order; an hour earlier than the one before turns the
+    /// clock back), each collecting what it is offered; "S>R" starts at S and ends a round at R. What each
+    /// start offered, and the stamp left in the end, in hours from noon.
+    /// </summary>
+    static (string Offers, double Stamp) Starts(string hours)
+    {
+        var prefs = GameHarness.Onboarded();
+        var clock = new ManualWallClock(Noon);
+        var offers = new List<int>();
+        foreach (var run in hours.Split(' '))
+        {
+            var at = run.Split('>').Select(double.Parse).ToArray();
+            clock.Set(Noon.AddHours(at[0]));
+            using var game = Start(prefs, clock);
+            offers.Add(OfflineIncomeSystem.LastEarnings);
+            if (OfflineIncomeSystem.LastEarnings > 0) Click(game, "CollectButton");
+            if (at.Length < 2) continue;
+            clock.Set(Noon.AddHours(at[1]));
+            Modules.EventGroup.StateFactory.CreateState<Modules.EventGroup.RoundFailedState>(game.World);
+            game.Step();
+        }
+        var stamp = long.Parse(prefs.GetString(OfflineIncomeSystem.TimestampKey)!) - new ManualWallClock(Noon).UnixSeconds();
+        return (string.Join(" ", offers), stamp / 3600.0);
+    }
+
+    [Theory]
+    [InlineData("-24 0 -24 0", "0 4800 0 0", 0, 0)]  // paid for a day away, then a day back and forth: those hours are not paid again
+    [InlineData("0 -2 1", "0 0 600", 1, 0)]          // back two hours: nothing, then only the hour after the stamp
+    [InlineData("0 -20 -10 2", "0 0 0 1200", 2, 0)]  // however often it is started while behind
+    [InlineData("0 -3>-2 1", "0 0 600", 1, 0)]       // a round ended while the clock is behind keeps the later stamp too
+    [InlineData("0 -1>2 3", "0 0 600", 3, 0)]        // ... and one past it moves it on: those hours were played, not away
+    [InlineData("0 -36 -35", "0 0 0", 0, 0)]         // the stamp dated tomorrow: a clock turned back, not damage
+    [InlineData("0 -37 -35", "0 0 1200", -35, 1)]    // dated the day after tomorrow: damage, one error, the time counts from then
+    public void The_stamp_never_goes_back_so_a_clock_turned_back_pays_nothing_until_it_passes_the_hours_already_paid(string hours, string offers, double stamp, int errors)
+    {
+        using var log = Log.StartCapture();
+        Assert.Equal((offers, stamp), Starts(hours));
+        // The quests judge their own day by the same rule and report it apart.
+        var stampErrors = log.Errors.Where(e => e.Contains("last visit")).ToList();
+        Assert.Equal(errors, stampErrors.Count);
+        Assert.All(stampErrors, e => Assert.Contains("2 days ahead of the clock", e));
     }
 
     [Theory]

@@ -38,6 +38,8 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
 
     static string Ints(params int[] v) => IntArrayPrefs.Encode(v);
 
+    static string Seconds(DateTime utc) => new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+
     static string Relic(string instance, string kind, int level) => $"{{\"InstanceID\":\"{instance}\",\"RelicID\":\"{kind}\",\"Level\":{level}}}";
 
     /// <summary>The player's relic record with one part replaced.</summary>
@@ -192,6 +194,13 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("visit time empty text", STAMP, "", "last visit", o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
         new("visit time negative", STAMP, "-100", "last visit", o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
         new("visit time as number", STAMP, 1776232800, NUMBER_FOR_TEXT, o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
+        // A visit up to a day ahead is a clock turned back: nothing is earned and the later time stays; further ahead it is damage.
+        new("visit time tomorrow", STAMP, Seconds(GameHarness.Today.AddDays(1)), null,
+            o => Assert.Equal((false, Seconds(GameHarness.Today.AddDays(1))), (o.Ints.ContainsKey(PENDING), o.Strings[STAMP])), STAMP, PENDING),
+        new("visit time far ahead", STAMP, "99999999999", "ahead of the clock",
+            o => Assert.Equal((false, Seconds(GameHarness.Today)), (o.Ints.ContainsKey(PENDING), o.Strings[STAMP])), STAMP, PENDING),
+        new("visit time at the end of time", STAMP, long.MaxValue.ToString(CultureInfo.InvariantCulture), "ahead of the clock",
+            o => Assert.False(o.Ints.ContainsKey(PENDING)), STAMP, PENDING),
         new("offline gold waiting negative", PENDING, -50, "-50", o => Assert.Equal(1200, o.Ints[PENDING]), PENDING),
         new("offline gold waiting as text", PENDING, "fifty", TEXT_FOR_NUMBER, o => Assert.Equal(1200, o.Ints[PENDING]), PENDING),
         // What waits stops at a full cap's pay (eight hours, 4 800); beyond what any relics could keep waiting it is damage.

@@ -15,7 +15,9 @@ namespace Korvex.OfflineIncome;
 /// waiting to be collected, and opens the offline income screen when anything waits. What waits is
 /// kept in the store until it is collected, so stopping the game before that loses nothing; but the
 /// cap holds for the sum too: however many absences go uncollected, no more waits than one full cap
-/// pays at today's rate and bonus, as the screen promises.
+/// pays at today's rate and bonus, as the screen promises. The stored time of the last visit never goes
+/// back, so the hours up to it are paid once: a clock turned back earns nothing until it passes the
+/// stamp again; a stamp dated after tomorrow is damage and the time counts from now.
 /// </summary>
 public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -23,6 +25,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>Earnings offered but not yet collected.</summary>
     public const string PendingKey = "offline_pending_earnings";
     const int SECONDS_PER_MINUTE = 60;
+    const long SECONDS_PER_DAY = 86_400;
 
     /// <summary>Gold waiting on the offline income screen; 0 when nothing waits.</summary>
     public static int LastEarnings;
@@ -44,8 +47,8 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         if (_collected || !EntersPlay()) return;
         _collected = true;
         var prefs = Runtime.Current.Prefs;
-        var last = ReadTimestamp();
         var now = Runtime.Current.WallClock.UnixSeconds();
+        var last = ReadTimestamp(now);
         var earnings = Earnings(last, now);
         var cap = Cap();
         var total = Math.Min(Wallet.Sum(ReadPending(cap), earnings), cap);
@@ -53,7 +56,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         // only while something waits.
         if (total > 0) prefs.SetInt(PendingKey, total);
         else prefs.DeleteKey(PendingKey);
-        SaveTimestamp(now);
+        StoreTimestamp(last, now);
         if (total <= 0) return;
         LastEarnings = total;
         _world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.OfflineIncome });
@@ -64,7 +67,10 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     // counts as the entry too, and what waits is known before the entry handlers look at it.
     bool EntersPlay() => !_entered.IsEmpty() || (!_levelSpawned.IsEmpty() && !_nextLevel.IsEmpty());
 
-    /// <summary>Gold for the time between two visits: whole minutes (from one on), capped, times the rate and the relic bonus.</summary>
+    /// <summary>
+    /// Gold for the time between two visits: whole minutes (from one on), capped, times the rate and the
+    /// relic bonus. Nothing without an earlier visit, nor while the clock stands before it.
+    /// </summary>
     public int Earnings(long last, long now)
     {
         if (last == 0 || now - last < SECONDS_PER_MINUTE) return 0;
@@ -99,24 +105,48 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         return Pay(Config.MaxOfflineMinutes, Math.Max(OfflineBonus(), best * RelicSaveData.SLOT_COUNT));
     }
 
-    /// <summary>Stores the current time as the last visit (on the first gameplay entry and at every round end).</summary>
-    public static void SaveTimestamp() => SaveTimestamp(Runtime.Current.WallClock.UnixSeconds());
+    /// <summary>
+    /// Stores the current time as the last visit (at every round end), unless the stored one is later:
+    /// with the clock turned back the stamp stays where it was, so the hours after it are not paid twice.
+    /// Flushes the store either way.
+    /// </summary>
+    public static void SaveTimestamp()
+    {
+        var now = Runtime.Current.WallClock.UnixSeconds();
+        StoreTimestamp(ReadTimestamp(now), now);
+    }
 
-    static void SaveTimestamp(long unixSeconds)
+    // The only writer of the stamp: it moves forward or stays.
+    static void StoreTimestamp(long last, long now)
     {
         var prefs = Runtime.Current.Prefs;
-        prefs.SetString(TimestampKey, unixSeconds.ToString(CultureInfo.InvariantCulture));
+        prefs.SetString(TimestampKey, Math.Max(last, now).ToString(CultureInfo.InvariantCulture));
         prefs.Save();
     }
 
-    static long ReadTimestamp()
+    /// <summary>
+    /// The stored time of the last visit, 0 for none. A stamp dated up to a day after the clock's UTC date
+    /// is a clock turned back and is kept. One dated later no clock turned back a day explains, and kept
+    /// it would earn nothing for days: it is damage, logged and read as none, so the unknown span pays
+    /// nothing and the time counts from now. So is a text that is no number of seconds.
+    /// </summary>
+    static long ReadTimestamp(long now)
     {
         var text = Runtime.Current.Prefs.GetString(TimestampKey, "0");
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0) return seconds;
-        // Treated as a first visit: nothing is paid for an unknown span, and the new stamp replaces it.
-        Log.Error($"The stored time of the last visit ('{text}') is not a number of seconds; no offline income is paid this time.");
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
+        {
+            Log.Error($"The stored time of the last visit ('{text}') is not a number of seconds; no offline income is paid this time.");
+            return 0;
+        }
+        var daysAhead = seconds / SECONDS_PER_DAY - Day(now);
+        if (daysAhead <= 1) return seconds;
+        var today = WallClockExtensions.FormatDate(DateTimeOffset.FromUnixTimeSeconds(now).UtcDateTime);
+        Log.Error($"The stored time of the last visit ({seconds}) is {daysAhead} days ahead of the clock ({today}); it is set to now and no offline income is paid for the time before.");
         return 0;
     }
+
+    /// <summary>Whole UTC days since 1970 (counted down before it).</summary>
+    static long Day(long unixSeconds) => unixSeconds / SECONDS_PER_DAY - (unixSeconds % SECONDS_PER_DAY < 0 ? 1 : 0);
 
     /// <summary>
     /// What was offered before and not collected, at most <paramref name="cap"/>. A negative amount is
