@@ -92,8 +92,11 @@ public sealed class FileFaultTests : IDisposable
     public void A_second_game_on_the_same_folder_is_refused_and_the_first_keeps_its_saves()
     {
         File.WriteAllText(Store, GOOD_STORE);
-        using var first = StartHeadless(["--data-dir", Data]);
-        WaitFor(first, "First frame after");
+        // A script line well after the level is in place tells when the first game holds a board to save.
+        var script = _tmp.File("ready.txt");
+        File.WriteAllText(script, "300 screenshot ready.png\n");
+        using var first = StartHeadless(["--data-dir", Data, "--script", script, "--frames", "100000000"]);
+        WaitFor(first, "Skipped screenshot");
 
         var second = KorvexProcess.Run(["--headless", "--frames", "30", "--data-dir", Data]);
         Assert.Equal(2, second.ExitCode);
