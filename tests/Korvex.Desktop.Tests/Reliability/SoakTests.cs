@@ -12,8 +12,8 @@ namespace Korvex.Desktop.Tests.Reliability;
 /// purchases, merges, sales, battles won and lost, bosses, the wheel, chests, relics, gifts, quests, the
 /// shop, and the testers' panel for a level lost five times in a row), then is ended by SIGTERM. No
 /// error is logged, what the game holds between rounds (entities, scene objects, components, tweens,
-/// managed memory after a full collection) does not grow once the board is full, and the quit leaves
-/// on disk exactly the last save it took.
+/// managed memory after a full collection, and the process's resident memory as the system counts it)
+/// does not grow once the board is full, and the quit leaves on disk exactly the last save it took.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
@@ -33,6 +33,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         var log = new SaveLog();
+        var resident = new List<double>();   // MB, read from the system as each round is logged
         var enough = new ManualResetEventSlim();
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
@@ -41,7 +42,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             if (e.Data == null) return;
             lock (log)
             {
+                var rounds = log.Rounds.Count;
                 log.Add(e.Data);
+                if (log.Rounds.Count > rounds) resident.Add(ResidentMb(p.Id));
                 if (log.Rounds.Count > 0 && log.Rounds[^1].Level >= Levels) enough.Set();
             }
         };
@@ -95,8 +98,30 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         var (memoryEarly, memoryLate) = (Median(early, r => r.MemoryMb), Median(late, r => r.MemoryMb));
         output.WriteLine($"managed memory after a full collection: median {memoryEarly:0.0} MB early, {memoryLate:0.0} MB late");
         Assert.True(memoryLate <= memoryEarly * 1.15 + 2, $"managed memory grew from {memoryEarly:0.0} MB to {memoryLate:0.0} MB");
+        // The native side too (textures, sounds, the runtime's own): what the system counts as the game's.
+        List<double> Part(int from, int count) => resident.Skip(from).Take(count).Where(v => v > 0).ToList();
+        var (residentEarly, residentLate) = (Part(quarter, quarter), Part(rounds.Count - quarter, quarter));
+        if (residentEarly.Count > 0 && residentLate.Count > 0)
+        {
+            var (rssEarly, rssLate) = (residentEarly.Order().ElementAt(residentEarly.Count / 2), residentLate.Order().ElementAt(residentLate.Count / 2));
+            output.WriteLine($"resident memory: median {rssEarly:0} MB early, {rssLate:0} MB late, {resident.Max():0} MB at most");
+            Assert.True(rssLate <= rssEarly * 1.15 + 10, $"resident memory grew from {rssEarly:0} MB to {rssLate:0} MB");
+        }
         output.WriteLine($"{rounds.Count} rounds in {played.TotalSeconds:0} s: {rounds.Count(r => r.Won)} won ({rounds.Count(r => r.Cheated)} through the testers' panel), " +
                          $"{rounds.Count(r => !r.Won)} lost, up to level {rounds.Max(r => r.Level)}, {log.Taken.Count} saves");
+    }
+
+    /// <summary>The process's resident memory in MB (VmRSS), or 0 where the system does not say.</summary>
+    static double ResidentMb(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        return 0;
     }
 
     public void Dispose() => _dir.Dispose();
