@@ -19,6 +19,7 @@ public sealed class RelicInventoryScreen : ARefreshedOnShow
 {
     public const float REFRESH_DELAY = 0.05f;
     const string COLLECTION = "Collection ({0})";
+    const string COLLECTION_FULL = "Collection ({0}) · full at {1}";
     const string NO_BONUS = "No relic equipped yet: tap a slot, then a relic.";
 
     public RelicDetailView? _detailView;
@@ -150,7 +151,9 @@ public sealed class RelicInventoryScreen : ARefreshedOnShow
             _collectionItems.Add(CreateCollectionItem(relic, def, row));
             inRow++;
         }
-        if (_collectionCaption != null) _collectionCaption.Text = string.Format(CultureInfo.InvariantCulture, COLLECTION, _collectionItems.Count);
+        // A full collection says so here, where the player sees why new finds melt into dust.
+        if (_collectionCaption != null)
+            _collectionCaption.Text = string.Format(CultureInfo.InvariantCulture, _inventory.IsFull ? COLLECTION_FULL : COLLECTION, _collectionItems.Count, _inventory.Capacity);
         _emptyText?.SceneObject.SetActive(_collectionItems.Count == 0);
     }
 
