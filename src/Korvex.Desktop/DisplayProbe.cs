@@ -57,6 +57,20 @@ public sealed class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>
+    /// The size of the display's default screen, which holds every monitor of it: no window larger than
+    /// this can be shown whole. Null where no X display is probed.
+    /// </summary>
+    public (int w, int h)? ScreenSize
+    {
+        get
+        {
+            if (_display == IntPtr.Zero) return null;
+            var screen = XDefaultScreen(_display);
+            return (XDisplayWidth(_display, screen), XDisplayHeight(_display, screen));
+        }
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -69,6 +83,15 @@ public sealed class DisplayProbe : IDisposable
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDisplayHeight(IntPtr display, int screen);
 
     [DllImport("libX11.so.6")]
     static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);

@@ -14,6 +14,8 @@ namespace Korvex.Desktop;
 public static class WindowHost
 {
     public const int DEFAULT_WIDTH = 540, DEFAULT_HEIGHT = 960;
+    /// <summary>The sides <c>--windowed</c> accepts; past the longest, neither X11 nor OpenGL's textures can hold the window.</summary>
+    public const int MIN_SIDE = 100, MAX_SIDE = 16384;
     const int MIN_WIDTH = 180, MIN_HEIGHT = 320;
     const float SHAKE_TIME = 0.3f, SHAKE_PIXELS = 6f;
 
@@ -21,6 +23,9 @@ public static class WindowHost
     /// Opens the window hidden and shows it once it is known to be usable: every later Raylib call
     /// needs a window, and without a display there is none (nothing may be called then, or it crashes).
     /// Throws <see cref="CannotStartException"/> for no display and for a size larger than the screen.
+    /// The size is held against the display's screen before the window is made: the window library
+    /// ends the process on a size the server refuses. A size asked for that does not fit is refused; a
+    /// remembered or default one is made to fit. The monitor the window opens on is asked again after.
     /// </summary>
     /// <returns>Whether the window multisamples.</returns>
     static bool OpenWindow(HostOptions options, (int w, int h) size)
@@ -30,6 +35,7 @@ public static class WindowHost
         using (var probe = DisplayProbe.TryReach(out var why))
         {
             if (probe == null) throw NoDisplay(why);
+            if (probe.ScreenSize is { } screen) (w, h) = Fit(options, (w, h), screen);
             // Multisampling is nearly free on a GPU; where the CPU rasterises it costs about half the frame again.
             msaa = options.Msaa ?? probe.HasDirectRendering;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -41,17 +47,14 @@ public static class WindowHost
         if (!Raylib.IsWindowReady()) throw NoDisplay("the window could not be opened");
         var monitor = Raylib.GetCurrentMonitor();
         var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))
+        (int w, int h) fitted;
+        try { fitted = Fit(options, (w, h), (screenW, screenH)); }
+        catch (CannotStartException)
         {
-            if (options.Windowed != null)
-            {
-                Raylib.CloseWindow();
-                throw new CannotStartException($"option --windowed {w}x{h} is larger than the screen ({screenW} x {screenH}); choose a smaller size");
-            }
-            // The default size on a small screen: as large as fits, still portrait.
-            var k = Math.Min(screenW * 0.9f / w, screenH * 0.9f / h);
-            Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
+            Raylib.CloseWindow();
+            throw;
         }
+        if (fitted != (w, h)) Raylib.SetWindowSize(fitted.w, fitted.h);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var gl = GlInfo.Describe();
         Log.Info($"Drawing with {gl ?? "an OpenGL driver that does not name itself"}; multisampling {(msaa ? "on" : "off")}");
@@ -70,6 +73,18 @@ public static class WindowHost
             $"99th percentile {times.Quantile(0.99):0.0} ms, max {times.Max:0.0} ms; {times.Over(budget)} over {budget:0.0} ms; " +
             $"draw calls a frame {average:0.0} on average, {drawCalls[1]} at most; multisampling {(msaa ? "on" : "off")}; " +
             $"first frame after {StartupTiming.FirstFrameMs:0} ms; peak resident memory {ProcessMemory.PeakResident() / 1048576.0:0} MB"));
+    }
+
+    /// <summary>The size to open at on a screen of <paramref name="screen"/> pixels (0 when it is not known).</summary>
+    static (int w, int h) Fit(HostOptions options, (int w, int h) size, (int w, int h) screen)
+    {
+        var (w, h) = size;
+        if (screen.w <= 0 || screen.h <= 0 || (w <= screen.w && h <= screen.h)) return size;
+        if (options.Windowed != null)
+            throw new CannotStartException($"option --windowed {w}x{h} is larger than the screen ({screen.w} x {screen.h}); choose a smaller size");
+        // The default or remembered size on a small screen: as large as fits, still portrait.
+        var k = Math.Min(screen.w * 0.9f / w, screen.h * 0.9f / h);
+        return (Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
     }
 
     static CannotStartException NoDisplay(string why) =>
