@@ -71,6 +71,10 @@ public sealed class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>The first error number of the GLX extension on this server, or null without GLX (see <see cref="X11Faults"/>).</summary>
+    public int? GlxFirstError =>
+        _display != IntPtr.Zero && XQueryExtension(_display, "GLX", out _, out _, out var first) != 0 ? first : null;
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;

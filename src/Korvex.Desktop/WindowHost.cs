@@ -9,7 +9,8 @@ namespace Korvex.Desktop;
 /// <summary>
 /// The real window: 540 × 960 by default (or the size and place it was closed at), resizable, the game
 /// view letterboxed to portrait; F11 or Alt+Enter switch full screen. Minimising or losing focus sends
-/// the pause notification; closing, Ctrl+C or SIGTERM the quit notification.
+/// the pause notification; closing (by the window's own close, or by the window or the display going
+/// away under it, see <see cref="X11Faults"/>), Ctrl+C or SIGTERM the quit notification.
 /// </summary>
 public static class WindowHost
 {
@@ -36,6 +37,7 @@ public static class WindowHost
         {
             if (probe == null) throw NoDisplay(why);
             if (probe.ScreenSize is { } screen) (w, h) = Fit(options, (w, h), screen);
+            X11Faults.Install(probe.GlxFirstError);
             // Multisampling is nearly free on a GPU; where the CPU rasterises it costs about half the frame again.
             msaa = options.Msaa ?? probe.HasDirectRendering;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -95,6 +97,25 @@ public static class WindowHost
         // The window, the audio device and the fonts come up while the session still makes the content.
         Rendering.FontLocator.StartLookup();
         var placement = new WindowPlacement(session.Prefs);
+        var played = false;
+        // The display can vanish inside any call into the window library, and there is no coming back
+        // from that call: the way out is taken from there (before the loop there is only the store to flush).
+        X11Faults.ConnectionLost = () =>
+        {
+            if (played)
+            {
+                // Also after the loop: the quit notification goes out once however often it is sent.
+                placement.Remember();
+                session.Runtime.NotifyQuit();
+            }
+            else
+            {
+                session.Prefs.Save();
+                session.Prefs.WaitForWrites(TimeSpan.FromSeconds(3));
+            }
+            session.Dispose();
+            return Log.ErrorCount > 0 ? Program.EXIT_ERRORS : Program.EXIT_OK;
+        };
         var msaa = OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         placement.Restore(options.Fullscreen);
@@ -117,10 +138,14 @@ public static class WindowHost
         var frameLimit = session.FrameLimit(options);
         // Raylib's own frame cap stays off: the pacer caps, and times a frame's work apart from its wait.
         var pacer = new FramePacer();
+        // Each poll of the window's events says whether a close was asked for since the poll before, and
+        // the next poll forgets it: kept here, a close that came during the wait for the next frame ends the loop.
+        var closeAsked = false;
         // More polls of the window's events than the one at the end of each frame (see RaylibInput).
         Action pollEvents = () =>
         {
             Raylib.PollInputEvents();
+            closeAsked |= Raylib.WindowShouldClose();
             input.Sample();
         };
         var times = new FrameTimes();
@@ -131,7 +156,8 @@ public static class WindowHost
         if (script != null) script.TakeScreenshot = path => pendingShot = path;
 
         QuitSignals.EnterLoop();
-        while (!Raylib.WindowShouldClose() && !Program.QuitRequested && frame < frameLimit)
+        played = true;
+        while (!closeAsked && !X11Faults.WindowLost && !Program.QuitRequested && frame < frameLimit)
         {
             pacer.BeginFrame();
             pacer.TargetFps = rt.TargetFrameRate;
@@ -178,6 +204,7 @@ public static class WindowHost
                 pendingShot = null;
             }
             Raylib.EndDrawing();
+            closeAsked |= Raylib.WindowShouldClose();
             input.Sample();
             if (frame == 0) StartupTiming.LogFirstFrame();
             else
@@ -192,6 +219,7 @@ public static class WindowHost
         }
 
         LogSummary(times, drawCalls, msaa);
+        if (closeAsked) Log.Info("The window was closed; the game quits and saves.");
         placement.Remember();
         rt.NotifyQuit();
         // GPU resources go before the context that owns them.

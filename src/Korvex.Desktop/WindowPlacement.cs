@@ -78,7 +78,10 @@ public sealed class WindowPlacement
 
     void Track()
     {
-        _position = Raylib.GetWindowPosition();
+        var position = Raylib.GetWindowPosition();
+        // A window destroyed from outside has no place: the one it had before is what is kept.
+        if (X11Faults.WindowLost) return;
+        _position = position;
         _size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
