@@ -89,6 +89,18 @@ public static class WindowHost
         return (Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
     }
 
+    static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+    }
+
     static CannotStartException NoDisplay(string why) =>
         new($"no display for the window host ({why}); run with --headless to play without a window");
 
@@ -198,9 +210,19 @@ public static class WindowHost
                 // Read the finished picture before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
-                if (Raylib.ExportImage(image, pendingShot)) Log.Info($"Wrote screenshot {pendingShot}");
-                else Log.Error($"The screenshot {pendingShot} could not be written (a folder of that name, no permission, or not a .png name).");
+                var png = EncodePng(image);
                 Raylib.UnloadImage(image);
+                // The script's rules write it: the library's own export would follow a link, or write over the store.
+                try
+                {
+                    if (png == null) throw new IOException("the picture could not be encoded as PNG");
+                    script!.Exports.Write(pendingShot, png);
+                    Log.Info($"Wrote screenshot {pendingShot}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The screenshot {pendingShot} could not be written ({e.Message}).");
+                }
                 pendingShot = null;
             }
             Raylib.EndDrawing();

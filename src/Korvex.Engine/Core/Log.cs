@@ -8,6 +8,9 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string FILE_NAME = "korvex.log";
+
     static readonly object Gate = new();
     static StreamWriter? _file;
     static string _fileName = "";

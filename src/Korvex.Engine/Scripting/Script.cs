@@ -28,7 +28,8 @@ public sealed class ScriptException(string message) : Exception(message);
 /// point must be two finite numbers within <see cref="MIN_X"/>…<see cref="MAX_X"/> and
 /// <see cref="MIN_Y"/>…<see cref="MAX_Y"/> (the reference view and one view's size beyond each of its
 /// edges: room to press beside the view, nothing a finger could reach further out), a key one of
-/// <see cref="ScriptKeys"/>.
+/// <see cref="ScriptKeys"/>, a screenshot a .png name, and a dump or screenshot a file the
+/// <see cref="ScriptExports"/> given may write (known now, as the file system stands at the start).
 /// </summary>
 public static class ScriptParser
 {
@@ -36,14 +37,14 @@ public static class ScriptParser
 
     public const string Syntax =
         "script lines: FRAME ACTION ARGS, '#' starts a comment; actions: down X Y|@Name | move X Y|@Name | up X Y|@Name | " +
-        "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | screenshot FILE | dump FILE " +
+        "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | screenshot FILE.png | dump FILE " +
         "(X Y in reference coordinates 1080 x 1920, X from -1080 to 2160, Y from -1920 to 3840; " +
-        "NAME one of " + ScriptKeys.LISTING + ")";
+        "NAME one of " + ScriptKeys.LISTING + "; never a file of the data folder's own)";
 
     /// <summary>How much of a line or a word a message quotes: a line can be megabytes long.</summary>
     const int QUOTE_CHARS = 80;
 
-    public static List<ScriptAction> ParseFile(string path)
+    public static List<ScriptAction> ParseFile(string path, ScriptExports? exports = null)
     {
         if (Directory.Exists(path)) throw new ScriptException($"the script {path} is a folder, not a file");
         if (!File.Exists(path)) throw new ScriptException($"script file not found: {path}");
@@ -53,7 +54,7 @@ public static class ScriptParser
         {
             throw new ScriptException($"the script {path} cannot be read ({e.Message})");
         }
-        return Parse(text, path);
+        return Parse(text, path, exports);
     }
 
     /// <summary>Far beyond any script a tester writes; a device such as /dev/zero is refused here instead of filling memory.</summary>
@@ -74,7 +75,7 @@ public static class ScriptParser
 
     static string Quote(string text) => text.Length <= QUOTE_CHARS ? text : text[..QUOTE_CHARS] + "…";
 
-    public static List<ScriptAction> Parse(string text, string source = "script")
+    public static List<ScriptAction> Parse(string text, string source = "script", ScriptExports? exports = null)
     {
         var actions = new List<ScriptAction>();
         var lines = text.Split('\n');
@@ -125,6 +126,15 @@ public static class ScriptParser
                 return key;
             }
 
+            string Output(string what)
+            {
+                var file = Word("a file name");
+                if (what == "screenshot" && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    throw Bad("a screenshot is a PNG picture: its name must end in .png");
+                if (exports?.Refusal(file) is { } why) throw Bad($"the {what} cannot be written to {Quote(file)}: {why}");
+                return file;
+            }
+
             ScriptAction action = verbWord switch
             {
                 "down" => new ScriptAction(frame, ScriptVerb.Down, n + 1) { From = Point(true) },
@@ -133,8 +143,8 @@ public static class ScriptParser
                 "click" => new ScriptAction(frame, ScriptVerb.Click, n + 1) { From = Point(true) },
                 "drag" => new ScriptAction(frame, ScriptVerb.Drag, n + 1) { From = Point(true), To = Point(true) },
                 "key" => new ScriptAction(frame, ScriptVerb.Key, n + 1) { Argument = Key() },
-                "screenshot" => new ScriptAction(frame, ScriptVerb.Screenshot, n + 1) { Argument = Word("a file name") },
-                "dump" => new ScriptAction(frame, ScriptVerb.Dump, n + 1) { Argument = Word("a file name") },
+                "screenshot" => new ScriptAction(frame, ScriptVerb.Screenshot, n + 1) { Argument = Output("screenshot") },
+                "dump" => new ScriptAction(frame, ScriptVerb.Dump, n + 1) { Argument = Output("dump") },
                 _ => throw Bad($"unknown action '{Quote(words[1])}'"),
             };
             if (at < args.Length) throw Bad($"unexpected '{Quote(string.Join(' ', args[at..]))}'");

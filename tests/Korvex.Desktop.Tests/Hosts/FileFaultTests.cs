@@ -79,6 +79,21 @@ public sealed class FileFaultTests : IDisposable
     }
 
     [Theory]
+    [InlineData("dump", "prefs.json")]          // once overwrote the store, which the next start moved aside as damaged
+    [InlineData("screenshot", "korvex.log.png")]
+    public void A_script_that_would_write_over_the_data_folders_own_files_is_refused_with_its_line(string verb, string name)
+    {
+        File.WriteAllText(Store, GOOD_STORE);
+        var script = _tmp.File("s.txt");
+        File.WriteAllText(script, $"1 key A\n10 {verb} {Path.Combine(Data, name)}\n");
+        var r = KorvexProcess.Run(["--headless", "--frames", "30", "--data-dir", Data, "--script", script]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"s.txt:2: bad script line", r.Stderr);
+        Assert.Contains($"it is the data folder's own {name}", r.Stderr);
+        Assert.Equal(GOOD_STORE, File.ReadAllText(Store));
+    }
+
+    [Theory]
     [InlineData("{ broken")]
     [InlineData("""{"ints": {"qn_current_level": 4, "qn_current_level": 5}, "strings": {}}""")]  // crashed every start once
     [InlineData("""{"ints": {"qn_current_level": 4}, "strings": []}""")]                         // once dropped silently, then overwritten

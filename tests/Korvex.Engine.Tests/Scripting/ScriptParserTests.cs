@@ -43,6 +43,7 @@ public class ScriptParserTests
     [InlineData("10 drag 0 0 0 -1920.5", "Y from -1920 to 3840")]
     [InlineData("10 key F99", "'F99' is no key the game knows")]
     [InlineData("10 key Ctrl+Alt+Del", "is no key the game knows; keys: F1…F12")]
+    [InlineData("10 screenshot shots/board.bmp", "its name must end in .png")]
     public void A_bad_line_is_refused_with_its_number_and_text(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("1 key A\n" + line, "run.txt"));
@@ -54,7 +55,7 @@ public class ScriptParserTests
     [Fact]
     public void Points_on_the_edges_of_the_range_and_keys_written_in_any_case_are_taken_by_their_own_names()
     {
-        var actions = ScriptParser.Parse("1 drag -1080 -1920 2160 3840\n2 key f9\n3 key alt+ENTER");
+        var actions = ScriptParser.Parse("1 drag -1080 -1920 2160 3840\n2 key f9\n3 key alt+ENTER\n4 screenshot a/B.PNG");
         Assert.Equal(new System.Numerics.Vector2(-1080, -1920), actions[0].From!.Value.Reference);
         Assert.Equal(new System.Numerics.Vector2(2160, 3840), actions[0].To!.Value.Reference);
         Assert.Equal(["F9", "Alt+Enter"], actions.Where(a => a.Verb == ScriptVerb.Key).Select(a => a.Argument));
