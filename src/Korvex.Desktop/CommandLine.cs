@@ -103,8 +103,11 @@ public static class CommandLine
                 {
                     var v = Value();
                     var parts = v.ToLowerInvariant().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
-                        throw new UsageException($"option --windowed needs a size such as 540x960 (each side at least 100), not '{v}'");
+                    // A side past what X11 and OpenGL can hold would reach the window library unchecked and end the
+                    // process from inside it; the screen itself is asked before the window is made (WindowHost).
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                        || w < WindowHost.MIN_SIDE || h < WindowHost.MIN_SIDE || w > WindowHost.MAX_SIDE || h > WindowHost.MAX_SIDE)
+                        throw new UsageException($"option --windowed needs a size such as 540x960 (each side from {WindowHost.MIN_SIDE} to {WindowHost.MAX_SIDE}), not '{v}'");
                     o.Windowed = (w, h);
                     break;
                 }

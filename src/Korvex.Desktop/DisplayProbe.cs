@@ -57,6 +57,24 @@ public sealed class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>
+    /// The size of the display's default screen, which holds every monitor of it: no window larger than
+    /// this can be shown whole. Null where no X display is probed.
+    /// </summary>
+    public (int w, int h)? ScreenSize
+    {
+        get
+        {
+            if (_display == IntPtr.Zero) return null;
+            var screen = XDefaultScreen(_display);
+            return (XDisplayWidth(_display, screen), XDisplayHeight(_display, screen));
+        }
+    }
+
+    /// <summary>The first error number of the GLX extension on this server, or null without GLX (see <see cref="X11Faults"/>).</summary>
+    public int? GlxFirstError =>
+        _display != IntPtr.Zero && XQueryExtension(_display, "GLX", out _, out _, out var first) != 0 ? first : null;
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -69,6 +87,15 @@ public sealed class DisplayProbe : IDisposable
 
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDisplayWidth(IntPtr display, int screen);
+
+    [DllImport("libX11.so.6")]
+    static extern int XDisplayHeight(IntPtr display, int screen);
 
     [DllImport("libX11.so.6")]
     static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);

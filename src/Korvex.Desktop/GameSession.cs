@@ -22,6 +22,7 @@ public sealed class GameSession : IDisposable
     readonly Runtime _runtime;
     readonly HostOptions _options;
     readonly List<ScriptAction>? _actions;
+    readonly ScriptExports _exports;
     readonly IDisposable _folderLock;
     readonly int _seed;
     Task<GameContent>? _content;
@@ -29,8 +30,10 @@ public sealed class GameSession : IDisposable
     AutoPlayer? _autoPlayer;
     Func<double>? _calendarSteps;
 
-    GameSession(Runtime runtime, HostOptions options, string dataDir, List<ScriptAction>? actions, Task<GameContent> content, IDisposable folderLock, int seed)
+    GameSession(Runtime runtime, HostOptions options, string dataDir, List<ScriptAction>? actions, ScriptExports exports,
+        Task<GameContent> content, IDisposable folderLock, int seed)
     {
+        _exports = exports;
         _seed = seed;
         _runtime = runtime;
         Prefs = runtime.Prefs;
@@ -98,7 +101,7 @@ public sealed class GameSession : IDisposable
         if (_options.Demo == null && !_options.Gallery) _runtime.Scenes.LoadSceneNow(KorvexScenes.BOOT);
         if (_options.Demo != null) Korvex.Demos.DemoScenes.Load(_runtime, _options.Demo);
         if (_options.Gallery) _runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
-        if (_actions != null) _script = new ScriptPlayer(_runtime, _actions);
+        if (_actions != null) _script = new ScriptPlayer(_runtime, _actions, _exports);
         if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed);
     }
 
@@ -117,13 +120,15 @@ public sealed class GameSession : IDisposable
         try
         {
             Log.ToStandardError = true;
-            Log.OpenFile(Path.Combine(dataDir, "korvex.log"));
+            Log.OpenFile(Path.Combine(dataDir, Log.FILE_NAME));
             Log.Info($"Korvex starting; data folder {dataDir}");
 
             List<ScriptAction>? actions = null;
+            // A dump or a screenshot over the store or the log would wreck what they keep.
+            var exports = new ScriptExports(dataDir);
             if (options.Script != null)
             {
-                try { actions = ScriptParser.ParseFile(options.Script); }
+                try { actions = ScriptParser.ParseFile(options.Script, exports); }
                 catch (ScriptException e) { throw new UsageException(e.Message + "\n" + ScriptParser.Syntax); }
             }
 
@@ -143,7 +148,7 @@ public sealed class GameSession : IDisposable
             // The autoplay's account of its saves starts with the first one.
             if (options.AutoPlay) SaveReport.Watch(prefs);
             QuitSignals.Track(prefs);
-            return new GameSession(new Runtime(prefs), options, dataDir, actions, content, folderLock, seed);
+            return new GameSession(new Runtime(prefs), options, dataDir, actions, exports, content, folderLock, seed);
         }
         catch
         {

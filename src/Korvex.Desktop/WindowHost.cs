@@ -9,11 +9,14 @@ namespace Korvex.Desktop;
 /// <summary>
 /// The real window: 540 × 960 by default (or the size and place it was closed at), resizable, the game
 /// view letterboxed to portrait; F11 or Alt+Enter switch full screen. Minimising or losing focus sends
-/// the pause notification; closing, Ctrl+C or SIGTERM the quit notification.
+/// the pause notification; closing (by the window's own close, or by the window or the display going
+/// away under it, see <see cref="X11Faults"/>), Ctrl+C or SIGTERM the quit notification.
 /// </summary>
 public static class WindowHost
 {
     public const int DEFAULT_WIDTH = 540, DEFAULT_HEIGHT = 960;
+    /// <summary>The sides <c>--windowed</c> accepts; past the longest, neither X11 nor OpenGL's textures can hold the window.</summary>
+    public const int MIN_SIDE = 100, MAX_SIDE = 16384;
     const int MIN_WIDTH = 180, MIN_HEIGHT = 320;
     const float SHAKE_TIME = 0.3f, SHAKE_PIXELS = 6f;
 
@@ -21,6 +24,9 @@ public static class WindowHost
     /// Opens the window hidden and shows it once it is known to be usable: every later Raylib call
     /// needs a window, and without a display there is none (nothing may be called then, or it crashes).
     /// Throws <see cref="CannotStartException"/> for no display and for a size larger than the screen.
+    /// The size is held against the display's screen before the window is made: the window library
+    /// ends the process on a size the server refuses. A size asked for that does not fit is refused; a
+    /// remembered or default one is made to fit. The monitor the window opens on is asked again after.
     /// </summary>
     /// <returns>Whether the window multisamples.</returns>
     static bool OpenWindow(HostOptions options, (int w, int h) size)
@@ -30,6 +36,8 @@ public static class WindowHost
         using (var probe = DisplayProbe.TryReach(out var why))
         {
             if (probe == null) throw NoDisplay(why);
+            if (probe.ScreenSize is { } screen) (w, h) = Fit(options, (w, h), screen);
+            X11Faults.Install(probe.GlxFirstError);
             // Multisampling is nearly free on a GPU; where the CPU rasterises it costs about half the frame again.
             msaa = options.Msaa ?? probe.HasDirectRendering;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -41,17 +49,14 @@ public static class WindowHost
         if (!Raylib.IsWindowReady()) throw NoDisplay("the window could not be opened");
         var monitor = Raylib.GetCurrentMonitor();
         var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))
+        (int w, int h) fitted;
+        try { fitted = Fit(options, (w, h), (screenW, screenH)); }
+        catch (CannotStartException)
         {
-            if (options.Windowed != null)
-            {
-                Raylib.CloseWindow();
-                throw new CannotStartException($"option --windowed {w}x{h} is larger than the screen ({screenW} x {screenH}); choose a smaller size");
-            }
-            // The default size on a small screen: as large as fits, still portrait.
-            var k = Math.Min(screenW * 0.9f / w, screenH * 0.9f / h);
-            Raylib.SetWindowSize(Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
+            Raylib.CloseWindow();
+            throw;
         }
+        if (fitted != (w, h)) Raylib.SetWindowSize(fitted.w, fitted.h);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var gl = GlInfo.Describe();
         Log.Info($"Drawing with {gl ?? "an OpenGL driver that does not name itself"}; multisampling {(msaa ? "on" : "off")}");
@@ -72,6 +77,30 @@ public static class WindowHost
             $"first frame after {StartupTiming.FirstFrameMs:0} ms; peak resident memory {ProcessMemory.PeakResident() / 1048576.0:0} MB"));
     }
 
+    /// <summary>The size to open at on a screen of <paramref name="screen"/> pixels (0 when it is not known).</summary>
+    static (int w, int h) Fit(HostOptions options, (int w, int h) size, (int w, int h) screen)
+    {
+        var (w, h) = size;
+        if (screen.w <= 0 || screen.h <= 0 || (w <= screen.w && h <= screen.h)) return size;
+        if (options.Windowed != null)
+            throw new CannotStartException($"option --windowed {w}x{h} is larger than the screen ({screen.w} x {screen.h}); choose a smaller size");
+        // The default or remembered size on a small screen: as large as fits, still portrait.
+        var k = Math.Min(screen.w * 0.9f / w, screen.h * 0.9f / h);
+        return (Math.Max(MIN_WIDTH, (int)(w * k)), Math.Max(MIN_HEIGHT, (int)(h * k)));
+    }
+
+    static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+    }
+
     static CannotStartException NoDisplay(string why) =>
         new($"no display for the window host ({why}); run with --headless to play without a window");
 
@@ -80,6 +109,25 @@ public static class WindowHost
         // The window, the audio device and the fonts come up while the session still makes the content.
         Rendering.FontLocator.StartLookup();
         var placement = new WindowPlacement(session.Prefs);
+        var played = false;
+        // The display can vanish inside any call into the window library, and there is no coming back
+        // from that call: the way out is taken from there (before the loop there is only the store to flush).
+        X11Faults.ConnectionLost = () =>
+        {
+            if (played)
+            {
+                // Also after the loop: the quit notification goes out once however often it is sent.
+                placement.Remember();
+                session.Runtime.NotifyQuit();
+            }
+            else
+            {
+                session.Prefs.Save();
+                session.Prefs.WaitForWrites(TimeSpan.FromSeconds(3));
+            }
+            session.Dispose();
+            return Log.ErrorCount > 0 ? Program.EXIT_ERRORS : Program.EXIT_OK;
+        };
         var msaa = OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         placement.Restore(options.Fullscreen);
@@ -102,10 +150,14 @@ public static class WindowHost
         var frameLimit = session.FrameLimit(options);
         // Raylib's own frame cap stays off: the pacer caps, and times a frame's work apart from its wait.
         var pacer = new FramePacer();
+        // Each poll of the window's events says whether a close was asked for since the poll before, and
+        // the next poll forgets it: kept here, a close that came during the wait for the next frame ends the loop.
+        var closeAsked = false;
         // More polls of the window's events than the one at the end of each frame (see RaylibInput).
         Action pollEvents = () =>
         {
             Raylib.PollInputEvents();
+            closeAsked |= Raylib.WindowShouldClose();
             input.Sample();
         };
         var times = new FrameTimes();
@@ -116,7 +168,8 @@ public static class WindowHost
         if (script != null) script.TakeScreenshot = path => pendingShot = path;
 
         QuitSignals.EnterLoop();
-        while (!Raylib.WindowShouldClose() && !Program.QuitRequested && frame < frameLimit)
+        played = true;
+        while (!closeAsked && !X11Faults.WindowLost && !Program.QuitRequested && frame < frameLimit)
         {
             pacer.BeginFrame();
             pacer.TargetFps = rt.TargetFrameRate;
@@ -157,12 +210,23 @@ public static class WindowHost
                 // Read the finished picture before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
-                if (Raylib.ExportImage(image, pendingShot)) Log.Info($"Wrote screenshot {pendingShot}");
-                else Log.Error($"The screenshot {pendingShot} could not be written (a folder of that name, no permission, or not a .png name).");
+                var png = EncodePng(image);
                 Raylib.UnloadImage(image);
+                // The script's rules write it: the library's own export would follow a link, or write over the store.
+                try
+                {
+                    if (png == null) throw new IOException("the picture could not be encoded as PNG");
+                    script!.Exports.Write(pendingShot, png);
+                    Log.Info($"Wrote screenshot {pendingShot}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The screenshot {pendingShot} could not be written ({e.Message}).");
+                }
                 pendingShot = null;
             }
             Raylib.EndDrawing();
+            closeAsked |= Raylib.WindowShouldClose();
             input.Sample();
             if (frame == 0) StartupTiming.LogFirstFrame();
             else
@@ -177,6 +241,7 @@ public static class WindowHost
         }
 
         LogSummary(times, drawCalls, msaa);
+        if (closeAsked) Log.Info("The window was closed; the game quits and saves.");
         placement.Remember();
         rt.NotifyQuit();
         // GPU resources go before the context that owns them.

@@ -14,8 +14,6 @@ namespace Korvex.Desktop;
 public sealed class WindowPlacement
 {
     public const string WIDTH_KEY = "window_width", HEIGHT_KEY = "window_height", X_KEY = "window_x", Y_KEY = "window_y";
-    /// <summary>The longest side a window can have (X11 and OpenGL's textures stop here).</summary>
-    const int MAX_SIDE = 16384;
     /// <summary>How much of a remembered window must still lie on a monitor for its place to be used.</summary>
     const int ON_SCREEN = 64;
 
@@ -36,7 +34,7 @@ public sealed class WindowPlacement
         var h = _prefs.GetInt(HEIGHT_KEY, 0);
         // The game keeps only sizes its window had; a negative or giant one was damaged, and fitting it to
         // the screen would open a sliver of its odd shape.
-        static bool Damaged(int side) => side < 0 || side > MAX_SIDE;
+        static bool Damaged(int side) => side < 0 || side > WindowHost.MAX_SIDE;
         if (Damaged(w) || Damaged(h))
         {
             Log.Error($"The remembered window size {w} x {h} cannot be a window's; the window opens at {fallback.w} x {fallback.h}");
@@ -80,7 +78,10 @@ public sealed class WindowPlacement
 
     void Track()
     {
-        _position = Raylib.GetWindowPosition();
+        var position = Raylib.GetWindowPosition();
+        // A window destroyed from outside has no place: the one it had before is what is kept.
+        if (X11Faults.WindowLost) return;
+        _position = position;
         _size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

@@ -4,13 +4,28 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The game's log: info, warning and error lines to standard error and to the log file. Errors never
-/// stop the frame; the hosts count them for their exit code.
+/// stop the frame; the hosts count them for their exit code. The file opened by <see cref="OpenFile"/>
+/// is kept below <see cref="MAX_FILE_BYTES"/>: before a line would take it past that, it is renamed to
+/// its older copy (<c>korvex.log.1</c>, replacing the one before) and the line starts a new file, so two
+/// files at most are kept and no line falls between them. Neither name is followed if it is a link:
+/// the rename moves a link itself, and the new file is opened as the first one was.
 /// </summary>
 public static class Log
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string FILE_NAME = "korvex.log";
+    /// <summary>About two minutes of the headless autoplay, the busiest writer of the log; far more than a session of play writes.</summary>
+    public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
+    /// <summary>What the older copy's name adds to the log file's.</summary>
+    public const string OLDER_SUFFIX = ".1";
+
     static readonly object Gate = new();
+    static readonly System.Text.Encoding Utf8 = new System.Text.UTF8Encoding(false);
     static StreamWriter? _file;
     static string _fileName = "";
+    // The file OpenFile opened, which is rotated; a stream handed in is not.
+    static string? _rotatedPath;
+    static long _fileBytes;
     static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static int ErrorCount { get; private set; }
@@ -37,7 +52,12 @@ public static class Log
             Warning($"The log file {path} cannot be opened ({e.Message}); the log goes to standard error only.");
             return;
         }
-        UseFile(stream, path);
+        lock (Gate)
+        {
+            UseFile(stream, path);
+            _rotatedPath = path;
+            _fileBytes = stream.Length;
+        }
     }
 
     /// <summary>Appends the log to <paramref name="stream"/> (the log file; tests hand in failing ones).</summary>
@@ -46,8 +66,10 @@ public static class Log
         lock (Gate)
         {
             CloseFile();
-            _file = new StreamWriter(stream) { AutoFlush = true };
+            _file = new StreamWriter(stream, Utf8) { AutoFlush = true };
             _fileName = name;
+            _rotatedPath = null;
+            _fileBytes = 0;
         }
     }
 
@@ -106,9 +128,12 @@ public static class Log
         var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {text}";
         if (ToStandardError) Console.Error.WriteLine(line);
         if (_file == null) return null;
+        var bytes = Utf8.GetByteCount(line) + _file.NewLine.Length;
+        if (_rotatedPath != null && _fileBytes > 0 && _fileBytes + bytes > MAX_FILE_BYTES && Rotate() is { } failure) return failure;
         try
         {
             _file.WriteLine(line);
+            _fileBytes += bytes;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
@@ -119,6 +144,26 @@ public static class Log
             try { file.Dispose(); }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException or NotSupportedException) { }
             return $"The log file {_fileName} cannot be written ({e.Message}); the log goes to standard error only.";
+        }
+    }
+
+    // Under the gate, between two lines: the line about to be written is the new file's first.
+    static string? Rotate()
+    {
+        var file = _file!;
+        _file = null;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        try
+        {
+            var stream = Persistence.LogFile.Rotate(_rotatedPath!, _rotatedPath + OLDER_SUFFIX);
+            _file = new StreamWriter(stream, Utf8) { AutoFlush = true };
+            _fileBytes = 0;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"The log file {_fileName} cannot be rotated to {Path.GetFileName(_rotatedPath)}{OLDER_SUFFIX} ({e.Message}); the log goes to standard error only.";
         }
     }
 

@@ -6,6 +6,18 @@ internal static class LogFile
     // What opening a pipe for writing without waiting says when nobody reads it.
     const int ENXIO = 6;
 
+    /// <summary>
+    /// Renames the log file to its older copy (replacing it; a link in either name is moved or replaced
+    /// as a name, never followed) and opens a new log file in its place. A log file removed while it
+    /// was written (to free the disk, say) leaves nothing to keep: the new one simply starts.
+    /// </summary>
+    public static Stream Rotate(string path, string older)
+    {
+        try { File.Move(path, older, overwrite: true); }
+        catch (FileNotFoundException) { }
+        return OpenAppend(path);
+    }
+
     public static Stream OpenAppend(string path)
     {
         if (!UnixFile.Supported) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);

@@ -8,7 +8,8 @@ namespace Korvex.Engine.Scripting;
 /// carries out screenshots (through the host) and dumps. A drag presses on its start point, moves over
 /// <see cref="DragFrames"/> frames and releases on its end point. Each action is visited once, so a
 /// script plays in time linear in its length; frames are counted in 64 bits where a drag reaches past
-/// the last frame a run can have. An output that cannot be written is a logged error, never a stop.
+/// the last frame a run can have. Dumps and screenshots are written by the rules of <see cref="Exports"/>
+/// (never over a file of the data folder's own); one that cannot be written is a logged error, never a stop.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -22,13 +23,20 @@ public sealed class ScriptPlayer
     long _planned;
     int _next, _nextOutput;
 
-    /// <summary>Called for a screenshot line with the path; the headless host logs that it skipped it.</summary>
+    /// <summary>
+    /// Called for a screenshot line with the real path it may be written to, its folder made; the host
+    /// writes the picture through <see cref="Exports"/>. Without it the headless host logs that it skipped it.
+    /// </summary>
     public Action<string>? TakeScreenshot;
 
-    public ScriptPlayer(Runtime runtime, List<ScriptAction> actions)
+    /// <summary>Where dumps and screenshots may go: anywhere but over the files of the store's data folder unless told otherwise.</summary>
+    public readonly ScriptExports Exports;
+
+    public ScriptPlayer(Runtime runtime, List<ScriptAction> actions, ScriptExports? exports = null)
     {
         _runtime = runtime;
         _actions = actions;
+        Exports = exports ?? new ScriptExports(runtime.Prefs.FilePath is { } store ? Path.GetDirectoryName(store) : null);
     }
 
     /// <summary>The frame of the last event the script makes (at most <see cref="int.MaxValue"/>).</summary>
@@ -65,11 +73,10 @@ public sealed class ScriptPlayer
             if (a.Frame != frame || a.Verb is not (ScriptVerb.Screenshot or ScriptVerb.Dump)) continue;
             try
             {
-                var path = Path.GetFullPath(a.Argument!);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                var path = Exports.Prepare(a.Argument!);
                 if (a.Verb == ScriptVerb.Dump)
                 {
-                    File.WriteAllText(path, SceneDump.Write(_runtime));
+                    Exports.Write(path, System.Text.Encoding.UTF8.GetBytes(SceneDump.Write(_runtime)));
                     Log.Info($"Wrote dump {path}");
                 }
                 else if (TakeScreenshot != null) TakeScreenshot(path);

@@ -27,7 +27,7 @@ public sealed class FileFaultTests : IDisposable
 
     string Store => Path.Combine(Data, "prefs.json");
 
-    public enum Refused { EmptyDataDir, StoreIsAFifo, StoreIsAFolder, StoreIsALink, ScriptIsAFolder, NoDisplay, WindowBeyondTheScreen }
+    public enum Refused { EmptyDataDir, StoreIsAFifo, StoreIsAFolder, StoreIsALink, ScriptIsAFolder, NoDisplay, WindowBeyondTheScreen, WindowBeyondX11, WindowBeyondOpenGl }
 
     [Theory]
     [InlineData(Refused.EmptyDataDir, "option --data-dir needs a folder, not an empty name")]
@@ -37,6 +37,9 @@ public sealed class FileFaultTests : IDisposable
     [InlineData(Refused.ScriptIsAFolder, "is a folder, not a file")]
     [InlineData(Refused.NoDisplay, "no display for the window host")]
     [InlineData(Refused.WindowBeyondTheScreen, "option --windowed 4000x3000 is larger than the screen (1280 x 1024)")]
+    // Both reached the window library, and the X error it made of them ended the process with 1.
+    [InlineData(Refused.WindowBeyondX11, "each side from 100 to 16384), not '65536x100'")]
+    [InlineData(Refused.WindowBeyondOpenGl, "each side from 100 to 16384), not '99999x99999'")]
     public void Input_that_cannot_be_used_is_refused_with_a_message_and_exit_code_2(Refused input, string message)
     {
         var home = _tmp.File("home");
@@ -57,8 +60,9 @@ public sealed class FileFaultTests : IDisposable
                 args = ["--frames", "30", "--data-dir", Data];
                 env["DISPLAY"] = "";
                 break;
-            case Refused.WindowBeyondTheScreen:
-                args = ["--frames", "30", "--data-dir", Data, "--windowed", "4000x3000"];
+            case Refused.WindowBeyondTheScreen or Refused.WindowBeyondX11 or Refused.WindowBeyondOpenGl:
+                var size = input switch { Refused.WindowBeyondX11 => "65536x100", Refused.WindowBeyondOpenGl => "99999x99999", _ => "4000x3000" };
+                args = ["--frames", "30", "--data-dir", Data, "--windowed", size];
                 window = true;
                 break;
         }
@@ -72,6 +76,21 @@ public sealed class FileFaultTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(home));
         Assert.Equal(GOOD_STORE, File.ReadAllText(outside));
         Assert.DoesNotContain(Directory.GetFileSystemEntries(Data), n => Path.GetFileName(n).StartsWith("prefs.json.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("dump", "prefs.json")]          // once overwrote the store, which the next start moved aside as damaged
+    [InlineData("screenshot", "korvex.log.png")]
+    public void A_script_that_would_write_over_the_data_folders_own_files_is_refused_with_its_line(string verb, string name)
+    {
+        File.WriteAllText(Store, GOOD_STORE);
+        var script = _tmp.File("s.txt");
+        File.WriteAllText(script, $"1 key A\n10 {verb} {Path.Combine(Data, name)}\n");
+        var r = KorvexProcess.Run(["--headless", "--frames", "30", "--data-dir", Data, "--script", script]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"s.txt:2: bad script line", r.Stderr);
+        Assert.Contains($"it is the data folder's own {name}", r.Stderr);
+        Assert.Equal(GOOD_STORE, File.ReadAllText(Store));
     }
 
     [Theory]

@@ -97,4 +97,17 @@ public sealed class InputEdgesTests
 
         Assert.Equal(["7", "Alt+Enter", "Enter", "F3"], rt.Pointer.KeysDown.Order(StringComparer.Ordinal));
     }
+
+    /// <summary>A script refuses a key the window cannot report: both must name the same keys, or a script could press what no player can.</summary>
+    [Fact]
+    public void The_keys_the_window_reports_are_the_keys_a_script_can_press()
+    {
+        using var rt = new Runtime();
+        var raw = new FakeRaw();
+        raw.Poll(Vector2.Zero, keys: Enum.GetValues<KeyboardKey>());
+        raw.Poll(Vector2.Zero, alt: true, keys: [KeyboardKey.Enter]);
+        raw.Frame(rt);
+
+        Assert.Equal(Engine.Scripting.ScriptKeys.Names.Order(StringComparer.Ordinal), rt.Pointer.KeysDown.Order(StringComparer.Ordinal));
+    }
 }

@@ -35,12 +35,40 @@ public class ScriptParserTests
     [InlineData("10 key", "expected a key name")]
     [InlineData("10 up 1 2 3", "unexpected '3'")]
     [InlineData("-5 down 1 2", "frame number")]
+    // Each of these once played as if it were fine, pressing nowhere or nothing.
+    [InlineData("10 click NaN NaN", "not a point a script can press")]
+    [InlineData("10 down Infinity 5", "not a point a script can press")]
+    [InlineData("10 move 1 -1e39", "not a point a script can press")]      // past a float: minus infinity
+    [InlineData("10 up 2160.5 0", "X must be from -1080 to 2160")]          // just past the margin
+    [InlineData("10 drag 0 0 0 -1920.5", "Y from -1920 to 3840")]
+    [InlineData("10 key F99", "'F99' is no key the game knows")]
+    [InlineData("10 key Ctrl+Alt+Del", "is no key the game knows; keys: F1…F12")]
+    [InlineData("10 screenshot shots/board.bmp", "its name must end in .png")]
     public void A_bad_line_is_refused_with_its_number_and_text(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("1 key A\n" + line, "run.txt"));
         Assert.Contains("run.txt:2", e.Message);
         Assert.Contains($"'{line}'", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void Points_on_the_edges_of_the_range_and_keys_written_in_any_case_are_taken_by_their_own_names()
+    {
+        var actions = ScriptParser.Parse("1 drag -1080 -1920 2160 3840\n2 key f9\n3 key alt+ENTER\n4 screenshot a/B.PNG");
+        Assert.Equal(new System.Numerics.Vector2(-1080, -1920), actions[0].From!.Value.Reference);
+        Assert.Equal(new System.Numerics.Vector2(2160, 3840), actions[0].To!.Value.Reference);
+        Assert.Equal(["F9", "Alt+Enter"], actions.Where(a => a.Verb == ScriptVerb.Key).Select(a => a.Argument));
+    }
+
+    [Fact]
+    public void A_coordinate_of_ten_million_digits_is_refused_in_a_message_of_a_few_lines()
+    {
+        var line = "10 click " + new string('9', 10_000_000) + " 5";
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line, "run.txt"));
+        Assert.StartsWith("run.txt:1: bad script line '10 click 999", e.Message);
+        Assert.Contains("not a point a script can press", e.Message);
+        Assert.True(e.Message.Length < 1000, $"the message is {e.Message.Length} characters");
     }
 
     [Fact]
