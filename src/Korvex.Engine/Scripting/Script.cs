@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Korvex.Engine.Scripting;
 
-public enum ScriptVerb { Down, Move, Up, Click, Drag, Key, Screenshot, Dump }
+public enum ScriptVerb { Down, Move, Up, Click, Drag, Key, Screenshot, Dump, Pause, Resume }
 
 /// <summary>
 /// One scripted action: <c>FRAME ACTION ARGS</c>. Points are given in reference-UI coordinates
@@ -37,7 +37,7 @@ public static class ScriptParser
 
     public const string Syntax =
         "script lines: FRAME ACTION ARGS, '#' starts a comment; actions: down X Y|@Name | move X Y|@Name | up X Y|@Name | " +
-        "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | screenshot FILE.png | dump FILE " +
+        "click X Y|@Name | drag X Y|@Name X Y|@Name | key NAME | pause | resume | screenshot FILE.png | dump FILE " +
         "(X Y in reference coordinates 1080 x 1920, X from -1080 to 2160, Y from -1920 to 3840; " +
         "NAME one of " + ScriptKeys.LISTING + "; never a file of the data folder's own)";
 
@@ -145,6 +145,8 @@ public static class ScriptParser
                 "key" => new ScriptAction(frame, ScriptVerb.Key, n + 1) { Argument = Key() },
                 "screenshot" => new ScriptAction(frame, ScriptVerb.Screenshot, n + 1) { Argument = Output("screenshot") },
                 "dump" => new ScriptAction(frame, ScriptVerb.Dump, n + 1) { Argument = Output("dump") },
+                "pause" => new ScriptAction(frame, ScriptVerb.Pause, n + 1),
+                "resume" => new ScriptAction(frame, ScriptVerb.Resume, n + 1),
                 _ => throw Bad($"unknown action '{Quote(words[1])}'"),
             };
             if (at < args.Length) throw Bad($"unexpected '{Quote(string.Join(' ', args[at..]))}'");

@@ -98,6 +98,9 @@ public sealed class ScriptPlayer
             case ScriptVerb.Move: p.QueueMove(Resolve(a.From!.Value, a)); break;
             case ScriptVerb.Up: p.QueueUp(Resolve(a.From!.Value, a)); break;
             case ScriptVerb.Key: p.QueueKey(a.Argument!); break;
+            // As when the window is minimised and shown again: the pause notification between two frames.
+            case ScriptVerb.Pause: _runtime.NotifyPause(true); break;
+            case ScriptVerb.Resume: _runtime.NotifyPause(false); break;
             case ScriptVerb.Click:
             {
                 var at = Resolve(a.From!.Value, a);

@@ -66,7 +66,7 @@ public sealed class WindowCloseTests : IDisposable
             }
         }
         var log = await rest;
-        Assert.True(game.ExitCode == 0, log);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
         Assert.Contains(line, log);
         // The size is kept only by the quit saves.
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;

@@ -14,8 +14,9 @@ namespace Korvex.Desktop.Tests.Reliability;
 
 /// <summary>
 /// The real executable, headless and playing itself on one data folder, ended at seeded random
-/// moments (while it starts, plays, fights, saves) by SIGKILL, or by SIGTERM, SIGINT or SIGHUP, then
-/// started again on what it left. After every end the store reads strictly, every record in it reads
+/// moments (while it starts, plays, fights, saves) by SIGKILL, or by SIGTERM, SIGINT or SIGHUP, or
+/// after a number of frames, some runs sent to the background and back (as minimising the window
+/// does) on the way, then started again on what it left. After every end the store reads strictly, every record in it reads
 /// with the game's own readers, no tile holds two units, the file is one of the snapshots the game
 /// reported taking and no older than the last one it reported on disk (after a signal it could
 /// answer, the last one it took), no round whose save was on disk is lost, no relic is lost or lower,
@@ -45,6 +46,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var rounds = 0;
         var (shortest, longest) = (double.MaxValue, 0.0);
         var endings = new Dictionary<string, int>();
+        var paused = 0;
         for (var kill = 1; kill <= Kills; kill++)
         {
             // Most kills fall in play; some while the game still starts (about a second in a test build).
@@ -53,10 +55,19 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             // game scene is built and loads its level (frames 50 to 120 or so), the start's riskiest moments.
             var ending = random.NextDouble() switch { < 0.42 => "KILL", < 0.53 => "TERM", < 0.64 => "INT", < 0.75 => "HUP", _ => "FRAMES" };
             var frames = random.NextDouble() < 0.8 ? random.Next(50, 125) : random.Next(1, 2000);
+            // Some runs go to the background, mostly in their first seconds, and come back (or not, before their end).
+            string? pauses = null;
+            if (random.NextDouble() < 0.35)
+            {
+                paused++;
+                var at = random.NextDouble() < 0.6 ? random.Next(40, 140) : random.Next(1, 1500);
+                pauses = $"{at} pause\n" + (random.NextDouble() < 0.8 ? $"{at + random.Next(1, 60)} resume\n" : "");
+            }
             endings[ending] = endings.GetValueOrDefault(ending) + 1;
-            var log = RunAndEnd(data, kill, calendar.ToUnixTimeSeconds(), after, ending, frames, out var lived);
+            var log = RunAndEnd(data, kill, calendar.ToUnixTimeSeconds(), after, ending, frames, pauses, out var lived);
             (shortest, longest) = (Math.Min(shortest, lived), Math.Max(longest, lived));
-            var what = ending == "FRAMES" ? $"run {kill} of {frames} frames" : $"SIG{ending} {kill} after {lived:0.00} s";
+            var what = (ending == "FRAMES" ? $"run {kill} of {frames} frames" : $"SIG{ending} {kill} after {lived:0.00} s") +
+                       (pauses != null ? $" ({pauses.Trim().Replace('\n', ',')})" : "");
 
             if (!File.Exists(Path.Combine(data, PreferenceStore.FileName)))
             {
@@ -117,7 +128,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             calendar = calendar.AddMinutes(2 + random.Next(40));
             if (kill % 4 == 0) calendar = calendar.AddDays(1);
         }
-        output.WriteLine($"endings: {string.Join(", ", endings.OrderBy(e => e.Key).Select(e => $"{(e.Key == "FRAMES" ? "--frames" : "SIG" + e.Key)} {e.Value}"))}");
+        output.WriteLine($"endings: {string.Join(", ", endings.OrderBy(e => e.Key).Select(e => $"{(e.Key == "FRAMES" ? "--frames" : "SIG" + e.Key)} {e.Value}"))}; {paused} runs sent to the background on the way");
         output.WriteLine($"{Kills} kills survived ({shortest:0.00} to {longest:0.00} s after the start), {taken} saves taken, {written} reported on disk, {rounds} rounds played; the store reached level {before!.Level} with {before.Gold} gold and {before.Board}");
     }
 
@@ -125,10 +136,18 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     /// Starts the game on the folder, sends it <paramref name="signal"/> after <paramref name="after"/>
     /// (or, for "FRAMES", lets it stop by itself after <paramref name="frames"/> frames), and returns what it logged.
     /// </summary>
-    static SaveLog RunAndEnd(string data, int kill, long unixClock, TimeSpan after, string signal, int frames, out double lived)
+    static SaveLog RunAndEnd(string data, int kill, long unixClock, TimeSpan after, string signal, int frames, string? pauses, out double lived)
     {
         List<string> args = [KorvexProcess.Executable, "--headless", "--autoplay", "--data-dir", data,
             "--seed", kill.ToString(CultureInfo.InvariantCulture), "--clock", unixClock.ToString(CultureInfo.InvariantCulture)];
+        if (pauses != null)
+        {
+            var script = Path.Combine(Path.GetDirectoryName(data)!, $"pauses-{kill}.txt");
+            File.WriteAllText(script, pauses);
+            // A script alone would end the run after its last line.
+            args.AddRange(["--script", script]);
+            if (signal != "FRAMES") args.AddRange(["--frames", int.MaxValue.ToString(CultureInfo.InvariantCulture)]);
+        }
         if (signal == "FRAMES") args.AddRange(["--frames", frames.ToString(CultureInfo.InvariantCulture)]);
         var psi = new ProcessStartInfo("dotnet", args)
         {

@@ -16,8 +16,11 @@ public class ScriptParserTests
             140 key F9
             150 screenshot shots/board.png
             151 dump shots/board.json
+            160 pause
+            161 resume
             """);
-        Assert.Equal(new[] { 120, 124, 130, 131, 140, 150, 151 }, actions.Select(a => a.Frame));
+        Assert.Equal(new[] { 120, 124, 130, 131, 140, 150, 151, 160, 161 }, actions.Select(a => a.Frame));
+        Assert.Equal([ScriptVerb.Pause, ScriptVerb.Resume], actions[^2..].Select(a => a.Verb));
         Assert.Equal(ScriptVerb.Down, actions[0].Verb);
         Assert.Equal(new System.Numerics.Vector2(540, 1500), actions[0].From!.Value.Reference);
         Assert.Equal("Tile_6", actions[3].From!.Value.ObjectName);
@@ -34,6 +37,7 @@ public class ScriptParserTests
     [InlineData("10 click a b", "are not numbers")]
     [InlineData("10 key", "expected a key name")]
     [InlineData("10 up 1 2 3", "unexpected '3'")]
+    [InlineData("10 pause now", "unexpected 'now'")]
     [InlineData("-5 down 1 2", "frame number")]
     // Each of these once played as if it were fine, pressing nowhere or nothing.
     [InlineData("10 click NaN NaN", "not a point a script can press")]

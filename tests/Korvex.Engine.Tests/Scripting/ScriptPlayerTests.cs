@@ -74,6 +74,28 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.NotNull(_rt.Scenes.FindShownByName("CloseButton"));
     }
 
+    sealed class PauseLog : Component
+    {
+        public readonly List<bool> Seen = new();
+        protected override void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_send_the_pause_notification_before_their_frame()
+    {
+        var log = new SceneObject("Listener").AddComponent<PauseLog>();
+        var player = Play("3 pause\n5 resume");
+        var seen = new List<(int frame, int count)>();
+        for (var frame = 0; frame < 7; frame++)
+        {
+            player.BeforeFrame(frame);
+            seen.Add((frame, log.Seen.Count));
+            _rt.Frame(1f / 60f);
+        }
+        Assert.Equal([true, false], log.Seen);
+        Assert.Equal([0, 0, 0, 1, 1, 2, 2], seen.Select(s => s.count));
+    }
+
     [Fact]
     public void A_drag_near_the_last_frame_of_a_run_does_not_overflow()
     {
