@@ -28,22 +28,7 @@ public sealed class WindowCloseTests : IDisposable
     {
         var data = _tmp.File("data");
         using var display = VirtualDisplay.Start();
-        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--data-dir", data, "--windowed", "400x700"])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        psi.Environment.Remove("XAUTHORITY");
-        using var game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        for (var l = game.StandardError.ReadLine(); ; l = game.StandardError.ReadLine())
-        {
-            Assert.True(l != null, "the game ended before its first frame");
-            if (l!.Contains("First frame after")) break;
-        }
+        using var game = StartGame(display, data);
         var window = display.FindWindow("Korvex");
         Assert.NotEqual((nuint)0, window);
 
@@ -55,6 +40,40 @@ public sealed class WindowCloseTests : IDisposable
             case Closed.DisplayGone: display.Vanish(); break;
         }
 
+        var log = await WaitForExit(game, $"the window was ended ({how})");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+        Assert.Contains(line, log);
+        // The size is kept only by the quit saves.
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+        Assert.Equal(400, (int)prefs["ints"]!["window_width"]!);
+        Assert.Equal(700, (int)prefs["ints"]!["window_height"]!);
+    }
+
+    /// <summary>The game on the display, once its first frame is drawn: windowed at 400 × 700 unless <paramref name="shown"/> says otherwise.</summary>
+    static Process StartGame(VirtualDisplay display, string data, params string[] shown)
+    {
+        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--data-dir", data, .. shown.Length > 0 ? shown : ["--windowed", "400x700"]])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("XAUTHORITY");
+        var game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        for (var l = game.StandardError.ReadLine(); ; l = game.StandardError.ReadLine())
+        {
+            Assert.True(l != null, "the game ended before its first frame");
+            if (l!.Contains("First frame after")) break;
+        }
+        return game;
+    }
+
+    /// <summary>The rest of the game's log, once it has ended by itself.</summary>
+    static async Task<string> WaitForExit(Process game, string after)
+    {
         var rest = game.StandardError.ReadToEndAsync();
         using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
         {
@@ -62,15 +81,9 @@ public sealed class WindowCloseTests : IDisposable
             catch (OperationCanceledException)
             {
                 game.Kill(entireProcessTree: true);
-                Assert.Fail($"the game went on after the window was ended ({how})");
+                Assert.Fail($"the game went on after {after}");
             }
         }
-        var log = await rest;
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
-        Assert.Contains(line, log);
-        // The size is kept only by the quit saves.
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
-        Assert.Equal(400, (int)prefs["ints"]!["window_width"]!);
-        Assert.Equal(700, (int)prefs["ints"]!["window_height"]!);
+        return await rest;
     }
 }
