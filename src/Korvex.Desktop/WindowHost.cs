@@ -156,6 +156,8 @@ public static class WindowHost
         // More polls of the window's events than the one at the end of each frame (see RaylibInput).
         Action pollEvents = () =>
         {
+            // Once the window is gone the window library is left alone.
+            if (X11Faults.WindowLost) return;
             Raylib.PollInputEvents();
             closeAsked |= Raylib.WindowShouldClose();
             input.Sample();
@@ -201,8 +203,12 @@ public static class WindowHost
                 shake = new Vector2(MathF.Round(MathF.Sin((float)now * 90f) * k), MathF.Round(MathF.Cos((float)now * 70f) * k));
             }
 
+            if (WindowGone()) break;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
+            // The frame's first GL call is where the driver asks the server for the window's size; a
+            // window found gone there gets neither the rest of the drawing nor the swap.
+            if (X11Faults.WindowLost) break;
             renderer.Draw(rt, origin + shake, size, overlay.List);
             script?.AfterFrame(frame);
             if (pendingShot != null)
@@ -244,9 +250,25 @@ public static class WindowHost
         if (closeAsked) Log.Info("The window was closed; the game quits and saves.");
         placement.Remember();
         rt.NotifyQuit();
+        // A window destroyed from outside is not closed again: closing would unmap and destroy it once
+        // more and take its GL drawable down with requests on it. The process ends next, and what the
+        // renderer and the fonts hold goes with it.
+        if (X11Faults.WindowLost) return;
         // GPU resources go before the context that owns them.
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Whether the window was destroyed from outside, asked of the server now: its place is a question
+    /// about the window that waits for the answer, and the error comes instead. The host asks before
+    /// every frame's drawing, so that it finds out first: the GL driver, the next to ask, would go on
+    /// drawing at the size of a window that is not there.
+    /// </summary>
+    static bool WindowGone()
+    {
+        if (!X11Faults.WindowLost) Raylib.GetWindowPosition();
+        return X11Faults.WindowLost;
     }
 }

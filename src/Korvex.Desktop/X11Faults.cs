@@ -12,7 +12,8 @@ namespace Korvex.Desktop;
 /// exits with 1. Here:
 /// - a protocol error about a window or a drawable means the game's own window is gone (it has no
 ///   other, and the window library catches the errors it expects itself): <see cref="WindowLost"/>
-///   turns true and the frame loop ends through the normal quit;
+///   turns true, the host calls nothing more on the window, and the frame loop ends through the
+///   normal quit;
 /// - any other protocol error is logged as a warning and the game goes on;
 /// - a lost connection cannot be returned from (the library exits when its handler returns), so the
 ///   handler runs <see cref="ConnectionLost"/>, the host's own way out with the quit saves, and ends
@@ -64,14 +65,16 @@ public static unsafe class X11Faults
     static int OnError(IntPtr display, XErrorEvent* e)
     {
         // Nothing may unwind into the X library.
-        try { ProtocolError(e->ErrorCode, e->RequestCode, e->MinorCode, e->ResourceId); }
+        try { ProtocolError(e->ErrorCode, e->RequestCode, e->MinorCode, e->ResourceId, e->Serial, XNextRequest(display)); }
         catch { }
         return 0;
     }
 
-    static void ProtocolError(byte code, byte request, byte minor, nuint resource)
+    // The serials name the request that failed and the one the game makes next: every request from
+    // that one on is made knowing of the error.
+    static void ProtocolError(byte code, byte request, byte minor, nuint resource, nuint serial, nuint next)
     {
-        var what = $"X error {code} on request {request}.{minor}, resource 0x{resource:x}";
+        var what = $"X error {code} on request {request}.{minor}, resource 0x{resource:x}, serial {serial}, next {next}";
         if (code is BAD_WINDOW or BAD_DRAWABLE || (_glxFirstError is { } glx && Array.IndexOf(GlxDrawableErrors, code - glx) >= 0))
         {
             if (_windowLost) return;
@@ -110,6 +113,9 @@ public static unsafe class X11Faults
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
+    [DllImport("libX11.so.6")]
+    static extern nuint XNextRequest(IntPtr display);
 
     [DllImport("libc")]
     static extern void _exit(int status);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Korvex.Desktop.Tests.Support;
 
 namespace Korvex.Desktop.Tests.Hosts;
@@ -28,22 +29,7 @@ public sealed class WindowCloseTests : IDisposable
     {
         var data = _tmp.File("data");
         using var display = VirtualDisplay.Start();
-        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--data-dir", data, "--windowed", "400x700"])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        psi.Environment.Remove("XAUTHORITY");
-        using var game = Process.Start(psi)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        for (var l = game.StandardError.ReadLine(); ; l = game.StandardError.ReadLine())
-        {
-            Assert.True(l != null, "the game ended before its first frame");
-            if (l!.Contains("First frame after")) break;
-        }
+        using var game = StartGame(display, data);
         var window = display.FindWindow("Korvex");
         Assert.NotEqual((nuint)0, window);
 
@@ -55,6 +41,79 @@ public sealed class WindowCloseTests : IDisposable
             case Closed.DisplayGone: display.Vanish(); break;
         }
 
+        var log = await WaitForExit(game, $"the window was ended ({how})");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+        Assert.Contains(line, log);
+        // The size is kept only by the quit saves.
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+        Assert.Equal(400, (int)prefs["ints"]!["window_width"]!);
+        Assert.Equal(700, (int)prefs["ints"]!["window_height"]!);
+    }
+
+    const byte TRANSLATE_COORDINATES = 40, PUT_IMAGE = 72, SHM_PUT_IMAGE = 3;
+
+    [Theory]
+    // Windowed, the host's question for the window's place found it gone, and the frame went on: the GL
+    // driver asked the server for the size of the window that was not there, drew and sent the picture
+    // with the size it never got, and the process died of SIGSEGV in about one run of five; the end of
+    // the run destroyed the window a second time.
+    [InlineData("--windowed", "400x700")]
+    // Full screen the host asked nothing, and the driver's question for the size was the first to find out.
+    [InlineData("--fullscreen")]
+    public async Task A_destroyed_window_is_found_gone_by_the_host_and_never_touched_after(params string[] shown)
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = StartGame(display, _tmp.File("data"), shown);
+        var window = display.FindWindow("Korvex");
+        Assert.NotEqual((nuint)0, window);
+        using var recorder = XRequestRecorder.Start(display.Name, window, "MIT-SHM");
+        var shm = recorder.Majors["MIT-SHM"];
+        bool IsPicture(XRequestRecorder.Request r) => r.Target == window && (r.Major == PUT_IMAGE || (r.Major == shm && r.Minor == SHM_PUT_IMAGE));
+        // Once a frame's picture has gone to the window the game waits for its next turn, so the window
+        // goes while none of the game's own work is under way and the next frame is the first to meet it.
+        await recorder.When(IsPicture, () => display.Destroy(window)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var log = await WaitForExit(game, "the window destroyed");
+        var requests = await recorder.UntilClientGone();
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+        var found = Regex.Match(log, @"closed from outside \(X error \d+ on request (\d+)\.(\d+), resource 0x([0-9a-f]+), serial (\d+), next (\d+)\)");
+        Assert.True(found.Success, log);
+        uint Field(int i) => uint.Parse(found.Groups[i].Value, i == 3 ? System.Globalization.NumberStyles.HexNumber : System.Globalization.NumberStyles.None);
+        var failed = new XRequestRecorder.Request(Field(4), (byte)Field(1), (byte)Field(2), Field(3));
+        // The host's own question found it; on a busy machine the window may also go while a picture is
+        // on its way, which is refused without harm. Never the driver's question for the window's size.
+        Assert.True(failed.Target == window && (failed.Major == TRANSLATE_COORDINATES || IsPicture(failed)), $"the window was found gone by {failed}");
+        // From the serial the game had reached when it heard, everything it asked was asked knowing.
+        var next = Field(5);
+        var after = requests.Where(r => r.Serial >= next && r.Target == (uint)window).ToList();
+        Assert.True(after.Count == 0, $"requests on the lost window after serial {next}: {string.Join(", ", after)}");
+    }
+
+    /// <summary>The game on the display, once its first frame is drawn: windowed at 400 × 700 unless <paramref name="shown"/> says otherwise.</summary>
+    static Process StartGame(VirtualDisplay display, string data, params string[] shown)
+    {
+        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--data-dir", data, .. shown.Length > 0 ? shown : ["--windowed", "400x700"]])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("XAUTHORITY");
+        var game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        for (var l = game.StandardError.ReadLine(); ; l = game.StandardError.ReadLine())
+        {
+            Assert.True(l != null, "the game ended before its first frame");
+            if (l!.Contains("First frame after")) break;
+        }
+        return game;
+    }
+
+    /// <summary>The rest of the game's log, once it has ended by itself.</summary>
+    static async Task<string> WaitForExit(Process game, string after)
+    {
         var rest = game.StandardError.ReadToEndAsync();
         using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
         {
@@ -62,15 +121,9 @@ public sealed class WindowCloseTests : IDisposable
             catch (OperationCanceledException)
             {
                 game.Kill(entireProcessTree: true);
-                Assert.Fail($"the game went on after the window was ended ({how})");
+                Assert.Fail($"the game went on after {after}");
             }
         }
-        var log = await rest;
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
-        Assert.Contains(line, log);
-        // The size is kept only by the quit saves.
-        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
-        Assert.Equal(400, (int)prefs["ints"]!["window_width"]!);
-        Assert.Equal(700, (int)prefs["ints"]!["window_height"]!);
+        return await rest;
     }
 }
