@@ -28,10 +28,11 @@ namespace Korvex.AutoPlay;
 /// doing: a popup's button (collect the offline gold, claim the day's gift, sell, spin the wheel, take
 /// the doubled reward, go on), the meta screens that hold something (chests to open, a relic to equip
 /// or upgrade, a quest to claim), then on the board a merge of two equal units, a purchase the gold
-/// allows, a sale when the board is full, and last the fight. A level lost <see cref="LOSSES_BEFORE_CHEAT"/>
-/// times in a row is won through the testers' panel (F9), as a tester would, so that a long soak goes on
-/// past the bosses and the late waves that nine tiles cannot beat. Its own choices draw from a generator of
-/// its own, so the game's shared one is left to the game.
+/// allows, a sale when the board is full, and last the fight. In a tester's run (the testers' panel on), a
+/// level lost <see cref="LOSSES_BEFORE_CHEAT"/> times in a row is won through the testers' panel (F9), as a
+/// tester would, so that a long soak goes on past the bosses and the late waves that nine tiles cannot beat;
+/// otherwise it is an honest player, who never opens the panel and fights on until the level falls. Its own
+/// choices draw from a generator of its own, so the game's shared one is left to the game.
 /// Each round's end is logged with what the run holds (entities, scene objects, memory after a full
 /// collection), so a soak can see that nothing piles up.
 /// </summary>
@@ -47,7 +48,7 @@ public sealed class AutoPlayer
     const int SALES_PER_ROUND = 4;
     /// <summary>Free units taken a round at most: a player watches an advertisement or two, not a hundred.</summary>
     const int FREE_OFFERS_PER_ROUND = 2;
-    /// <summary>Rounds lost in a row on one level before the autoplay wins it through the testers' panel.</summary>
+    /// <summary>Rounds lost in a row on one level before the autoplay wins it through the testers' panel (in a tester's run).</summary>
     public const int LOSSES_BEFORE_CHEAT = 5;
     /// <summary>How often, out of 100, the reward is taken doubled (the rest go on at once).</summary>
     const int DOUBLE_CHANCE = 70;
@@ -61,6 +62,7 @@ public sealed class AutoPlayer
 
     readonly Runtime _runtime;
     readonly Random _random;
+    readonly bool _testersPanel;
     readonly Finger _finger = new();
     int _wait;
     float _idle;
@@ -76,10 +78,12 @@ public sealed class AutoPlayer
     int _screenActions;
     readonly HashSet<string> _pressedOnScreen = new();
 
-    public AutoPlayer(Runtime runtime, int seed)
+    /// <param name="testersPanel">A tester's run, where F9 opens the testers' panel: a level lost too often is won through it.</param>
+    public AutoPlayer(Runtime runtime, int seed, bool testersPanel = false)
     {
         _runtime = runtime;
         _random = new Random(seed);
+        _testersPanel = testersPanel;
     }
 
     public int Rounds { get; private set; }
@@ -143,7 +147,7 @@ public sealed class AutoPlayer
         _lostLastRound = lost;
         // A loss replays the same level, so losses in a row are losses on one level.
         _lossesInARow = lost ? _lossesInARow + 1 : 0;
-        if (_lossesInARow >= LOSSES_BEFORE_CHEAT) _cheatWanted = true;
+        if (_testersPanel && _lossesInARow >= LOSSES_BEFORE_CHEAT) _cheatWanted = true;
         var cheated = won && _cheated;
         _cheated = false;
         if (cheated) CheatedWins++;
