@@ -104,7 +104,7 @@ public sealed class GameSession : IDisposable
         if (_options.Demo != null) Korvex.Demos.DemoScenes.Load(_runtime, _options.Demo);
         if (_options.Gallery) _runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
         if (_actions != null) _script = new ScriptPlayer(_runtime, _actions, _exports);
-        if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed, _options.Cheats);
+        if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed, _options.Cheats, content);
     }
 
     /// <summary>
