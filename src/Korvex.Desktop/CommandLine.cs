@@ -17,6 +17,8 @@ public sealed class HostOptions
     /// <summary>Multisampling of the window: on, off, or null for the host's choice (on where a GPU draws).</summary>
     public bool? Msaa;
     public bool AutoPlay;
+    /// <summary>A tester's run: F9 opens the testers' panel, and the autoplay wins a level lost too often through it.</summary>
+    public bool Cheats;
     /// <summary>The calendar's start (UTC) with <c>--clock</c>; the machine's clock without it.</summary>
     public DateTime? Clock;
     public bool Help;
@@ -51,6 +53,9 @@ public static class CommandLine
           --autoplay        let the game play itself as a sensible player would (buy, merge,
                             fight, open chests, equip relics, claim gifts and quests),
                             logging each round and each save
+          --cheats          a tester's run: F9 opens the testers' panel (win the level, free
+                            units, currencies, relics, daily rewards); with --autoplay, a level
+                            lost five times in a row is won through it
           --clock TIME      start the calendar at TIME (UTC, 2026-04-15T10:00:00Z or Unix
                             seconds); it runs on with the game's steps when headless
           --help            show this text
@@ -133,6 +138,7 @@ public static class CommandLine
                 }
                 case "--gallery": o.Gallery = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--cheats": o.Cheats = true; break;
                 case "--clock": o.Clock = Time(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");

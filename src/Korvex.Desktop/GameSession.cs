@@ -95,6 +95,8 @@ public sealed class GameSession : IDisposable
             _runtime.WallClock = new RunningWallClock(start, _calendarSteps ?? (() => real.Elapsed.TotalSeconds));
             Log.Info($"The calendar starts at {start:yyyy-MM-ddTHH:mm:ssZ}");
         }
+        content.TestersPanel = _options.Cheats;
+        if (_options.Cheats) Log.Info("A tester's run: F9 opens the testers' panel");
         KorvexScenes.Register(_runtime, content);
         Korvex.Units.LookGallery.Register(_runtime, () => content.UnitConfig, () => content.BossConfig.BossSkins);
         // A platform demo or the gallery shows instead of the game, so the boot scene must not start the game.
@@ -102,7 +104,7 @@ public sealed class GameSession : IDisposable
         if (_options.Demo != null) Korvex.Demos.DemoScenes.Load(_runtime, _options.Demo);
         if (_options.Gallery) _runtime.Scenes.LoadSceneNow(Korvex.Units.LookGallery.SCENE);
         if (_actions != null) _script = new ScriptPlayer(_runtime, _actions, _exports);
-        if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed);
+        if (_options.AutoPlay) _autoPlayer = new AutoPlayer(_runtime, _seed, _options.Cheats, content);
     }
 
     /// <summary>

@@ -55,6 +55,8 @@ public sealed class GameContent
     public readonly ProjectileConfig ProjectileConfig = BattleContent.CreateProjectileConfig();
     /// <summary>Which levels are boss levels, for the level strip.</summary>
     public IBossLevels? BossLevels;
+    /// <summary>Whether F9 opens the testers' panel (a tester's run, <c>--cheats</c>); a player's game never shows it.</summary>
+    public bool TestersPanel;
 
     public readonly UserInputSystems UserInputSystems = new();
     public readonly MergeMechanicSystems MergeMechanicSystems = new();

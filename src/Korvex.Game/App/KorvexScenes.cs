@@ -99,7 +99,7 @@ public static class KorvexScenes
         cameraUtils._cameraBindings = cameraBindings;
         var uiRoot = UIElements.CreateCanvas("UI Root");
         var uiCore = providers.AddComponent(new UICoreSystemsProvider { _uiRoot = uiRoot.Transform, _screens = content.Screens });
-        KeyboardShortcuts.Create(uiRoot.Transform);
+        KeyboardShortcuts.Create(uiRoot.Transform, content.TestersPanel);
 
         // Built last, so every authored object exists and is awake when the world is built.
         var startup = new SceneObject("EcsStartup");

@@ -138,7 +138,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     static SaveLog RunAndEnd(string data, int kill, long unixClock, TimeSpan after, string signal, int frames, string? pauses, out double lived)
     {
-        List<string> args = [KorvexProcess.Executable, "--headless", "--autoplay", "--data-dir", data,
+        List<string> args = [KorvexProcess.Executable, "--headless", "--autoplay", "--cheats", "--data-dir", data,
             "--seed", kill.ToString(CultureInfo.InvariantCulture), "--clock", unixClock.ToString(CultureInfo.InvariantCulture)];
         if (pauses != null)
         {

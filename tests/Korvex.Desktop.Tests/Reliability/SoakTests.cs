@@ -10,7 +10,7 @@ namespace Korvex.Desktop.Tests.Reliability;
 /// <summary>
 /// The real executable, headless, plays itself from a fresh install level after level (the tutorial,
 /// purchases, merges, sales, battles won and lost, bosses, the wheel, chests, relics, gifts, quests, the
-/// shop, and the testers' panel for a level lost five times in a row), then is ended by SIGTERM. No
+/// shop, and, this being a tester's run, the testers' panel for a level lost five times in a row), then is ended by SIGTERM. No
 /// error is logged, what the game holds between rounds (entities, scene objects, components, tweens,
 /// managed memory after a full collection, and the process's resident memory as the system counts it)
 /// does not grow once the board is full, and the quit leaves on disk exactly the last save it took.
@@ -26,7 +26,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     public void Rounds_played_one_after_another_hold_no_more_at_the_end_than_at_the_start()
     {
         var data = _dir.File("data");
-        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--headless", "--autoplay", "--data-dir", data, "--seed", "300", "--clock", "2026-04-15T08:00:00Z"])
+        var psi = new ProcessStartInfo("dotnet", [KorvexProcess.Executable, "--headless", "--autoplay", "--cheats", "--data-dir", data, "--seed", "300", "--clock", "2026-04-15T08:00:00Z"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

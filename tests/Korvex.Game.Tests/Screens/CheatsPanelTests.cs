@@ -11,7 +11,7 @@ using Korvex.UI;
 
 namespace Korvex.Game.Tests.Screens;
 
-/// <summary>The testers' panel: F9 brings it and takes it away, its grids follow the catalogues, and each control does its one thing.</summary>
+/// <summary>The testers' panel of a tester's run: F9 brings it and takes it away, its grids follow the catalogues, and each control does its one thing.</summary>
 public sealed class CheatsPanelTests
 {
     static GameHarness Playing(Action<Korvex.App.GameContent>? configure = null)
@@ -19,7 +19,11 @@ public sealed class CheatsPanelTests
         var prefs = GameHarness.StoreWithBoard((UnitType.Melee, 0, 6));
         prefs.SetInt(Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY, 1);
         prefs.SetInt("c_wallet_0", 100);
-        return new GameHarness(prefs, configure).StepUntilPlaying();
+        return new GameHarness(prefs, c =>
+        {
+            c.TestersPanel = true;
+            configure?.Invoke(c);
+        }).StepUntilPlaying();
     }
 
     static Transform Open(GameHarness game)

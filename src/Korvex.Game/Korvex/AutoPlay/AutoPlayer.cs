@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvex.App;
 using Korvex.Battle;
 using Korvex.DailyRewards;
 using Korvex.Engine;
@@ -28,12 +29,15 @@ namespace Korvex.AutoPlay;
 /// doing: a popup's button (collect the offline gold, claim the day's gift, sell, spin the wheel, take
 /// the doubled reward, go on), the meta screens that hold something (chests to open, a relic to equip
 /// or upgrade, a quest to claim), then on the board a merge of two equal units, a purchase the gold
-/// allows, a sale when the board is full, and last the fight. A level lost <see cref="LOSSES_BEFORE_CHEAT"/>
-/// times in a row is won through the testers' panel (F9), as a tester would, so that a long soak goes on
-/// past the bosses and the late waves that nine tiles cannot beat. Its own choices draw from a generator of
-/// its own, so the game's shared one is left to the game.
+/// allows, a sale when the board is full, and last the fight. In a tester's run (the testers' panel on), a
+/// level lost <see cref="LOSSES_BEFORE_CHEAT"/> times in a row is won through the testers' panel (F9), as a
+/// tester would, so that a long soak goes on past the bosses and the late waves that nine tiles cannot beat;
+/// otherwise it is an honest player, who never opens the panel and fights on until the level falls. Its own
+/// choices draw from a generator of its own, so the game's shared one is left to the game.
 /// Each round's end is logged with what the run holds (entities, scene objects, memory after a full
-/// collection), so a soak can see that nothing piles up.
+/// collection), so a soak can see that nothing piles up, and on a line of its own (<see cref="BALANCE_LINE"/>)
+/// with what the balance lab plots: the play time, the level played and how it ended, the gold, the prices,
+/// the reward, and the power of the board and of the wave as they met (<see cref="BattlePower"/>).
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -47,10 +51,17 @@ public sealed class AutoPlayer
     const int SALES_PER_ROUND = 4;
     /// <summary>Free units taken a round at most: a player watches an advertisement or two, not a hundred.</summary>
     const int FREE_OFFERS_PER_ROUND = 2;
-    /// <summary>Rounds lost in a row on one level before the autoplay wins it through the testers' panel.</summary>
+    /// <summary>Rounds lost in a row on one level before the autoplay wins it through the testers' panel (in a tester's run).</summary>
     public const int LOSSES_BEFORE_CHEAT = 5;
     /// <summary>How often, out of 100, the reward is taken doubled (the rest go on at once).</summary>
     const int DOUBLE_CHANCE = 70;
+    /// <summary>
+    /// How a round's balance line starts; the rest is <c>key=value</c> pairs in this order: round, time (game
+    /// seconds since the run started), level (the 0-based level played), won, boss, cheated (each 0 or 1),
+    /// gold (after the round's reward), melee_price, range_price (the buy buttons'), reward (the round's
+    /// gold, before any doubling), board_power, enemy_power. Numbers in invariant culture.
+    /// </summary>
+    public const string BALANCE_LINE = "Autoplay: balance ";
 
     // The game's own names of what the autoplay presses.
     const string UI_ROOT = "UI Root";
@@ -61,6 +72,12 @@ public sealed class AutoPlayer
 
     readonly Runtime _runtime;
     readonly Random _random;
+    readonly bool _testersPanel;
+    readonly BattleConfig _battleConfig;
+    readonly BossConfig _bossConfig;
+    double _playTime;
+    /// <summary>The powers of the board and the wave last seen before a battle: those that meet when it starts.</summary>
+    (double Board, double Wave)? _field;
     readonly Finger _finger = new();
     int _wait;
     float _idle;
@@ -76,10 +93,15 @@ public sealed class AutoPlayer
     int _screenActions;
     readonly HashSet<string> _pressedOnScreen = new();
 
-    public AutoPlayer(Runtime runtime, int seed)
+    /// <param name="testersPanel">A tester's run, where F9 opens the testers' panel: a level lost too often is won through it.</param>
+    /// <param name="content">The run's content, whose battle numbers the balance line's powers are reckoned with (the construction defaults without it).</param>
+    public AutoPlayer(Runtime runtime, int seed, bool testersPanel = false, GameContent? content = null)
     {
         _runtime = runtime;
         _random = new Random(seed);
+        _testersPanel = testersPanel;
+        _battleConfig = content?.BattleConfig ?? new BattleConfig();
+        _bossConfig = content?.BossConfig ?? new BossConfig();
     }
 
     public int Rounds { get; private set; }
@@ -91,6 +113,7 @@ public sealed class AutoPlayer
     /// <summary>Runs before each frame is stepped.</summary>
     public void BeforeFrame()
     {
+        _playTime += _runtime.Time.UnscaledDeltaTime;
         if (_finger.Busy)
         {
             _finger.Step(_runtime);
@@ -133,6 +156,7 @@ public sealed class AutoPlayer
         if (!won && !lost)
         {
             _resultSeen = false;
+            if (!game.InBattle && game.FieldPower(_battleConfig, _bossConfig) is { } field) _field = field;
             return;
         }
         if (_resultSeen) return;
@@ -143,7 +167,7 @@ public sealed class AutoPlayer
         _lostLastRound = lost;
         // A loss replays the same level, so losses in a row are losses on one level.
         _lossesInARow = lost ? _lossesInARow + 1 : 0;
-        if (_lossesInARow >= LOSSES_BEFORE_CHEAT) _cheatWanted = true;
+        if (_testersPanel && _lossesInARow >= LOSSES_BEFORE_CHEAT) _cheatWanted = true;
         var cheated = won && _cheated;
         _cheated = false;
         if (cheated) CheatedWins++;
@@ -155,6 +179,17 @@ public sealed class AutoPlayer
             "Autoplay: round {0} {1}, level {2}, gold {3}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
             Rounds, cheated ? "won through the testers' panel" : won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
             CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory));
+        LogBalance(game, won, cheated);
+    }
+
+    void LogBalance(in Game game, bool won, bool cheated)
+    {
+        // A won round has moved the level on already.
+        var level = won ? ProgressionInfo.CurrentLevel - 1 : ProgressionInfo.CurrentLevel;
+        var (board, wave) = _field ?? (0.0, 0.0);
+        _field = null;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{BALANCE_LINE}round={Rounds} time={_playTime:0.0} level={level} won={(won ? 1 : 0)} boss={(_bossConfig.IsBossLevel(level) ? 1 : 0)} cheated={(cheated ? 1 : 0)} {game.Economy()} board_power={board:0.#} enemy_power={wave:0.#}"));
     }
 
     /// <summary>The board as the save report writes it: "M0@6 R2@4", by tile.</summary>
@@ -573,6 +608,21 @@ public sealed class AutoPlayer
         public int Dust => Service<WalletsFacade>()?.TimeDust.Amount ?? 0;
 
         public int RelicCount => Service<RelicInventoryData>()?.OwnedRelics.Count ?? 0;
+
+        /// <summary>The gold, the buy buttons' prices and the round's reward, as the balance line writes them.</summary>
+        public string Economy()
+        {
+            var wallets = Service<WalletsFacade>();
+            var prices = Service<PricesConfig>();
+            var bought = Service<BoughtUnitsAmountPrefsManager>();
+            return string.Create(CultureInfo.InvariantCulture,
+                $"gold={(wallets == null ? 0 : wallets.Player.Amount)} melee_price={(prices == null || bought == null ? 0 : prices.GetPrice(UnitType.Melee, bought.Get(UnitType.Melee)))} " +
+                $"range_price={(prices == null || bought == null ? 0 : prices.GetPrice(UnitType.Range, bought.Get(UnitType.Range)))} reward={(wallets == null ? 0 : wallets.RoundReward.Amount)}");
+        }
+
+        /// <summary>The powers of the board and of the enemies waiting for it, or none while none waits.</summary>
+        public (double Board, double Wave)? FieldPower(BattleConfig battle, BossConfig boss) =>
+            BattlePower.OfField(World, battle, boss, Service<RelicEffectCalculator>());
 
         public bool CanAffordAUnit()
         {

@@ -17,7 +17,8 @@ namespace Korvex.UI;
 /// one (a screen's close button is its element named <see cref="CLOSE_BUTTON"/>); Space the start-battle
 /// button; 1 and 2 the melee and ranged buy buttons. M switches all sound off, or all of it back on,
 /// through the settings' two switches, and says so. F9, the testers' key, opens the cheats panel and
-/// closes it again.
+/// closes it again, in a tester's run only (<see cref="_testersPanel"/>): in a player's game it does
+/// nothing at all.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -32,6 +33,8 @@ public sealed class KeyboardShortcuts : Component
 
     public Transform? _uiRoot;
     public Toast? _toast;
+    /// <summary>Whether F9 reaches the testers' panel; set for a tester's run only.</summary>
+    public bool _testersPanel;
     Button? _held;
     float _heldFor;
     readonly PointerEvent _event = new();
@@ -49,7 +52,7 @@ public sealed class KeyboardShortcuts : Component
         if (keys.GetKeyDown("Space")) Press(Shown(START_BATTLE_BUTTON));
         if (keys.GetKeyDown("1")) Press(Shown(BUY_MELEE_BUTTON));
         if (keys.GetKeyDown("2")) Press(Shown(BUY_RANGE_BUTTON));
-        if (keys.GetKeyDown("F9")) ToggleCheats();
+        if (_testersPanel && keys.GetKeyDown("F9")) ToggleCheats();
     }
 
     void ToggleCheats()
@@ -136,13 +139,13 @@ public sealed class KeyboardShortcuts : Component
         _toast?.Show(on ? SOUND_ON : SOUND_OFF);
     }
 
-    /// <summary>The keys' object of the game scene, with its message on a canvas above every screen.</summary>
-    public static KeyboardShortcuts Create(Transform uiRoot)
+    /// <summary>The keys' object of the game scene, with its message on a canvas above every screen; F9 opens the testers' panel only with <paramref name="testersPanel"/>.</summary>
+    public static KeyboardShortcuts Create(Transform uiRoot, bool testersPanel = false)
     {
         var root = UIElements.CreateElement("[Keys]");
         root.AddComponent(new Canvas { SortingOrder = SORTING_ORDER });
         var toast = Widgets.Toast(root.Transform, new Vector2(0.5f, 1f), new Vector2(460, 96), new Vector2(0, -360), Palette.TextLight);
-        return root.AddComponent(new KeyboardShortcuts { _uiRoot = uiRoot, _toast = toast });
+        return root.AddComponent(new KeyboardShortcuts { _uiRoot = uiRoot, _toast = toast, _testersPanel = testersPanel });
     }
 
     /// <summary>Over every screen, under the save banner.</summary>

@@ -1,0 +1,126 @@
+using Korvex.Engine.Ecs;
+using Korvex.MergeMechanic;
+using Korvex.Modules.Utils;
+using Korvex.Modules.ViewHub;
+using Korvex.Relics;
+
+namespace Korvex.Battle;
+
+/// <summary>
+/// A side's strength as one number: the sum over its fighters of maximum health plus the damage of one
+/// hit, from the statistics the battle start gives them. A player's unit fights with its type and level's
+/// statistics raised by the equipped relics (all damage; melee health for melee units, ranged damage for
+/// the others). An enemy fights with its type and level's plain statistics, except a boss: it keeps the
+/// statistics its record took at an earlier attempt at the round, else it is measured against the board
+/// (the strongest melee unit's health and attack after the relics, or the strongest of any type on a board
+/// without melee units, each times the boss multipliers, rounded half to even). Without a boss
+/// configuration a boss fights as an ordinary enemy. Sums are kept in double precision: a late board's
+/// powers are far past what a float adds up exactly.
+/// </summary>
+public static class BattlePower
+{
+    /// <summary>Maximum health plus attack.</summary>
+    public static double Of(in BattleUnit fighter) => (double)fighter.MaxHealth + fighter.Attack;
+
+    /// <summary>The statistics of a type and level, at full health, before any bonus.</summary>
+    public static BattleUnit Fighter(BattleConfig config, int team, UnitType type, int level)
+    {
+        var health = config.GetHealth(type, level);
+        return new BattleUnit
+        {
+            TeamID = team, UnitTypeID = type, MaxHealth = health, CurrentHealth = health, Attack = config.GetAttack(type, level),
+            AttackRange = config.GetRange(type), MoveSpeed = config.GetMoveSpeed(type), OriginalLevel = level,
+        };
+    }
+
+    /// <summary>A board unit as it fights: its statistics with the relic bonuses, at full health.</summary>
+    public static BattleUnit PlayerFighter(BattleConfig config, RelicEffectCalculator? relics, UnitType type, int level)
+    {
+        var fighter = Fighter(config, team: 0, type, level);
+        if (relics != null)
+        {
+            fighter.Attack *= 1f + relics.GetTotalBonus(RelicEffectType.AllDamage);
+            if (type == UnitType.Melee) fighter.MaxHealth *= 1f + relics.GetTotalBonus(RelicEffectType.MeleeHealth);
+            else fighter.Attack *= 1f + relics.GetTotalBonus(RelicEffectType.RangeDamage);
+        }
+        fighter.CurrentHealth = fighter.MaxHealth;
+        return fighter;
+    }
+
+    /// <summary>What a boss met for the first time is measured against: the best melee health and attack, or the best of any type without melee units; (0, 0) for an empty board.</summary>
+    public static (float Health, float Attack) BossMeasure(BattleConfig config, RelicEffectCalculator? relics, IReadOnlyList<(UnitType Type, int Level)> board)
+    {
+        float meleeHealth = 0f, meleeAttack = 0f, health = 0f, attack = 0f;
+        var anyMelee = false;
+        foreach (var (type, level) in board)
+        {
+            var f = PlayerFighter(config, relics, type, level);
+            if (type == UnitType.Melee)
+            {
+                anyMelee = true;
+                meleeHealth = MathF.Max(meleeHealth, f.MaxHealth);
+                meleeAttack = MathF.Max(meleeAttack, f.Attack);
+            }
+            health = MathF.Max(health, f.MaxHealth);
+            attack = MathF.Max(attack, f.Attack);
+        }
+        return anyMelee ? (meleeHealth, meleeAttack) : (health, attack);
+    }
+
+    /// <summary>An enemy as it fights; a boss by its record's statistics, else by <paramref name="measure"/>.</summary>
+    public static BattleUnit EnemyFighter(BattleConfig config, BossConfig? bossConfig, EnemySpawnData enemy, (float Health, float Attack) measure)
+    {
+        var fighter = Fighter(config, team: 1, enemy.UnitTypeID, enemy.Level);
+        if (!enemy.IsBoss || bossConfig == null) return fighter;
+        if (enemy.BossHealth > 0f)
+        {
+            fighter.MaxHealth = enemy.BossHealth;
+            fighter.Attack = enemy.BossAttack;
+        }
+        else
+        {
+            fighter.MaxHealth = GameMath.RoundToInt(measure.Health * bossConfig.BossHealthFromMeleeMultiplier);
+            fighter.Attack = GameMath.RoundToInt(measure.Attack * bossConfig.BossAttackFromMeleeMultiplier);
+        }
+        fighter.CurrentHealth = fighter.MaxHealth;
+        fighter.MoveSpeed = bossConfig.BossMoveSpeed;
+        return fighter;
+    }
+
+    /// <summary>The board's power and the wave's, for a board and a wave that have not met yet.</summary>
+    public static (double Board, double Wave) Of(BattleConfig config, BossConfig? bossConfig, RelicEffectCalculator? relics,
+        IReadOnlyList<(UnitType Type, int Level)> board, IReadOnlyList<EnemySpawnData> wave)
+    {
+        var mine = 0.0;
+        foreach (var (type, level) in board) mine += Of(PlayerFighter(config, relics, type, level));
+        var measure = BossMeasure(config, relics, board);
+        var theirs = 0.0;
+        foreach (var enemy in wave) theirs += Of(EnemyFighter(config, bossConfig, enemy, measure));
+        return (mine, theirs);
+    }
+
+    /// <summary>
+    /// The powers of the board and of the enemies waiting on the field, read from the units the battle
+    /// start would turn into fighters now; none while no enemy waits (in a battle, between levels).
+    /// </summary>
+    public static (double Board, double Wave)? OfField(EcsWorld world, BattleConfig config, BossConfig? bossConfig, RelicEffectCalculator? relics)
+    {
+        var previews = world.GetFilter<EcsFilter<EnemyPreviewTag, ObjectView>>();
+        if (previews.IsEmpty()) return null;
+        var wave = new List<EnemySpawnData>(previews.GetEntitiesCount());
+        foreach (var i in previews)
+        {
+            var p = previews.Get1(i);
+            // As the battle start reads a preview: its own type, level and boss mark, the record's boss statistics.
+            wave.Add(new EnemySpawnData
+            {
+                UnitTypeID = p.UnitTypeID, Level = p.Level, IsBoss = p.IsBoss,
+                BossHealth = p.SpawnData?.BossHealth ?? 0f, BossAttack = p.SpawnData?.BossAttack ?? 0f,
+            });
+        }
+        var units = world.GetFilter<EcsFilter<MergeUnit, OnTile, ObjectView>>();
+        var board = new List<(UnitType, int)>(units.GetEntitiesCount());
+        foreach (var i in units) board.Add((units.Get1(i).TypeID, units.Get1(i).CurrentLevel));
+        return Of(config, bossConfig, relics, board, wave);
+    }
+}
