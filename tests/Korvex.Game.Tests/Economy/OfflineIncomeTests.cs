@@ -60,7 +60,7 @@ public sealed class OfflineIncomeTests
     {
         var prefs = GameHarness.Onboarded();
         var clock = new ManualWallClock(Noon);
-        var offers = new List<int>();
+        var offers = new List<double>();
         foreach (var run in hours.Split(' '))
         {
             var at = run.Split('>').Select(double.Parse).ToArray();
