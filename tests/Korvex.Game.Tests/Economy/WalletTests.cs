@@ -124,7 +124,10 @@ public sealed class WalletTests : IDisposable
 
         game.Wallets().Player.Amount = 1234567;
         game.Step();
-        Assert.Equal("1234567", labels[WalletType.Player].Text); // plain digits, no grouping
+        Assert.Equal("1.23M", labels[WalletType.Player].Text); // abbreviated, as every amount the player sees
+        game.Wallets().Player.Amount = 1e20;
+        game.Step();
+        Assert.Equal("100ab", labels[WalletType.Player].Text);
         game.Wallets().TimeDust.Amount = 3;
         game.Wallets().TimeDust.Amount = -3; // refused: the label goes on showing what the wallet holds
         game.Step();
