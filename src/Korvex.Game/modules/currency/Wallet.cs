@@ -40,10 +40,10 @@ public sealed class Wallet
         set
         {
             // Only a fault of the game's own code writes a balance below 0 (spending is refused before
-            // that); the balance stays as it was rather than leave the player owing.
+            // that) or one that is no number; the balance stays as it was rather than leave the player owing.
             if (!(value >= 0d))
             {
-                Log.Error($"A balance of {value.ToString("R", CultureInfo.InvariantCulture)} was refused for wallet {_id} (\"{Key}\"): a wallet never goes below 0.");
+                Log.Error($"A balance of {value.ToString("R", CultureInfo.InvariantCulture)} was refused for wallet {_id} (\"{Key}\"): a wallet never goes below 0 and always holds a number.");
                 return;
             }
             // Every amount is made whole where it is computed; this only keeps a stray fraction out of the store.
