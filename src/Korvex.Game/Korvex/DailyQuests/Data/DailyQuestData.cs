@@ -115,7 +115,7 @@ public sealed class DailyQuestData
     public void AddProgress(DailyQuestType type, double amount)
     {
         var t = (int)type;
-        if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t)) return;
+        if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t) || double.IsNaN(amount)) return;
         _data.Progress[t] = (int)Math.Clamp(_data.Progress[t] + Math.Floor(amount), 0d, int.MaxValue);
         Save();
     }
