@@ -128,6 +128,39 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stores a whole amount that may outgrow an integer. One that fits 32 bits is a number, exactly as a
+    /// store from before wide amounts holds it; a larger one is its text (<see cref="WholeText"/>) under
+    /// the same key. The file's shape is the same either way.
+    /// </summary>
+    public void SetWhole(string key, double value)
+    {
+        if (value >= int.MinValue && value <= int.MaxValue && Math.Floor(value) == value) SetInt(key, (int)value);
+        else SetString(key, WholeText.Format(value));
+    }
+
+    /// <summary>
+    /// The whole amount under <paramref name="key"/>, a number or a text of <see cref="WholeText"/>;
+    /// false when the key is absent. A text that is no finite whole number reads as 0 and is handed back
+    /// in <paramref name="unreadable"/>, for the owner of the key to report (it knows what the amount is).
+    /// </summary>
+    public bool TryGetWhole(string key, out double value, out string? unreadable)
+    {
+        unreadable = null;
+        if (_ints.TryGetValue(key, out var number))
+        {
+            value = number;
+            return true;
+        }
+        if (!_strings.TryGetValue(key, out var text))
+        {
+            value = 0;
+            return false;
+        }
+        if (!WholeText.TryParse(text, out value)) unreadable = text;
+        return true;
+    }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)

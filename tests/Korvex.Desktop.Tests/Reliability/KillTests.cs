@@ -190,7 +190,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The store a run left, read strictly, with every record read by the game's own readers.</summary>
-    sealed record Stored(string Digest, int Level, int Gold, int Diamonds, int Dust, int Chests, Dictionary<string, int> Relics, string Board)
+    sealed record Stored(string Digest, int Level, double Gold, double Diamonds, double Dust, int Chests, Dictionary<string, int> Relics, string Board)
     {
         public static Stored Read(string data, string what)
         {
@@ -228,11 +228,20 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             var units = new List<(int tile, UnitType type, int level)>();
             for (var i = 0; i < types.Length; i++) units.Add((tiles[i], (UnitType)types[i], levels[i]));
 
+            // A balance past 32 bits is kept as its text.
+            double Balance(string key)
+            {
+                if (ints.TryGetValue(key, out var number)) return number;
+                if (!strings.TryGetValue(key, out var text)) return 0;
+                Assert.True(WholeText.TryParse(text, out var wide) && wide >= 0, $"{what}: the balance {key} is '{text}'");
+                return wide;
+            }
+
             var owned = new Dictionary<string, int>();
             foreach (var r in relics?.OwnedRelics ?? [])
                 Assert.True(owned.TryAdd(r.InstanceID, r.Level), $"{what}: the relic {r.InstanceID} is stored twice");
             return new Stored(SaveReport.Digest(bytes), ints.GetValueOrDefault(Korvex.Modules.PlayerLevel.ProgressionInfo.CURRENT_LEVEL_SAVE_KEY),
-                ints.GetValueOrDefault("c_wallet_0"), ints.GetValueOrDefault("c_wallet_3"), ints.GetValueOrDefault("c_wallet_4"),
+                Balance("c_wallet_0"), Balance("c_wallet_3"), Balance("c_wallet_4"),
                 chests == null ? 0 : chests.CommonChests + chests.RareChests + chests.LegendaryChests, owned, AutoPlayer.Board(units));
         }
     }

@@ -37,6 +37,75 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("text", s.GetString("k"));
     }
 
+    /// <summary>
+    /// A whole amount is an integer while it fits one, exactly as stores written before wide amounts
+    /// hold it, and its text under the same key beyond: plain digits while a double holds every whole
+    /// number, the shortest exponent form that reads back the same past 2^53.
+    /// </summary>
+    [Theory]
+    [InlineData(0d, 0, null)]
+    [InlineData(2147483647d, 2147483647, null)]                        // the last integer stays one
+    [InlineData(2147483648d, null, "2147483648")]                      // one past it is a text
+    [InlineData(9007199254740992d, null, "9007199254740992")]          // 2^53: the last plain digits
+    [InlineData(9007199254740994d, null, "9.007199254740994E+15")]     // past it, exponent form
+    [InlineData(1e30, null, "1E+30")]
+    [InlineData(double.MaxValue, null, "1.7976931348623157E+308")]
+    public void Whole_amounts_round_trip_through_the_file_as_an_integer_while_they_fit_and_as_text_beyond(double amount, int? asInt, string? asText)
+    {
+        var s = PreferenceStore.Open(_dir);
+        s.SetString("gold", "old text");   // a key holds one kind: the last write decides
+        s.SetWhole("gold", amount);
+        s.Save();
+
+        var file = File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName));
+        var (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
+        StoreFormat.Read(System.Text.Encoding.UTF8.GetBytes(file), ints, strings);
+        Assert.Equal(asInt, ints.TryGetValue("gold", out var i) ? i : null);
+        Assert.Equal(asText, strings.GetValueOrDefault("gold"));
+
+        Assert.True(PreferenceStore.Open(_dir).TryGetWhole("gold", out var back, out var unreadable));
+        Assert.Equal((amount, null), (back, unreadable));
+    }
+
+    [Fact]
+    public void Every_whole_amount_reads_back_from_its_text_as_itself()
+    {
+        var random = new Random(7);
+        for (var i = 0; i < 20_000; i++)
+        {
+            // Spread over every magnitude a double has, and whole.
+            var amount = Math.Floor(Math.ScaleB(1 + random.NextDouble(), random.Next(0, 1024)));
+            var text = WholeText.Format(amount);
+            Assert.True(WholeText.TryParse(text, out var back) && back == amount, $"{amount:R} was written as {text}");
+            Assert.Equal(amount > WholeText.EXACT_LIMIT, text.Contains('E'));
+        }
+    }
+
+    [Theory]
+    [InlineData("1200", 1200d)]
+    [InlineData("1E+20", 1e20)]
+    [InlineData("100000000000000000000", 1e20)]   // plain digits of any length
+    [InlineData("1.5E+3", 1500d)]
+    [InlineData("-0", 0d)]
+    [InlineData("-5", -5d)]                       // whole; whether a negative is allowed is the key's owner's rule
+    [InlineData("12.5", null)]                    // a fraction
+    [InlineData("1e400", null)]                   // past the largest double
+    [InlineData("NaN", null)]
+    [InlineData("Infinity", null)]
+    [InlineData("1,000", null)]
+    [InlineData(" 12", null)]
+    [InlineData("0x10", null)]
+    [InlineData("", null)]
+    public void A_stored_text_reads_as_a_whole_amount_only_when_it_is_a_finite_whole_number(string text, double? expected)
+    {
+        var s = PreferenceStore.InMemory();
+        s.SetString("gold", text);
+        Assert.True(s.TryGetWhole("gold", out var value, out var unreadable));
+        Assert.Equal(expected ?? 0d, value);
+        Assert.Equal(expected == null ? text : null, unreadable);
+        Assert.False(s.TryGetWhole("missing", out _, out _));
+    }
+
     /// <summary>Every file that is not exactly {"ints": {string: int}, "strings": {string: string}}: reading any of them back would lose or invent values.</summary>
     [Theory]
     [InlineData("{not json")]

@@ -75,6 +75,21 @@ public sealed class DailyQuestTests : IDisposable
     }
 
     [Fact]
+    public void Gold_spent_past_any_integer_counts_up_to_the_integers_limit_and_what_is_no_number_counts_nothing()
+    {
+        var game = Start();
+        Data.AddProgress(DailyQuestType.SpendGold, 250);
+        Data.AddProgress(DailyQuestType.SpendGold, double.NaN);
+        Assert.Equal(250, Data.GetProgress(3));
+
+        // A late game's purchase: far past what the count holds, and past the target all the same.
+        Raise(new Korvex.MergeStep.GoldSpentSignal { Amount = 1e20 });
+        Raise(new Korvex.MergeStep.GoldSpentSignal { Amount = 1e20 });
+        game.Step();
+        Assert.Equal((int.MaxValue, true), (Data.GetProgress(3), Data.CanClaim(3)));
+    }
+
+    [Fact]
     public void A_finished_quest_pays_once_when_claimed_and_then_stops_counting_while_others_count_past_their_target()
     {
         var game = Start();

@@ -115,7 +115,7 @@ public sealed class DailyScreenTests : IDisposable
 
         Assert.Equal(("Merge 10 units", "10/10", "+10\nDiamonds", "Claim"), (Row(1, "Description"), Row(1, "Progress"), Row(1, "Reward"), Row(1, "Label")));
         Assert.Equal(("Buy 8 units", "3/8", "...", 0.375f), (Row(2, "Description"), Row(2, "Progress"), Row(2, "Label"), Fill(2)));
-        Assert.Equal(("Spend 1000 gold", "Common\nChest"), (Row(3, "Description"), Row(3, "Reward")));
+        Assert.Equal(("Spend 1,000 gold", "Common\nChest"), (Row(3, "Description"), Row(3, "Reward")));
         Assert.Equal("Locked", screen.FindDeep("BonusBtn")!.FindDeep("Label")!.SceneObject.GetComponent<Label>()!.Text);
 
         game.Click("ClaimBtn_2");      // not finished: nothing

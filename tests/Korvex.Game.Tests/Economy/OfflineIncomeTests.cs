@@ -6,6 +6,7 @@ using Korvex.Game.Tests.Support;
 using Korvex.Modules.UICoreEcs;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.Game.Tests.Economy;
 
@@ -60,7 +61,7 @@ public sealed class OfflineIncomeTests
     {
         var prefs = GameHarness.Onboarded();
         var clock = new ManualWallClock(Noon);
-        var offers = new List<int>();
+        var offers = new List<double>();
         foreach (var run in hours.Split(' '))
         {
             var at = run.Split('>').Select(double.Parse).ToArray();
@@ -154,7 +155,7 @@ public sealed class OfflineIncomeTests
 
         Assert.Equal(offered, OfflineIncomeSystem.LastEarnings);
         Assert.Equal(offered, prefs.GetInt(OfflineIncomeSystem.PendingKey));
-        Assert.Equal(offered.ToString(), game.ScreenOf(Layers.MetaLayer, MetaScreens.OfflineIncome).Transform.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal(KiloFormatter.FormatNumber(offered), game.ScreenOf(Layers.MetaLayer, MetaScreens.OfflineIncome).Transform.FindDeep("Amount")!.SceneObject.GetComponent<Label>()!.Text);
         if (damaged) Assert.Contains(waiting.ToString(), Assert.Single(log.Errors));
         else Assert.Empty(log.Errors);
     }

@@ -83,6 +83,29 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void A_balance_is_never_no_number_never_infinite_and_always_whole()
+    {
+        using var log = Log.StartCapture();
+        var wallets = new WalletsFacade(5, _world);
+        wallets.Player.Amount = 7;
+        wallets.Player.Amount = double.NaN;                  // refused, as a negative balance is
+        wallets.Player.Add(double.NaN);
+        Assert.Equal(7, wallets.Player.Amount);
+        Assert.Single(log.Errors);
+
+        wallets.Player.Amount = 2.5;                         // a stray fraction is made whole, half to even
+        Assert.Equal(2, wallets.Player.Amount);
+
+        wallets.Player.Add(double.PositiveInfinity);         // past the largest amount it stays there...
+        wallets.Player.Add(Money.MAX);
+        Assert.Equal(Money.MAX, wallets.Player.Amount);
+        Assert.True(_rt.Prefs.TryGetWhole("c_wallet_0", out var stored, out _) && stored == Money.MAX);
+        Assert.Single(log.Warnings);                         // ...said once
+        Assert.True(wallets.Player.TrySpend(Money.MAX));
+        Assert.Equal(0, wallets.Player.Amount);
+    }
+
+    [Fact]
     public void A_negative_amount_added_takes_nothing()
     {
         // Taking is a spend, and only a spend checks the balance.
@@ -124,7 +147,10 @@ public sealed class WalletTests : IDisposable
 
         game.Wallets().Player.Amount = 1234567;
         game.Step();
-        Assert.Equal("1234567", labels[WalletType.Player].Text); // plain digits, no grouping
+        Assert.Equal("1.23M", labels[WalletType.Player].Text); // abbreviated, as every amount the player sees
+        game.Wallets().Player.Amount = 1e20;
+        game.Step();
+        Assert.Equal("100ab", labels[WalletType.Player].Text);
         game.Wallets().TimeDust.Amount = 3;
         game.Wallets().TimeDust.Amount = -3; // refused: the label goes on showing what the wallet holds
         game.Step();

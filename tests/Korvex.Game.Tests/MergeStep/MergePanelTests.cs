@@ -26,6 +26,34 @@ public sealed class MergePanelTests
     public void Numbers_get_short_labels_with_k_and_M(int number, string label) =>
         Assert.Equal(label, KiloFormatter.FormatNumber(number, CultureInfo.InvariantCulture));
 
+    [Theory]
+    [InlineData(999_999_999d, "1000M")]             // below a billion the rules above hold to the last digit, float maths and all
+    [InlineData(1e9, "1B")]
+    [InlineData(1_234_567_890d, "1.23B")]
+    [InlineData(2_147_483_647d, "2.15B")]           // the largest integer, once "2147.5M"
+    [InlineData(123_456_789_012d, "123.5B")]        // from 100 on one decimal, as in the millions
+    [InlineData(1e12, "1T")]
+    [InlineData(999_990_000_000_000d, "1000T")]     // rounded up within its letter, as 999,999 gives 1000k
+    [InlineData(1e15, "1aa")]                       // then two letters, a power of 1000 each
+    [InlineData(9_007_199_254_740_992d, "9.01aa")]
+    [InlineData(1.5e18, "1.5ab")]
+    [InlineData(1e20, "100ab")]
+    [InlineData(4.56e90, "4.56az")]
+    [InlineData(1e93, "1ba")]                       // after z comes the next first letter
+    [InlineData(double.MaxValue, "179.8dt")]        // the largest amount there is: no exponent, no infinity
+    [InlineData(double.PositiveInfinity, "179.8dt")]
+    [InlineData(-1e12, "-1T")]
+    public void Amounts_past_millions_get_B_T_then_two_letters_for_every_power_of_1000(double number, string label) =>
+        Assert.Equal(label, KiloFormatter.FormatNumber(number, CultureInfo.InvariantCulture));
+
+    [Fact]
+    public void The_letters_keep_the_players_decimal_separator()
+    {
+        var comma = new NumberFormatInfo { NumberDecimalSeparator = ",", NumberGroupSeparator = "." };
+        Assert.Equal(("9.999", "12,34k", "1,23B", "4,56az"),
+            (KiloFormatter.FormatNumber(9999, comma), KiloFormatter.FormatNumber(12340, comma), KiloFormatter.FormatNumber(1_234_567_890d, comma), KiloFormatter.FormatNumber(4.56e90, comma)));
+    }
+
     static PreferenceStore Store(int gold, int units)
     {
         var prefs = GameHarness.StoreWithBoard(Enumerable.Range(0, units).Select(t => (Melee, t, t)).ToArray());

@@ -39,7 +39,7 @@ public sealed class PurchaseTests : IDisposable
         game.World.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = type, UnitLevel = level, IsFree = free });
 
     /// <summary>Steps one frame and returns the gold it charged.</summary>
-    static int ChargedBy(GameHarness game)
+    static double ChargedBy(GameHarness game)
     {
         var before = game.Wallets().Player.Amount;
         game.Step();
@@ -50,7 +50,7 @@ public sealed class PurchaseTests : IDisposable
     public void Buying_melee_units_charges_50_62_78_98_122_and_leaves_the_ranged_price_alone()
     {
         using var game = new GameHarness(Store(1000)).StepUntilPlaying();
-        var charged = new List<int>();
+        var charged = new List<double>();
         for (var i = 0; i < 5; i++)
         {
             game.Click("BuyMeleeButton");

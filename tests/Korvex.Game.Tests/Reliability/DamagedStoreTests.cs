@@ -82,7 +82,7 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>What the start left (store on disk, errors, what the game holds), and how a round played on from there went.</summary>
     public sealed record Outcome(Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Errors,
-        int Level, int Gold, int Diamonds, int Dust, string Board, int Chests, int Relics, int DailyDay, int[] Quests, int MeleeBought, int RangeBought, int Faults, string[] Copies,
+        int Level, double Gold, double Diamonds, double Dust, string Board, int Chests, int Relics, int DailyDay, int[] Quests, int MeleeBought, int RangeBought, int Faults, string[] Copies,
         int RoundsPlayed, List<string> LaterErrors);
 
     const string TEXT_FOR_NUMBER = "where a number belongs", NUMBER_FOR_TEXT = "where a text belongs";
@@ -117,8 +117,15 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         new("ranged counter negative", "boughtRangeUnitsAmount", -3, "purchase counter", o => Assert.Equal(1, o.RangeBought)),
         new("ranged counter empty text", "boughtRangeUnitsAmount", "", TEXT_FOR_NUMBER, o => Assert.Equal(1, o.RangeBought)),
 
-        // Wallets: a text or a negative balance reads as 0; the two wallets the game never reads back are left alone.
-        new("gold as text", GOLD, "1200", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
+        // Wallets: a text that is no whole number, or a negative balance, reads as 0; the two wallets the game never
+        // reads back are left alone. A balance past 32 bits is kept as its digits, so those read as the number they say.
+        new("gold as text", GOLD, "1200 gold", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
+        new("gold as digits in a text", GOLD, "1200", null, o => Assert.Equal(1200, o.Gold)),
+        new("gold past 32 bits", GOLD, "1E+20", null, o => Assert.Equal(1e20, o.Gold)),
+        new("gold a fraction", GOLD, "1200.5", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
+        new("gold past the largest number", GOLD, "1e400", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
+        new("gold not a number", GOLD, "NaN", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Gold), GOLD),
+        new("gold negative text", GOLD, "-300", "balance of -300", o => Assert.Equal(0, o.Gold), GOLD),
         new("gold negative", GOLD, -300, "balance of -300", o => Assert.Equal(0, o.Gold), GOLD),
         new("gold huge", GOLD, int.MaxValue, null, o => Assert.Equal(int.MaxValue, o.Gold)),
         new("diamonds as text", DIAMONDS, "lots", TEXT_FOR_NUMBER, o => Assert.Equal(0, o.Diamonds), DIAMONDS),

@@ -148,7 +148,7 @@ public sealed class AutoPlayer
         if (!_started && (game.Shown(MERGE_PANEL) != null || game.Shown("TutorialPanel") != null))
         {
             _started = true;
-            Log.Info($"Autoplay: starting on level {ProgressionInfo.CurrentLevel}, gold {game.Gold}, diamonds {game.Diamonds}, dust {game.Dust}, " +
+            Log.Info($"Autoplay: starting on level {ProgressionInfo.CurrentLevel}, gold {game.Gold:F0}, diamonds {game.Diamonds:F0}, dust {game.Dust:F0}, " +
                      $"chests {game.Chests}, relics {game.RelicCount}, board {BoardText(game.World)}");
         }
         var won = game.Shown(WON) != null;
@@ -176,7 +176,7 @@ public sealed class AutoPlayer
         _freeThisRound = 0;
         var memory = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "Autoplay: round {0} {1}, level {2}, gold {3}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
+            "Autoplay: round {0} {1}, level {2}, gold {3:F0}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
             Rounds, cheated ? "won through the testers' panel" : won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
             CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory));
         LogBalance(game, won, cheated);
@@ -599,13 +599,13 @@ public sealed class AutoPlayer
 
         static T? Service<T>() where T : class => AppContainer.Instance?.SafeGetComponent<T>(out var s) == true ? s : null;
 
-        public int Gold => Service<WalletsFacade>()?.Player.Amount ?? 0;
+        public double Gold => Service<WalletsFacade>()?.Player.Amount ?? 0;
 
         public int Chests => Service<ChestInventoryData>()?.TotalChests ?? 0;
 
-        public int Diamonds => Service<WalletsFacade>()?.Diamonds.Amount ?? 0;
+        public double Diamonds => Service<WalletsFacade>()?.Diamonds.Amount ?? 0;
 
-        public int Dust => Service<WalletsFacade>()?.TimeDust.Amount ?? 0;
+        public double Dust => Service<WalletsFacade>()?.TimeDust.Amount ?? 0;
 
         public int RelicCount => Service<RelicInventoryData>()?.OwnedRelics.Count ?? 0;
 

@@ -16,7 +16,7 @@ namespace Korvex.AutoPlay;
 /// </summary>
 public sealed class SaveReport : ISaveWatcher
 {
-    public const string TAKEN = "Autoplay: save {0} taken, sha256 {1}, level {2}, gold {3}, board {4}";
+    public const string TAKEN = "Autoplay: save {0} taken, sha256 {1}, level {2}, gold {3:F0}, board {4}";
     public const string WRITTEN = "Autoplay: save {0} on disk";
 
     readonly PreferenceStore _store;
@@ -33,10 +33,14 @@ public sealed class SaveReport : ISaveWatcher
     {
         // Inside the save, so the values read here are the snapshot's.
         Log.Info(string.Format(CultureInfo.InvariantCulture, TAKEN, save, Digest(snapshot),
-            _store.Ints.GetValueOrDefault(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY), _store.Ints.GetValueOrDefault(Wallet.KEY_PREFIX + (int)WalletType.Player), StoredBoard(_store)));
+            _store.Ints.GetValueOrDefault(ProgressionInfo.CURRENT_LEVEL_SAVE_KEY), StoredGold(_store), StoredBoard(_store)));
     }
 
     public void Written(long save) => Log.Info(string.Format(CultureInfo.InvariantCulture, WRITTEN, save));
+
+    /// <summary>The player's gold a store holds, a number or, past an integer, a text; 0 for none or what does not read.</summary>
+    static double StoredGold(PreferenceStore store) =>
+        store.TryGetWhole(Wallet.KEY_PREFIX + (int)WalletType.Player, out var gold, out _) ? gold : 0;
 
     /// <summary>The board a store holds, as <see cref="AutoPlayer.BoardText"/> writes it ("M0@6 M0@8"); "empty" for none.</summary>
     public static string StoredBoard(PreferenceStore store)

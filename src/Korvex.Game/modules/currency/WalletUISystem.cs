@@ -1,10 +1,13 @@
-using System.Globalization;
 using Korvex.Engine.Ecs;
 using Korvex.Modules.UICoreEcs;
+using Korvex.UI;
 
 namespace Korvex.Modules.Currency;
 
-/// <summary>Writes every wallet label when a balance changed or a screen was served this frame.</summary>
+/// <summary>
+/// Writes every wallet label, abbreviated as every amount the player sees (1.28M, 4.5T), when a balance
+/// changed or a screen was served this frame.
+/// </summary>
 public sealed class WalletUISystem : IEcsRunSystem
 {
     readonly EcsFilter<CurrencyChangedSignal> _changed = null!;
@@ -19,7 +22,7 @@ public sealed class WalletUISystem : IEcsRunSystem
         {
             var view = _views.Get1(i).View;
             if (view?.Text == null) continue;
-            view.Text.Text = string.Format(CultureInfo.InvariantCulture, "{0}", _wallets.Get(view.Wallet).Amount);
+            view.Text.Text = KiloFormatter.FormatNumber(_wallets.Get(view.Wallet).Amount);
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed class WalletsFacade
     public readonly Wallet[] Wallets;
 
     /// <summary>Diamonds won by the current round; never persisted, never announced.</summary>
-    public int DiamondRoundReward;
+    public double DiamondRoundReward;
 
     public WalletsFacade(int count, EcsWorld? world)
     {
@@ -49,9 +49,9 @@ public sealed class WalletsFacade
         foreach (var w in Wallets) w.Load();
     }
 
-    public void AddRoundReward(int amount) => RoundReward.Add(amount);
+    public void AddRoundReward(double amount) => RoundReward.Add(amount);
 
-    public void AddDiamondReward(int amount) => DiamondRoundReward = Wallet.Sum(DiamondRoundReward, amount);
+    public void AddDiamondReward(double amount) => DiamondRoundReward = Money.Sum(DiamondRoundReward, amount);
 
     /// <summary>Pays the round's diamonds; the count stays, for the result screen and the doubling.</summary>
     public void TransitDiamondRewardToPlayer() => Diamonds.Add(DiamondRoundReward);

@@ -2,7 +2,7 @@ using Korvex.Engine.Persistence;
 using System.Text.Json.Serialization;
 using Korvex.MergeMechanic;
 using Korvex.Modules.UICoreEcs;
-using Korvex.Modules.Utils;
+using Korvex.Modules.Currency;
 
 namespace Korvex.Battle;
 
@@ -31,12 +31,11 @@ public sealed class BossConfig : IBossLevels
     public int GetBossTier(int level) => (level + 1) / BossLevelInterval;
 
     /// <summary>base × multiplier^(tier − 1), rounded half to even, at least 1: tiers 1 to 7 pay 5, 6, 8, 11, 14, 19, 24.</summary>
-    public int GetDiamondReward(int level)
+    public double GetDiamondReward(int level)
     {
         var e = GetBossTier(level) - 1;
         if (e < 0) e = 0;
-        var x = MathF.Pow(DiamondRewardMultiplier, e) * DiamondRewardBase;
-        var reward = GameMath.RoundToInt(x);
+        var reward = Money.Round(MathF.Pow(DiamondRewardMultiplier, e) * DiamondRewardBase, Math.Pow(DiamondRewardMultiplier, e) * DiamondRewardBase);
         return reward < 1 ? 1 : reward;
     }
 

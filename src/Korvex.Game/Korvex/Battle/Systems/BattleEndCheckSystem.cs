@@ -4,7 +4,6 @@ using Korvex.MergeStep;
 using Korvex.Modules.Currency;
 using Korvex.Modules.EventGroup;
 using Korvex.Modules.PlayerLevel;
-using Korvex.Modules.Utils;
 using Korvex.Modules.ViewHub;
 using Korvex.Relics;
 
@@ -120,15 +119,16 @@ public sealed class BattleEndCheckSystem : IEcsRunSystem
 
     /// <summary>
     /// multiplier × the average of the two current unit prices × the gold bonus, multiplied in that
-    /// order in single precision, rounded half to even, at least 1.
+    /// order in single precision, rounded half to even, at least 1; in double precision once the reward
+    /// is past a 32-bit integer (<see cref="Money.Round"/>).
     /// </summary>
-    int RoundReward(bool playerWon, bool isBoss)
+    double RoundReward(bool playerWon, bool isBoss)
     {
         var prices = _pricesConfig ?? new PricesConfig();
         var average = prices.GetAveragePrice(_boughtUnits?.MeleeUnitsAmount ?? 1, _boughtUnits?.RangeUnitsAmount ?? 1);
         var multiplier = (_battleConfig ?? new BattleConfig()).GetRewardMultiplier(playerWon, isBoss);
         var gold = 1f + (_relicEffectCalculator?.GetTotalBonus(RelicEffectType.GoldDrop) ?? 0f);
-        var reward = GameMath.RoundToInt(multiplier * average * gold);
+        var reward = Money.Round(multiplier * (float)average * gold, (double)multiplier * average * gold);
         return reward < 1 ? 1 : reward;
     }
 

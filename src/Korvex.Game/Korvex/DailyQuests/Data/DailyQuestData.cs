@@ -107,12 +107,16 @@ public sealed class DailyQuestData
         Save();
     }
 
-    /// <summary>Counts towards a quest until it is claimed; the count may pass its target.</summary>
-    public void AddProgress(DailyQuestType type, int amount)
+    /// <summary>
+    /// Counts towards a quest until it is claimed; the count may pass its target. Gold spent late in a
+    /// game is far more than a count holds: the count stops at the integer's limit, which is past any
+    /// target, since targets are integers too.
+    /// </summary>
+    public void AddProgress(DailyQuestType type, double amount)
     {
         var t = (int)type;
-        if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t)) return;
-        _data.Progress[t] = (int)Math.Clamp((long)_data.Progress[t] + amount, 0, int.MaxValue);
+        if (_data.Progress == null || t < 0 || t >= _data.Progress.Length || IsClaimed(t) || double.IsNaN(amount)) return;
+        _data.Progress[t] = (int)Math.Clamp(_data.Progress[t] + Math.Floor(amount), 0d, int.MaxValue);
         Save();
     }
 

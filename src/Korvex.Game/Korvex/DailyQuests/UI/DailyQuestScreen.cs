@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvex.DailyRewards;
 using Korvex.Engine;
@@ -7,6 +6,7 @@ using Korvex.Engine.UI;
 using Korvex.Modules.Container;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.DailyQuests;
 
@@ -83,7 +83,7 @@ public sealed class DailyQuestScreen : ARefreshedOnShow
     /// <summary>What a quest asks, in the player's words.</summary>
     public static string Description(DailyQuestEntry quest)
     {
-        var n = quest.TargetAmount.ToString(CultureInfo.InvariantCulture);
+        var n = KiloFormatter.FormatNumber(quest.TargetAmount);
         return quest.Type switch
         {
             DailyQuestType.WinBattles => "Win " + n + " battles",
@@ -97,7 +97,7 @@ public sealed class DailyQuestScreen : ARefreshedOnShow
     /// <summary>What a quest pays, on two lines.</summary>
     public static string RewardText(DailyRewardType type, int amount, RelicRarity rarity)
     {
-        var a = amount.ToString(CultureInfo.InvariantCulture);
+        var a = KiloFormatter.FormatNumber(amount);
         return type switch
         {
             DailyRewardType.Gold => "+" + a + "\nGold",
@@ -135,7 +135,7 @@ public sealed class DailyQuestScreen : ARefreshedOnShow
             var target = quest.TargetAmount;
             var shown = Math.Min(_data.GetProgress(i), target);
             if (At(_progressTexts, i) is { } progress)
-                progress.Text = shown.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+                progress.Text = KiloFormatter.FormatNumber(shown) + "/" + KiloFormatter.FormatNumber(target);
             var claimed = _data.IsClaimed(i);
             if (At(_progressBarFills, i) is { } fill)
             {

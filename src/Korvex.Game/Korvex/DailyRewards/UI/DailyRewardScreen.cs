@@ -7,6 +7,7 @@ using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.DailyRewards;
 
@@ -109,7 +110,7 @@ public sealed class DailyRewardScreen : ARefreshedOnShow
             card.CoinItem?.SetActive(false);
             card.GemItem?.SetActive(false);
             card.ChestItem?.SetActive(false);
-            var amount = entry.Amount.ToString(CultureInfo.InvariantCulture);
+            var amount = KiloFormatter.FormatNumber(entry.Amount);
             switch (entry.Type)
             {
                 case DailyRewardType.Gold:

@@ -2,7 +2,6 @@ using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.Modules.Currency;
-using Korvex.Modules.Utils;
 using Korvex.Relics;
 
 namespace Korvex.DeleteConfirm;
@@ -27,8 +26,15 @@ public sealed class RecycleRewardSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in _sold)
         {
             var dust = _relicConfig.GetRecycleDust(_sold.Get1(i).CurrentLevel);
-            if (_relics != null) dust = GameMath.RoundToInt((1f + _relics.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
+            if (_relics != null) dust = WithDustBonus(_relics, dust);
             _wallets.TimeDust.Add(dust);
         }
+    }
+
+    /// <summary>The dust of a sale with the relics' dust bonus: 1 + bonus times it, in single precision, rounded half to even.</summary>
+    public static double WithDustBonus(RelicEffectCalculator relics, double dust)
+    {
+        var factor = 1f + relics.GetTotalBonus(RelicEffectType.DustBonus);
+        return Money.Round(factor * (float)dust, factor * dust);
     }
 }

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
 using Korvex.Modules.Container;
+using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
-using Korvex.Modules.Utils;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.DeleteConfirm;
 
@@ -79,13 +79,13 @@ public sealed class SaleDustDisplay : AUIEntity
             app.SafeGetComponent(out _config);
             app.SafeGetComponent(out _relics);
         }
-        var total = 0;
+        var total = 0d;
         foreach (var i in _pending)
         {
             var dust = _config?.GetRecycleDust(_pending.Get2(i).CurrentLevel) ?? 0;
-            if (_relics != null) dust = GameMath.RoundToInt((1f + _relics.GetTotalBonus(RelicEffectType.DustBonus)) * dust);
-            total += dust;
+            if (_relics != null) dust = RecycleRewardSystem.WithDustBonus(_relics, dust);
+            total = Money.Sum(total, dust);
         }
-        _amount.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
+        _amount.Text = "+" + KiloFormatter.FormatNumber(total);
     }
 }

@@ -7,7 +7,8 @@ namespace Korvex.MergeStep;
 /// <summary>Gold was charged for a unit (own entity); the daily quests count it.</summary>
 public struct GoldSpentSignal
 {
-    public int Amount;
+    /// <summary>The gold charged, a whole amount (<see cref="Korvex.Modules.Currency.Money"/>).</summary>
+    public double Amount;
 }
 
 /// <summary>A spawn request found no free tile and was dropped without charge (own entity); the merge panel shows why.</summary>

@@ -1,5 +1,5 @@
 using Korvex.MergeMechanic;
-using Korvex.Modules.Utils;
+using Korvex.Modules.Currency;
 
 namespace Korvex.MergeStep;
 
@@ -12,18 +12,19 @@ public sealed class PricesConfig
 
     /// <summary>
     /// The price of the next unit when the type's purchase counter reads <paramref name="purchaseCount"/>
-    /// (the counter starts at 1): base × rate^(count − 1), rounded half to even, at least 1.
+    /// (the counter starts at 1): base × rate^(count − 1), rounded half to even, at least 1. Computed in
+    /// single precision, as prices always were, while the price fits a 32-bit integer, in double
+    /// precision beyond; past the largest amount the price stays there (<see cref="Money.Round"/>).
     /// </summary>
-    public int GetPrice(UnitType unitType, int purchaseCount)
+    public double GetPrice(UnitType unitType, int purchaseCount)
     {
         var e = Math.Max(0, purchaseCount - 1);
-        var p = MathF.Pow(PriceGrowthRate, e) * (unitType == UnitType.Range ? BaseRangePrice : BaseMeleePrice);
-        var price = GameMath.RoundToInt(p);
+        var basePrice = unitType == UnitType.Range ? BaseRangePrice : BaseMeleePrice;
+        var price = Money.Round(MathF.Pow(PriceGrowthRate, e) * basePrice, Math.Pow(PriceGrowthRate, e) * basePrice);
         return price <= 1 ? 1 : price;
     }
 
-    /// <summary>The average of the two prices the buy buttons charge now (integer division), at least 1.</summary>
-    public int GetAveragePrice(int meleeCount, int rangeCount) =>
-        // Summed wide: two prices near the integer's limit must not add up to a negative.
-        (int)Math.Max(1L, ((long)GetPrice(UnitType.Melee, meleeCount) + GetPrice(UnitType.Range, rangeCount)) / 2);
+    /// <summary>The average of the two prices the buy buttons charge now (integer division: the odd sum's half rounded down), at least 1.</summary>
+    public double GetAveragePrice(int meleeCount, int rangeCount) =>
+        Math.Max(1d, Money.Mean(GetPrice(UnitType.Melee, meleeCount), GetPrice(UnitType.Range, rangeCount)));
 }

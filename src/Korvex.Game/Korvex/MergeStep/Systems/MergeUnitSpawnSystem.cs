@@ -2,7 +2,6 @@ using Korvex.Engine;
 using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.Modules.Currency;
-using Korvex.Modules.Utils;
 using Korvex.Relics;
 
 namespace Korvex.MergeStep;
@@ -89,20 +88,20 @@ public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
     }
 
     /// <summary>What the next unit of the type costs now, after the price reduction of the relics (at least 1 then).</summary>
-    int Price(UnitType type)
+    double Price(UnitType type)
     {
         var price = _pricesConfig.GetPrice(type, _boughtUnits.Get(type));
         var reduction = _relics?.GetTotalBonus(RelicEffectType.PriceReduction) ?? 0f;
         if (reduction > 0f)
         {
-            price = GameMath.RoundToInt((1f - reduction) * price);
+            price = Money.Round((1f - reduction) * (float)price, (1d - reduction) * price);
             if (price <= 1) price = 1;
         }
         return price;
     }
 
     /// <summary>Takes a price the gold was found to cover.</summary>
-    void Charge(UnitType type, int price)
+    void Charge(UnitType type, double price)
     {
         // The counter and the board with this order go into the store unflushed; the gold write
         // flushes them with it, so a crash keeps all three or none.

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Korvex.Engine;
 using Korvex.Engine.Ecs;
+using Korvex.Engine.Persistence;
 using Korvex.Modules.Currency;
 using Korvex.Modules.EventGroup;
 using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.UICoreEcs;
-using Korvex.Modules.Utils;
 using Korvex.Relics;
 
 namespace Korvex.OfflineIncome;
@@ -28,7 +28,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     const long SECONDS_PER_DAY = 86_400;
 
     /// <summary>Gold waiting on the offline income screen; 0 when nothing waits.</summary>
-    public static int LastEarnings;
+    public static double LastEarnings;
 
     readonly EcsWorld _world = null!;
     readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
@@ -51,10 +51,10 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         var last = ReadTimestamp(now);
         var earnings = Earnings(last, now);
         var cap = Cap();
-        var total = Math.Min(Wallet.Sum(ReadPending(cap), earnings), cap);
+        var total = Math.Min(Money.Sum(ReadPending(cap), earnings), cap);
         // The new time stamp and what it leaves waiting reach the disk in one flush; the key exists
         // only while something waits.
-        if (total > 0) prefs.SetInt(PendingKey, total);
+        if (total > 0) prefs.SetWhole(PendingKey, total);
         else prefs.DeleteKey(PendingKey);
         StoreTimestamp(last, now);
         if (total <= 0) return;
@@ -71,25 +71,26 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// Gold for the time between two visits: whole minutes (from one on), capped, times the rate and the
     /// relic bonus. Nothing without an earlier visit, nor while the clock stands before it.
     /// </summary>
-    public int Earnings(long last, long now)
+    public double Earnings(long last, long now)
     {
         if (last == 0 || now - last < SECONDS_PER_MINUTE) return 0;
         return Pay((now - last) / SECONDS_PER_MINUTE, OfflineBonus());
     }
 
     /// <summary>The most that may wait: a full cap's minutes at the rate and the relic bonus of now.</summary>
-    public int Cap() => Pay(Config.MaxOfflineMinutes, OfflineBonus());
+    public double Cap() => Pay(Config.MaxOfflineMinutes, OfflineBonus());
 
     OfflineIncomeConfig Config => _offlineIncomeConfig ?? new OfflineIncomeConfig();
 
     float OfflineBonus() => _relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f;
 
-    int Pay(long minutes, float bonus)
+    /// <summary>The minutes (capped) times the rate, a whole product, times 1 + the bonus in single precision, rounded half to even.</summary>
+    double Pay(long minutes, float bonus)
     {
         var config = Config;
-        var capped = (int)Math.Min(minutes, config.MaxOfflineMinutes);
-        var basis = capped * config.GoldPerMinute;
-        return Math.Max(0, GameMath.RoundToInt((1f + bonus) * basis));
+        var capped = Math.Min(minutes, config.MaxOfflineMinutes);
+        var basis = (double)capped * config.GoldPerMinute;
+        return Money.Round((1f + bonus) * (float)basis, (1d + bonus) * basis);
     }
 
     /// <summary>
@@ -97,7 +98,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// relics lets the game keep more waiting. An amount between today's cap and this one was kept
     /// while a stronger relic was on, so only more than this is reported as damage.
     /// </summary>
-    int Ceiling()
+    double Ceiling()
     {
         var best = 0f;
         foreach (var d in _relicConfig?.Relics ?? [])
@@ -152,28 +153,35 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// What was offered before and not collected, at most <paramref name="cap"/>. A negative amount is
     /// no earning and one above anything the game keeps waiting is damage; both are logged.
     /// </summary>
-    int ReadPending(int cap)
+    double ReadPending(double cap)
     {
-        var pending = Runtime.Current.Prefs.GetInt(PendingKey, 0);
+        if (!Runtime.Current.Prefs.TryGetWhole(PendingKey, out var pending, out var unreadable)) return 0;
+        if (unreadable != null)
+        {
+            Log.Error($"The stored offline earnings waiting to be collected (\"{unreadable}\") are a text where a number belongs (a whole number from 0 up); they are dropped.");
+            return 0;
+        }
         if (pending < 0)
         {
-            Log.Error($"The stored offline earnings waiting to be collected ({pending}) are negative; they are dropped.");
+            Log.Error($"The stored offline earnings waiting to be collected ({Text(pending)}) are negative; they are dropped.");
             return 0;
         }
         if (pending <= cap) return pending;
         if (pending > Ceiling())
-            Log.Error($"The stored offline earnings waiting to be collected ({pending}) are more than the game ever keeps; {cap}, a full {Config.MaxOfflineMinutes} minutes' earnings, wait instead.");
+            Log.Error($"The stored offline earnings waiting to be collected ({Text(pending)}) are more than the game ever keeps; {Text(cap)}, a full {Config.MaxOfflineMinutes} minutes' earnings, wait instead.");
         return cap;
     }
+
+    static string Text(double amount) => WholeText.Format(amount);
 
     /// <summary>
     /// Pays what waits, <paramref name="times"/> over, into the player's gold and clears it. The
     /// cleared amount and the paid gold reach the disk in one flush, so a crash can neither pay twice
     /// nor lose the gold.
     /// </summary>
-    public static int Collect(WalletsFacade? wallets, int times)
+    public static double Collect(WalletsFacade? wallets, int times)
     {
-        var amount = (int)Math.Clamp((long)LastEarnings * times, int.MinValue, int.MaxValue);
+        var amount = Money.Limit(LastEarnings * times);
         LastEarnings = 0;
         var prefs = Runtime.Current.Prefs;
         prefs.DeleteKey(PendingKey);

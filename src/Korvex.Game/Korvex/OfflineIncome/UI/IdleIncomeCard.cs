@@ -2,9 +2,10 @@ using System.Globalization;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.UI;
 using Korvex.Modules.Container;
+using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
-using Korvex.Modules.Utils;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.OfflineIncome;
 
@@ -37,7 +38,7 @@ public sealed class IdleIncomeCard : AUIEntity
         RelicEffectCalculator? relics = null;
         AppContainer.Instance?.SafeGetComponent(out relics);
         var bonus = relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f;
-        var perMinute = GameMath.RoundToInt((1f + bonus) * _config.GoldPerMinute);
-        _rate.Text = string.Format(CultureInfo.InvariantCulture, FORMAT, perMinute);
+        var perMinute = Money.Round((1f + bonus) * _config.GoldPerMinute, (1d + bonus) * _config.GoldPerMinute);
+        _rate.Text = string.Format(CultureInfo.InvariantCulture, FORMAT, KiloFormatter.FormatNumber(perMinute));
     }
 }

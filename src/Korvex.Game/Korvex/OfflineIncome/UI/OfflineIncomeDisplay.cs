@@ -1,9 +1,9 @@
-using System.Globalization;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.UI;
 using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
+using Korvex.UI;
 
 namespace Korvex.OfflineIncome;
 
@@ -38,7 +38,7 @@ public sealed class OfflineIncomeDisplay : AUIEntity
 
     public void Refresh()
     {
-        if (_earningsText != null) _earningsText.Text = OfflineIncomeSystem.LastEarnings.ToString(CultureInfo.InvariantCulture);
+        if (_earningsText != null) _earningsText.Text = KiloFormatter.FormatNumber(OfflineIncomeSystem.LastEarnings);
     }
 
     public void Collect() => Pay(ref _wallets, _world, 1);

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
-using Korvex.Modules.Utils;
+using Korvex.Modules.Currency;
 
 namespace Korvex.Relics;
 
@@ -137,19 +137,20 @@ public sealed class RelicConfig
     }
 
     /// <summary>Dust to go from <paramref name="currentLevel"/> to the next level; never below 1.</summary>
-    public int GetUpgradeCost(RelicRarity rarity, int currentLevel)
+    public double GetUpgradeCost(RelicRarity rarity, int currentLevel)
     {
         var cost = ByRarity(rarity, CommonUpgrade, RareUpgrade, LegendaryUpgrade);
         if (cost == null) return 1;
-        return Math.Max(1, GameMath.RoundToInt(cost.BaseDustCost * MathF.Pow(cost.DustCostMultiplier, currentLevel)));
+        return Math.Max(1d, Money.Round(cost.BaseDustCost * MathF.Pow(cost.DustCostMultiplier, currentLevel),
+            cost.BaseDustCost * Math.Pow(cost.DustCostMultiplier, currentLevel)));
     }
 
     public int GetRelicRecycleDust(RelicRarity rarity, int level) =>
         ByRarity(rarity, RelicRecycleCommon, RelicRecycleRare, RelicRecycleLegendary) * (level + 1);
 
     /// <summary>Dust for deleting a board unit of that level; never below 1.</summary>
-    public int GetRecycleDust(int unitLevel) =>
-        Math.Max(1, GameMath.RoundToInt(RecycleDustBase * MathF.Pow(RecycleDustPerLevel, unitLevel)));
+    public double GetRecycleDust(int unitLevel) =>
+        Math.Max(1d, Money.Round(RecycleDustBase * MathF.Pow(RecycleDustPerLevel, unitLevel), RecycleDustBase * Math.Pow(RecycleDustPerLevel, unitLevel)));
 
     /// <summary>The game level that opens a slot, or -1 when no level opens it.</summary>
     public int GetSlotLevelRequirement(int slotIndex)

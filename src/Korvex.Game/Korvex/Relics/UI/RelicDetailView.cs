@@ -3,6 +3,7 @@ using Korvex.Engine;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Utils;
+using Korvex.UI;
 using Korvex.UI.Theme;
 
 namespace Korvex.Relics;
@@ -75,7 +76,7 @@ public sealed class RelicDetailView : Component
         foreach (var b in _closeButtons) b?.OnClick.AddListener(() => OnCloseClicked?.Invoke());
     }
 
-    public void Show(RelicInstance relic, RelicDefinition def, RelicConfig config, bool isEquipped, int dustAmount)
+    public void Show(RelicInstance relic, RelicDefinition def, RelicConfig config, bool isEquipped, double dustAmount)
     {
         SceneObject.SetActive(true);
         var colour = GetRarityColor(def.Rarity);
@@ -110,14 +111,14 @@ public sealed class RelicDetailView : Component
 
     public void Hide() => SceneObject.SetActive(false);
 
-    public void RefreshUpgradeButton(RelicInstance relic, RelicDefinition def, RelicConfig config, int dustAmount)
+    public void RefreshUpgradeButton(RelicInstance relic, RelicDefinition def, RelicConfig config, double dustAmount)
     {
         if (_upgradeButton == null) return;
         _upgradeButton.SceneObject.SetActive(true);
         if (relic.Level < def.MaxLevel)
         {
             var cost = config.GetUpgradeCost(def.Rarity, relic.Level);
-            if (_upgradeCostText != null) _upgradeCostText.Text = cost.ToString(CultureInfo.InvariantCulture);
+            if (_upgradeCostText != null) _upgradeCostText.Text = KiloFormatter.FormatNumber(cost);
             _upgradeButton.Interactable = dustAmount >= cost;
         }
         else

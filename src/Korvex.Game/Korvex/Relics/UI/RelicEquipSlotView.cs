@@ -3,6 +3,7 @@ using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.UI;
 
 namespace Korvex.Relics;
 
@@ -101,7 +102,7 @@ public sealed class RelicEquipSlotView : Component
         SetState(false, false, true);
         if (_background != null) _background.Color = ColorLocked;
         if (_purchaseCostText == null) return;
-        _purchaseCostText.Text = diamondCost.ToString(CultureInfo.InvariantCulture);
+        _purchaseCostText.Text = KiloFormatter.FormatNumber(diamondCost);
         _purchaseCostText.Color = canAfford ? Affordable : Unaffordable;
     }
 }

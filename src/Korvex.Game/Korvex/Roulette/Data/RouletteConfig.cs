@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Korvex.Engine;
 using Korvex.Engine.Rendering;
-using Korvex.Modules.Utils;
+using Korvex.Modules.Currency;
 
 namespace Korvex.Roulette;
 
@@ -57,23 +57,29 @@ public sealed class RouletteConfig
         return Slots.Length - 1;
     }
 
-    /// <summary>Gold of a slot: its base amount in hundredths of the average unit price, at least 1.</summary>
-    public int GetGoldAmount(int slotIndex, int averageUnitPrice)
+    /// <summary>
+    /// Gold of a slot: its base amount in hundredths of the average unit price, at least 1. The product
+    /// of the two is whole and exact (as an integer product was while it fit); only the division by 100
+    /// is in single precision, in double precision once the prize is past a 32-bit integer.
+    /// </summary>
+    public double GetGoldAmount(int slotIndex, double averageUnitPrice)
     {
         var slot = Slot(slotIndex);
         if (slot == null) return 0;
-        return Math.Max(1, GameMath.RoundToInt(averageUnitPrice * slot.BaseAmount / 100f));
+        var product = averageUnitPrice * slot.BaseAmount;
+        return Math.Max(1d, Money.Round((float)product / 100f, product / 100d));
     }
 
     /// <summary>Diamonds of a slot: its base amount grown by its multiplier once a game level, at least 1.</summary>
-    public int GetDiamondAmount(int slotIndex, int gameLevel)
+    public double GetDiamondAmount(int slotIndex, int gameLevel)
     {
         var slot = Slot(slotIndex);
         if (slot == null) return 0;
-        return Math.Max(1, GameMath.RoundToInt(slot.BaseAmount * MathF.Pow(slot.AmountMultiplier, Math.Max(0, gameLevel))));
+        var e = Math.Max(0, gameLevel);
+        return Math.Max(1d, Money.Round(slot.BaseAmount * MathF.Pow(slot.AmountMultiplier, e), slot.BaseAmount * Math.Pow(slot.AmountMultiplier, e)));
     }
 
-    public int GetScaledAmount(int slotIndex, int gameLevel, int averageUnitPrice)
+    public double GetScaledAmount(int slotIndex, int gameLevel, double averageUnitPrice)
     {
         var slot = Slot(slotIndex);
         if (slot == null) return 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvex.Engine;
 using Korvex.Engine.Scene;
@@ -10,6 +9,7 @@ using Korvex.Modules.Currency;
 using Korvex.Modules.PlayerLevel;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
+using Korvex.UI;
 
 namespace Korvex.Roulette;
 
@@ -39,7 +39,7 @@ public sealed class RouletteController : Component
     readonly Label?[] _slotTexts = new Label?[SlotCount];
     bool _spinning;
     int _currentLevel;
-    int _averageUnitPrice;
+    double _averageUnitPrice;
     SceneObject? _coinsReward, _gemReward, _chestReward, _adsButton, _spinButton;
     Label? _coinsAmountText, _gemsAmountText, _chestAmountText;
     ECSUIScreen? _screen;
@@ -47,7 +47,7 @@ public sealed class RouletteController : Component
 
     public bool IsSpinning => _spinning;
     public int CurrentLevel => _currentLevel;
-    public int AverageUnitPrice => _averageUnitPrice;
+    public double AverageUnitPrice => _averageUnitPrice;
 
     /// <summary>The spin button, shown again with every showing: each showing of the screen allows one spin.</summary>
     public SceneObject? SpinButton { get => _spinButton; set => _spinButton = value; }
@@ -115,7 +115,7 @@ public sealed class RouletteController : Component
         _adsButton?.SetActive(true);
         // A screen shown again (the next won round) spins again.
         _spinButton?.SetActive(true);
-        if (_coinsAmountText != null && _wallets != null) _coinsAmountText.Text = Decimal(_wallets.RoundReward.Amount);
+        if (_coinsAmountText != null && _wallets != null) _coinsAmountText.Text = Amount(_wallets.RoundReward.Amount);
         PopulateSlots();
     }
 
@@ -127,7 +127,7 @@ public sealed class RouletteController : Component
             if (_config.Slot(k) is not { } entry) continue;
             if (_slotIcons[k] != null && entry.Icon != null) _slotIcons[k]!.Sprite = entry.Icon;
             if (_slotTexts[k] != null)
-                _slotTexts[k]!.Text = entry.RewardType == RouletteRewardType.Chest ? ONE : Decimal(_config.GetScaledAmount(k, _currentLevel, _averageUnitPrice));
+                _slotTexts[k]!.Text = entry.RewardType == RouletteRewardType.Chest ? ONE : Amount(_config.GetScaledAmount(k, _currentLevel, _averageUnitPrice));
         }
     }
 
@@ -175,12 +175,12 @@ public sealed class RouletteController : Component
                 if (_wallets != null) _wallets.Diamonds.Add(amount);
                 _gemReward?.SetActive(true);
                 // The row also stands for a boss's diamonds: it shows what the screen pays in all.
-                if (_gemsAmountText != null) _gemsAmountText.Text = Decimal(amount + (_wallets?.DiamondRoundReward ?? 0));
+                if (_gemsAmountText != null) _gemsAmountText.Text = Amount(Money.Sum(amount, _wallets?.DiamondRoundReward ?? 0));
                 Punch(_gemReward);
                 break;
             case RouletteRewardType.Gold:
                 if (_wallets != null) _wallets.Player.Add(amount);
-                if (_coinsAmountText != null) _coinsAmountText.Text = Decimal(amount + (_wallets?.RoundReward.Amount ?? 0));
+                if (_coinsAmountText != null) _coinsAmountText.Text = Amount(Money.Sum(amount, _wallets?.RoundReward.Amount ?? 0));
                 Punch(_coinsReward);
                 break;
         }
@@ -195,5 +195,5 @@ public sealed class RouletteController : Component
         row.Transform.DoScale(1.18f, 0.12f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
     }
 
-    static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Amount(double n) => KiloFormatter.FormatNumber(n);
 }

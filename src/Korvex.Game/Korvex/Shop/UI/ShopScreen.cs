@@ -92,7 +92,7 @@ public sealed class ShopScreen : ARefreshedOnShow
         }
     }
 
-    static void SetAffordability(Button?[]? buttons, Image?[]? images, int balance, int[] prices, Color affordable)
+    static void SetAffordability(Button?[]? buttons, Image?[]? images, double balance, int[] prices, Color affordable)
     {
         if (buttons == null) return;
         for (var i = 0; i < buttons.Length && i < prices.Length; i++)

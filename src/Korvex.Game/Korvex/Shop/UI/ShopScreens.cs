@@ -52,21 +52,21 @@ public static class ShopScreens
         var (diamondBtns, diamondImages) = Row(c, "DiamondOffer", 3, ref y, (card, i) =>
         {
             Pile(card, ThemeSprites.Diamond(), i + 1);
-            Amount(card, "+" + ShopScreen.DiamondAmounts[i].ToString(CultureInfo.InvariantCulture), Palette.TextLight);
+            Amount(card, "+" + KiloFormatter.FormatNumber(ShopScreen.DiamondAmounts[i]), Palette.TextLight);
             Price(card, null);
         });
         Section(c, GOLD, ref y);
         var (goldBtns, goldImages) = Row(c, "GoldOffer", 3, ref y, (card, i) =>
         {
             Pile(card, ThemeSprites.Coin(), i + 1);
-            Amount(card, "+" + KiloFormatter.FormatNumber(ShopScreen.GoldAmounts[i], CultureInfo.InvariantCulture), Palette.Gold);
+            Amount(card, "+" + KiloFormatter.FormatNumber(ShopScreen.GoldAmounts[i]), Palette.Gold);
             Price(card, ShopScreen.GoldPrices[i]);
         });
         Section(c, DUST, ref y);
         var (dustBtns, dustImages) = Row(c, "DustOffer", 3, ref y, (card, i) =>
         {
             Pile(card, ThemeSprites.Dust(), i + 1);
-            Amount(card, "+" + ShopScreen.DustAmounts[i].ToString(CultureInfo.InvariantCulture), Palette.Dust);
+            Amount(card, "+" + KiloFormatter.FormatNumber(ShopScreen.DustAmounts[i]), Palette.Dust);
             Price(card, ShopScreen.DustPrices[i]);
         });
         Section(c, CHESTS, ref y);
@@ -171,7 +171,7 @@ public static class ShopScreens
             return;
         }
         Widgets.Picture(well.Transform, "Diamond", ThemeSprites.Diamond(), new Vector2(0f, 0.5f), new Vector2(58), new Vector2(40, 0));
-        var l = Widgets.Number(well.Transform, "Text", price.ToString(CultureInfo.InvariantCulture), Metrics.NumberSize * 0.8f);
+        var l = Widgets.Number(well.Transform, "Text", KiloFormatter.FormatNumber(price), Metrics.NumberSize * 0.8f);
         l.RectTransform.OffsetMin = new Vector2(70, 2);
         l.RectTransform.OffsetMax = new Vector2(-12, -2);
     }

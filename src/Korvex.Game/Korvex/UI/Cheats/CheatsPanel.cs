@@ -287,9 +287,9 @@ public sealed class CheatsPanel : AUIEntity
         buttons.AddComponent(new GridLayoutGroup { CellSize = new Vector2(320, 90), Spacing = new Vector2(20, 20), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 3, ChildAlignment = TextAnchor.UpperCenter });
         Button Cheat(string name, string text, ButtonColor color) => Widgets.Button(buttons.Transform, name, text, color, new Vector2(0.5f), new Vector2(320, 90));
         var win = Cheat("WinLevelButton", "Win level", ButtonColor.Green);
-        var gold = Cheat("AddGoldButton", "+" + GOLD + " gold", ButtonColor.Orange);
-        var gems = Cheat("AddGemButton", "+" + GEMS + " gems", ButtonColor.Blue);
-        var dust = Cheat("AddDustButton", "+" + DUST + " dust", ButtonColor.Purple);
+        var gold = Cheat("AddGoldButton", "+" + KiloFormatter.FormatNumber(GOLD) + " gold", ButtonColor.Orange);
+        var gems = Cheat("AddGemButton", "+" + KiloFormatter.FormatNumber(GEMS) + " gems", ButtonColor.Blue);
+        var dust = Cheat("AddDustButton", "+" + KiloFormatter.FormatNumber(DUST) + " dust", ButtonColor.Purple);
         var reset = Cheat("DailyResetButton", "Daily: reset", ButtonColor.Gray);
         var skip = Cheat("DailySkipDayButton", "Daily: next day", ButtonColor.Gray);
 

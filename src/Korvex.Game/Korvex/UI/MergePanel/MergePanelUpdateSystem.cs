@@ -26,7 +26,7 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
     readonly PricesConfig _pricesConfig = null!;
     readonly WalletsFacade _wallets = null!;
     // The labels change only with the prices; formatting them every frame would make garbage.
-    int _meleePriceShown = -1, _rangePriceShown = -1;
+    double _meleePriceShown = -1, _rangePriceShown = -1;
     string _meleeText = "", _rangeText = "";
 
     public void Run()

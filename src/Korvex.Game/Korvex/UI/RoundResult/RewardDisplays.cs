@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Container;
@@ -37,7 +36,7 @@ public abstract class ScreenRefreshedDisplay : Component
         return cached;
     }
 
-    protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    protected static string Number(double n) => KiloFormatter.FormatNumber(n);
 
     /// <summary>Shows or hides the row this display sits in.</summary>
     protected void ShowRow(bool on) => Transform.Parent?.SceneObject.SetActive(on);
