@@ -101,7 +101,7 @@ public sealed class WarmFrameAllocationTests
         game.Game.StartBattle();
         game.Frames(60);
 
-        float Health() => game.Game.Entities<BattleUnit>().Sum(e => e.Get<BattleUnit>().CurrentHealth);
+        double Health() => game.Game.Entities<BattleUnit>().Sum(e => e.Get<BattleUnit>().CurrentHealth);
         var (health, fallen, shots) = (Health(), game.Game.Count<DeadTag>(), 0);
         var bytes = game.Allocations(240, () => shots = Math.Max(shots, game.Game.Count<Projectile>()));
         Assert.True(game.Game.BattleActive());

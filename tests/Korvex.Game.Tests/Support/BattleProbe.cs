@@ -11,7 +11,7 @@ namespace Korvex.Game.Tests.Support;
 /// </summary>
 public sealed class BattleProbe : ISystemsProvider
 {
-    public readonly List<(EcsEntity Target, float Damage)> Hits = new();
+    public readonly List<(EcsEntity Target, double Damage)> Hits = new();
     public readonly List<EcsEntity> Deaths = new();
     public readonly List<bool> Ends = new();
     public readonly List<RelicRarity> Chests = new();

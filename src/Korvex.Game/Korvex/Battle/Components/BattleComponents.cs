@@ -12,11 +12,11 @@ public struct BattleUnit
 {
     public int TeamID;
     public UnitType UnitTypeID;
-    public float MaxHealth;
+    public double MaxHealth;
     /// <summary>0 once dead.</summary>
-    public float CurrentHealth;
+    public double CurrentHealth;
     /// <summary>Damage of one hit.</summary>
-    public float Attack;
+    public double Attack;
     /// <summary>World units within which the unit stops and strikes.</summary>
     public float AttackRange;
     /// <summary>World units a second.</summary>

@@ -24,7 +24,7 @@ public struct BattleEndSignal
 public struct DamageSignal
 {
     public EcsEntity Target;
-    public float Damage;
+    public double Damage;
 }
 
 /// <summary>Raised by damage when a unit's health reaches 0; read by death and unit animation.</summary>
@@ -44,7 +44,7 @@ public struct GeneratedWaveData
 public struct Projectile
 {
     public EcsEntity Target;
-    public float Damage;
+    public double Damage;
     public Vector3 StartPosition;
     /// <summary>Where the target was last seen alive.</summary>
     public Vector3 TargetPosition;

@@ -28,20 +28,30 @@ public sealed class BattleConfig
     /// <summary>Melee statistics for <see cref="UnitType.Melee"/>, ranged ones for every other value.</summary>
     public UnitTypeStats GetStats(UnitType unitType) => unitType == UnitType.Melee ? Melee : Range;
 
-    /// <summary>base × multiplier^level in single precision, unrounded; a negative level counts as 0.</summary>
-    public static float CalcStat(float baseValue, float multiplier, int level)
+    /// <summary>The largest statistic: far past any army the board can hold, with room for the sums and multiples of a battle.</summary>
+    public const double MAX_STAT = 1e300;
+
+    /// <summary>
+    /// base × multiplier^level, unrounded; a negative level counts as 0. In single precision, as it always
+    /// was, while that holds the value; past it (a long game's armies outgrow a float) in double
+    /// precision, never beyond <see cref="MAX_STAT"/>.
+    /// </summary>
+    public static double CalcStat(float baseValue, float multiplier, int level)
     {
         var n = level < 0 ? 0 : level;
-        return baseValue * MathF.Pow(multiplier, n);
+        var single = baseValue * MathF.Pow(multiplier, n);
+        if (float.IsFinite(single)) return single;
+        var wide = baseValue * Math.Pow(multiplier, n);
+        return double.IsNaN(wide) ? 0 : Math.Clamp(wide, -MAX_STAT, MAX_STAT);
     }
 
-    public float GetHealth(UnitType unitType, int level)
+    public double GetHealth(UnitType unitType, int level)
     {
         var s = GetStats(unitType);
         return CalcStat(s.HealthBase, s.HealthMultiplier, level);
     }
 
-    public float GetAttack(UnitType unitType, int level)
+    public double GetAttack(UnitType unitType, int level)
     {
         var s = GetStats(unitType);
         return CalcStat(s.AttackBase, s.AttackMultiplier, level);

@@ -48,9 +48,9 @@ public static class BattlePower
     }
 
     /// <summary>What a boss met for the first time is measured against: the best melee health and attack, or the best of any type without melee units; (0, 0) for an empty board.</summary>
-    public static (float Health, float Attack) BossMeasure(BattleConfig config, RelicEffectCalculator? relics, IReadOnlyList<(UnitType Type, int Level)> board)
+    public static (double Health, double Attack) BossMeasure(BattleConfig config, RelicEffectCalculator? relics, IReadOnlyList<(UnitType Type, int Level)> board)
     {
-        float meleeHealth = 0f, meleeAttack = 0f, health = 0f, attack = 0f;
+        double meleeHealth = 0, meleeAttack = 0, health = 0, attack = 0;
         var anyMelee = false;
         foreach (var (type, level) in board)
         {
@@ -58,17 +58,17 @@ public static class BattlePower
             if (type == UnitType.Melee)
             {
                 anyMelee = true;
-                meleeHealth = MathF.Max(meleeHealth, f.MaxHealth);
-                meleeAttack = MathF.Max(meleeAttack, f.Attack);
+                meleeHealth = Math.Max(meleeHealth, f.MaxHealth);
+                meleeAttack = Math.Max(meleeAttack, f.Attack);
             }
-            health = MathF.Max(health, f.MaxHealth);
-            attack = MathF.Max(attack, f.Attack);
+            health = Math.Max(health, f.MaxHealth);
+            attack = Math.Max(attack, f.Attack);
         }
         return anyMelee ? (meleeHealth, meleeAttack) : (health, attack);
     }
 
     /// <summary>An enemy as it fights; a boss by its record's statistics, else by <paramref name="measure"/>.</summary>
-    public static BattleUnit EnemyFighter(BattleConfig config, BossConfig? bossConfig, EnemySpawnData enemy, (float Health, float Attack) measure)
+    public static BattleUnit EnemyFighter(BattleConfig config, BossConfig? bossConfig, EnemySpawnData enemy, (double Health, double Attack) measure)
     {
         var fighter = Fighter(config, team: 1, enemy.UnitTypeID, enemy.Level);
         if (!enemy.IsBoss || bossConfig == null) return fighter;
@@ -79,12 +79,22 @@ public static class BattlePower
         }
         else
         {
-            fighter.MaxHealth = GameMath.RoundToInt(measure.Health * bossConfig.BossHealthFromMeleeMultiplier);
-            fighter.Attack = GameMath.RoundToInt(measure.Attack * bossConfig.BossAttackFromMeleeMultiplier);
+            (fighter.MaxHealth, fighter.Attack) = BossStats(bossConfig, measure);
         }
         fighter.CurrentHealth = fighter.MaxHealth;
         fighter.MoveSpeed = bossConfig.BossMoveSpeed;
         return fighter;
+    }
+
+    /// <summary>
+    /// A boss's health and attack from what it is measured against: each times its multiplier, rounded
+    /// half to even (in single precision while the result fits a 32-bit integer), never past the largest statistic.
+    /// </summary>
+    public static (double Health, double Attack) BossStats(BossConfig bossConfig, (double Health, double Attack) measure)
+    {
+        double Stat(double of, float multiplier) =>
+            Math.Min(BattleConfig.MAX_STAT, GameMath.RoundWhole((float)of * multiplier, of * multiplier));
+        return (Stat(measure.Health, bossConfig.BossHealthFromMeleeMultiplier), Stat(measure.Attack, bossConfig.BossAttackFromMeleeMultiplier));
     }
 
     /// <summary>The board's power and the wave's, for a board and a wave that have not met yet.</summary>

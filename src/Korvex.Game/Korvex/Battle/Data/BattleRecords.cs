@@ -20,7 +20,7 @@ public sealed class EnemySpawnData
     public bool IsBoss;
     public int BossSkinIndex;
     /// <summary>0 until the first battle against this record; never stored.</summary>
-    public float BossHealth, BossAttack;
+    public double BossHealth, BossAttack;
 }
 
 /// <summary>The player's best unit of the last battle, for the result screens; empty until a battle ends.</summary>

@@ -43,7 +43,7 @@ public sealed class HealthBarView : Component
     /// player's units. Three random draws (x, y, tilt), in that order. A number that has faded waits
     /// switched off for the next hit on any bar, so a long fight makes no new objects once warm.
     /// </summary>
-    public void SpawnDamageText(float damage, bool isEnemy)
+    public void SpawnDamageText(double damage, bool isEnemy)
     {
         var template = DamageTextTemplate;
         if (template == null || template.IsDestroyed) return;
@@ -51,7 +51,9 @@ public sealed class HealthBarView : Component
         var x = GameRandom.Range(-TEXT_X_SPREAD, TEXT_X_SPREAD);
         var y = GameRandom.Range(TEXT_Y_MIN, TEXT_Y_MAX);
         var tilt = GameRandom.Range(-TEXT_TILT, TEXT_TILT);
-        number?.Play(NumberTexts.Of(GameMath.RoundToInt(damage)), isEnemy, new Vector2(x, y), tilt);
+        // Hits that fit an integer read from the shared texts, without garbage; a long game's hits in the short form of amounts.
+        var text = damage < 1e9 ? NumberTexts.Of(GameMath.RoundToInt((float)damage)) : Korvex.UI.KiloFormatter.FormatNumber(Math.Round(damage));
+        number?.Play(text, isEnemy, new Vector2(x, y), tilt);
     }
 
     DamageNumber? TakeNumber(SceneObject template)

@@ -38,10 +38,10 @@ public sealed class BattleStartSystem : IEcsRunSystem
     {
         if (_stepEnded.IsEmpty() || !_battles.IsEmpty() || _playing.IsEmpty()) return;
         var config = _battleConfig ?? new BattleConfig();
-        var bestMeleeHealth = 0f;
-        var bestMeleeAttack = 0f;
-        var bestHealth = 0f;
-        var bestAttack = 0f;
+        var bestMeleeHealth = 0.0;
+        var bestMeleeAttack = 0.0;
+        var bestHealth = 0.0;
+        var bestAttack = 0.0;
         var anyMelee = false;
 
         foreach (var i in _boardUnits)
@@ -62,11 +62,11 @@ public sealed class BattleStartSystem : IEcsRunSystem
             if (t == UnitType.Melee)
             {
                 anyMelee = true;
-                bestMeleeHealth = MathF.Max(bestMeleeHealth, fighter.MaxHealth);
-                bestMeleeAttack = MathF.Max(bestMeleeAttack, fighter.Attack);
+                bestMeleeHealth = Math.Max(bestMeleeHealth, fighter.MaxHealth);
+                bestMeleeAttack = Math.Max(bestMeleeAttack, fighter.Attack);
             }
-            bestHealth = MathF.Max(bestHealth, fighter.MaxHealth);
-            bestAttack = MathF.Max(bestAttack, fighter.Attack);
+            bestHealth = Math.Max(bestHealth, fighter.MaxHealth);
+            bestAttack = Math.Max(bestAttack, fighter.Attack);
             entity.Get<PlayerTeamTag>();
             var obj = _boardUnits.Get3(i).SceneObject;
             if (obj != null && !obj.IsDestroyed)
@@ -96,8 +96,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
                 }
                 else
                 {
-                    fighter.MaxHealth = GameMath.RoundToInt(measureHealth * _bossConfig.BossHealthFromMeleeMultiplier);
-                    fighter.Attack = GameMath.RoundToInt(measureAttack * _bossConfig.BossAttackFromMeleeMultiplier);
+                    (fighter.MaxHealth, fighter.Attack) = BattlePower.BossStats(_bossConfig, (measureHealth, measureAttack));
                     if (data != null)
                     {
                         data.BossHealth = fighter.MaxHealth;

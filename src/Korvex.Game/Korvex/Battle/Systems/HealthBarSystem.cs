@@ -16,7 +16,7 @@ public sealed class HealthBarSystem : IEcsRunSystem
             var view = _bars.Get2(i).View;
             if (view == null || view.IsDestroyed) continue;
             ref readonly var unit = ref _bars.Get1(i);
-            view.SetFill(unit.MaxHealth <= 0f ? 0f : unit.CurrentHealth / unit.MaxHealth);
+            view.SetFill(unit.MaxHealth <= 0 ? 0f : (float)(unit.CurrentHealth / unit.MaxHealth));
         }
     }
 }
