@@ -401,12 +401,16 @@ public sealed class AutoPlayer
             _freeThisRound++;
             return true;
         }
-        var type = TypeToBuy(units);
+        // The level each button buys at, as its pin shows it.
+        var buttons = panel.SceneObject.GetComponentInChildren<BuyButtonsPanel>(includeInactive: true) ?? panel.SceneObject.GetComponentInParent<BuyButtonsPanel>();
+        var bought = (melee: buttons?.BuyLevel(UnitType.Melee) ?? 0, range: buttons?.BuyLevel(UnitType.Range) ?? 0);
+        int Bought(UnitType t) => t == UnitType.Melee ? bought.melee : bought.range;
+        var type = TypeToBuy(units, Bought);
         var first = type == UnitType.Melee ? KeyboardShortcuts.BUY_MELEE_BUTTON : KeyboardShortcuts.BUY_RANGE_BUTTON;
         var second = type == UnitType.Melee ? KeyboardShortcuts.BUY_RANGE_BUTTON : KeyboardShortcuts.BUY_MELEE_BUTTON;
         if (Press(panel, first) || Press(panel, second)) return true;
         if (_salesThisRound < SALES_PER_ROUND && units.Count >= game.TileCount && game.CanAffordAUnit() && game.SellPit is { } pit
-            && ToSell(units, type) is { } weakest)
+            && ToSell(units, type, Bought(type)) is { } weakest)
         {
             _salesThisRound++;
             _finger.Drag(game.ScreenOf(weakest.Position), game.ScreenOf(pit));
@@ -416,17 +420,18 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// A type whose level-0 unit waits for a partner; else the type with the longer run of levels from 1
-    /// up, which a pair of new units merges all the way; else the rarer type.
+    /// A type whose unit of the level the buttons buy at waits for a partner; else the type with the
+    /// longer run of levels from the one above up, which a pair of new units merges all the way; else
+    /// the rarer type.
     /// </summary>
-    static UnitType TypeToBuy(List<Unit> units)
+    static UnitType TypeToBuy(List<Unit> units, Func<UnitType, int> bought)
     {
         foreach (var u in units)
-            if (u.Level == 0) return u.Type;
+            if (u.Level == bought(u.Type)) return u.Type;
         int Run(UnitType t)
         {
             var n = 0;
-            while (units.Any(u => u.Type == t && u.Level == n + 1)) n++;
+            while (units.Any(u => u.Type == t && u.Level == bought(t) + n + 1)) n++;
             return n;
         }
         var (melee, range) = (Run(UnitType.Melee), Run(UnitType.Range));
@@ -437,16 +442,17 @@ public sealed class AutoPlayer
 
     /// <summary>
     /// The weakest unit outside the ladder that new units of the bought type will merge up (its levels
-    /// 0, 1, 2, ... each present), the other type first on a tie; none when every unit is on the ladder.
+    /// from the one the button buys at up, each present), the other type first on a tie; a unit below
+    /// the level the buttons buy at never gets a partner again; none when every unit is on the ladder.
     /// </summary>
-    static Unit? ToSell(List<Unit> units, UnitType buying)
+    static Unit? ToSell(List<Unit> units, UnitType buying, int boughtAt)
     {
-        var ladder = 0;
+        var ladder = boughtAt;
         while (units.Any(u => u.Type == buying && u.Level == ladder)) ladder++;
         Unit? best = null;
         foreach (var u in units)
         {
-            if (u.Type == buying && u.Level < ladder) continue;
+            if (u.Type == buying && u.Level >= boughtAt && u.Level < ladder) continue;
             if (best is not { } b || u.Level < b.Level || u.Level == b.Level && u.Type != buying && b.Type == buying) best = u;
         }
         return best;

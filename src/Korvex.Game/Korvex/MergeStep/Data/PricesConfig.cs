@@ -3,12 +3,23 @@ using Korvex.Modules.Currency;
 
 namespace Korvex.MergeStep;
 
-/// <summary>Unit prices: a base price per type that grows by a factor with every unit of that type bought.</summary>
+/// <summary>
+/// Unit prices: a base price per type that grows by a factor with every unit of that type bought; and
+/// the level the buy buttons sell at.
+/// </summary>
 public sealed class PricesConfig
 {
     public int BaseMeleePrice = 50;
     public int BaseRangePrice = 50;
     public float PriceGrowthRate = 1.25f;
+    /// <summary>
+    /// How far below the best unit of its type on the board a bought unit comes, so that purchases keep
+    /// pace with an army that outgrows the board's tiles; below 0 every bought unit is of level 0.
+    /// </summary>
+    public int BuyLevelBehindBest = -1;
+
+    /// <summary>The level of a unit the buy and free-units buttons give, with the best unit of its type on the board at <paramref name="bestLevel"/> (-1: none).</summary>
+    public int GetBuyLevel(int bestLevel) => BuyLevelBehindBest < 0 ? 0 : Math.Max(0, bestLevel - BuyLevelBehindBest);
 
     /// <summary>
     /// The price of the next unit when the type's purchase counter reads <paramref name="purchaseCount"/>

@@ -2,6 +2,8 @@ using Korvex.Engine.Input;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.MergeMechanic;
+using Korvex.UI.Theme;
 
 namespace Korvex.UI;
 
@@ -14,7 +16,12 @@ public sealed class BuyButton : Component, IPointerClickHandler
     public CostPannel? _costPanel;
     public Sprite? NormalSprite;
     public Sprite? DisableSprite;
+    /// <summary>The figure of the unit the button buys and the pin with its level (level + 1, as on the board).</summary>
+    public UnitPortrait? _portrait;
+    public Label? _levelText;
+    public UnitConfig? _units;
     BuyButtonsPanel? _panel;
+    int _levelShown = -1;
 
     protected override void Awake() => _button?.OnClick.AddListener(Do);
 
@@ -33,6 +40,14 @@ public sealed class BuyButton : Component, IPointerClickHandler
     }
 
     public void UpdateCost(string text) => _costPanel?.UpdateCost(text);
+
+    public void ShowLevel(UnitType type, int level)
+    {
+        if (level == _levelShown) return;
+        _levelShown = level;
+        if (_levelText != null) _levelText.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_portrait != null && _units?.GetSkin(type, level) is { } look) _portrait.SetLook(look.SkeletonData, look.Material);
+    }
 
     public bool IsActive() => _button != null && _button.Interactable;
 

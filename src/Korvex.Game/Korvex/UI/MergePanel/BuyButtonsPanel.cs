@@ -10,7 +10,8 @@ namespace Korvex.UI;
 
 /// <summary>
 /// The merge panel: a buy button per unit type, the free-units offers shown in their place when the
-/// gold does not reach, and the start-battle button. <see cref="MergePanelUpdateSystem"/> keeps it current.
+/// gold does not reach, and the start-battle button. <see cref="MergePanelUpdateSystem"/> keeps it current,
+/// the level each type's units are bought at included: what a button shows is what it buys.
 /// </summary>
 public sealed class BuyButtonsPanel : AUIEntity
 {
@@ -27,6 +28,18 @@ public sealed class BuyButtonsPanel : AUIEntity
     public Toast? _toast;
     Button? _attackButton;
     EcsWorld? _world;
+    int _meleeLevel, _rangeLevel;
+
+    /// <summary>The level a purchase or a free unit of the type comes at.</summary>
+    public int BuyLevel(UnitType type) => type == UnitType.Melee ? _meleeLevel : _rangeLevel;
+
+    /// <summary>Sets the levels the buttons buy at, and shows them on the buttons.</summary>
+    public void SetBuyLevels(int melee, int range)
+    {
+        (_meleeLevel, _rangeLevel) = (melee, range);
+        _meleeUnitButton?.ShowLevel(UnitType.Melee, melee);
+        _rangeUnitButton?.ShowLevel(UnitType.Range, range);
+    }
 
     public BuyButton? MeleeUnitButton => _meleeUnitButton;
     public BuyButton? RangeUnitButton => _rangeUnitButton;
@@ -83,7 +96,7 @@ public sealed class BuyButtonsPanel : AUIEntity
     void Spawn(UnitType type, bool isFree)
     {
         if (_world == null || !_world.IsAlive()) return;
-        _world.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = type, UnitLevel = 0, IsFree = isFree });
+        _world.NewEntity().Replace(new SpawnMergeUnitSignal { UnitTypeID = type, UnitLevel = BuyLevel(type), IsFree = isFree });
     }
 
     // What the panel says when a purchase cannot be made.

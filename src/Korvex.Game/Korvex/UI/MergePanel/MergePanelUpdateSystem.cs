@@ -2,13 +2,15 @@ using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
 using Korvex.Modules.Currency;
+using Korvex.Modules.Utils;
 
 namespace Korvex.UI;
 
 /// <summary>
 /// Keeps the merge panel current: hidden while a unit is dragged; prices, buy buttons and free-units
 /// offers refreshed on a drop or on request, counting the board as it will be once this frame's
-/// purchases, merges and sales are done.
+/// purchases, merges and sales are done; and the level each buy button sells at, from the best unit of
+/// its type on the board.
 /// </summary>
 public sealed class MergePanelUpdateSystem : IEcsRunSystem
 {
@@ -22,6 +24,7 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
     readonly EcsFilter<MergeUnit, SellMergeUnitSignal> _sold = null!;
     readonly EcsFilter<OnTile> _onTiles = null!;
     readonly EcsFilter<TileViewRef> _tiles = null!;
+    readonly EcsFilter<MergeUnit, OnTile>.Exclude<DestroyTag> _boardUnits = null!;
     readonly BoughtUnitsAmountPrefsManager _boughtUnits = null!;
     readonly PricesConfig _pricesConfig = null!;
     readonly WalletsFacade _wallets = null!;
@@ -47,11 +50,20 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
         if (rangePrice != _rangePriceShown) (_rangePriceShown, _rangeText) = (rangePrice, KiloFormatter.FormatNumber(rangePrice));
         var merged = Math.Max(_mergeTargets.GetEntitiesCount(), _mergeVictims.GetEntitiesCount());
         var room = _orders.GetEntitiesCount() + _onTiles.GetEntitiesCount() - merged - _sold.GetEntitiesCount() < _tiles.GetEntitiesCount();
+        var (bestMelee, bestRange) = (-1, -1);
+        foreach (var i in _boardUnits)
+        {
+            var unit = _boardUnits.Get1(i);
+            if (unit.TypeID == UnitType.Melee) bestMelee = Math.Max(bestMelee, unit.CurrentLevel);
+            else bestRange = Math.Max(bestRange, unit.CurrentLevel);
+        }
+        var (meleeLevel, rangeLevel) = (_pricesConfig.GetBuyLevel(bestMelee), _pricesConfig.GetBuyLevel(bestRange));
 
         foreach (var i in _panels)
         {
             var panel = _panels.Get1(i).View;
             if (panel == null) continue;
+            panel.SetBuyLevels(meleeLevel, rangeLevel);
             panel.UpdateMeleeUnitCost(_meleeText);
             panel.SwitchMeleeUnitButton(gold >= meleePrice && panel.IsMeleeUnitButtonGOActive() && room);
             panel.UpdateRangeUnitCost(_rangeText);

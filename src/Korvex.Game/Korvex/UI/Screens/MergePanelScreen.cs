@@ -8,9 +8,9 @@ using Korvex.UI.Theme;
 namespace Korvex.UI.Screens;
 
 /// <summary>
-/// The merge panel in the band below the board: a buy button for each unit type (its figure, its
-/// price with a coin, greyed when it cannot be bought), the free-units offer over a button the gold
-/// does not reach, and the start-battle button between them.
+/// The merge panel in the band below the board: a buy button for each unit type (the figure it buys
+/// with its level, its price with a coin, greyed when it cannot be bought), the free-units offer over
+/// a button the gold does not reach, and the start-battle button between them.
 /// </summary>
 public static class MergePanelScreen
 {
@@ -29,8 +29,8 @@ public static class MergePanelScreen
         var band = Widgets.Panel(root.Transform, "Band", new Vector2(0.5f, 0f), new Vector2(1044, 430), new Vector2(0, 16));
         var b = band.Transform;
 
-        var (meleeGo, melee) = BuyButton(b, "BuyMeleeButton", MELEE, BuyCommand.MeleeUnit, ButtonColor.Orange, units.GetSkin(UnitType.Melee, 0), -350f);
-        var (rangeGo, range) = BuyButton(b, "BuyRangeButton", RANGE, BuyCommand.RangeUnit, ButtonColor.Blue, units.GetSkin(UnitType.Range, 0), 350f);
+        var (meleeGo, melee) = BuyButton(b, "BuyMeleeButton", MELEE, BuyCommand.MeleeUnit, ButtonColor.Orange, units, UnitType.Melee, -350f);
+        var (rangeGo, range) = BuyButton(b, "BuyRangeButton", RANGE, BuyCommand.RangeUnit, ButtonColor.Blue, units, UnitType.Range, 350f);
         var meleeFree = FreeButton(b, "FreeMeleeButton", -350f);
         var rangeFree = FreeButton(b, "FreeRangeButton", 350f);
 
@@ -64,8 +64,9 @@ public static class MergePanelScreen
     });
 
     static (SceneObject go, BuyButton buy) BuyButton(Transform parent, string name, string caption, BuyCommand command, ButtonColor color,
-        UnitSkinEntry? look, float x)
+        UnitConfig units, UnitType type, float x)
     {
+        var look = units.GetSkin(type, 0);
         var button = Widgets.Button(parent, name, caption, color, new Vector2(0.5f), BuySize, new Vector2(x, 0));
         var image = button.SceneObject.GetComponent<Image>()!;
         var label = button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
@@ -76,7 +77,15 @@ public static class MergePanelScreen
 
         var portrait = UIElements.CreateElement("Portrait", button.Transform);
         portrait.Rect().Place(new Vector2(0.5f, 1f), new Vector2(220, 150), new Vector2(0, -14));
-        portrait.AddComponent(new UnitPortrait()).SetLook(look?.SkeletonData, look?.Material);
+        var figure = portrait.AddComponent(new UnitPortrait());
+        figure.SetLook(look?.SkeletonData, look?.Material);
+        // The level it buys, in the pin the board's units wear, in the colour of the line.
+        var pin = UIElements.CreateElement("LevelPin", portrait.Transform);
+        pin.Rect().Place(new Vector2(0f, 1f), new Vector2(62), new Vector2(18, -14), new Vector2(0.5f));
+        pin.AddComponent(new Image { Sprite = IconSprites.RoundButton(type == UnitType.Melee ? ButtonColor.Red : ButtonColor.Blue), PreserveAspect = true, RaycastTarget = false });
+        var levelText = Widgets.Number(pin.Transform, "Level", "1", 32);
+        levelText.RectTransform.OffsetMin = new Vector2(6, 8);
+        levelText.RectTransform.OffsetMax = new Vector2(-6, -2);
 
         // The price sits in a dark well at the foot of the button.
         var cost = UIElements.CreateElement("Cost", button.Transform);
@@ -96,6 +105,7 @@ public static class MergePanelScreen
         {
             _button = button, _buttonImage = image, _buyCommand = command, _costPanel = costPanel,
             NormalSprite = image.Sprite, DisableSprite = ThemeSprites.Button(ButtonColor.Gray),
+            _portrait = figure, _levelText = levelText, _units = units,
         });
         return (button.SceneObject, buy);
     }
