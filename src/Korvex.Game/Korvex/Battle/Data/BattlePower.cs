@@ -48,13 +48,16 @@ public static class BattlePower
     }
 
     /// <summary>What a boss met for the first time is measured against: the best melee health and attack, or the best of any type without melee units; (0, 0) for an empty board.</summary>
-    public static (double Health, double Attack) BossMeasure(BattleConfig config, RelicEffectCalculator? relics, IReadOnlyList<(UnitType Type, int Level)> board)
+    public static (double Health, double Attack) BossMeasure(BattleConfig config, RelicEffectCalculator? relics, IReadOnlyList<(UnitType Type, int Level)> board,
+        BossConfig? bossConfig = null)
     {
-        double meleeHealth = 0, meleeAttack = 0, health = 0, attack = 0;
+        double meleeHealth = 0, meleeAttack = 0, health = 0, attack = 0, allHealth = 0, allAttack = 0;
         var anyMelee = false;
         foreach (var (type, level) in board)
         {
             var f = PlayerFighter(config, relics, type, level);
+            allHealth += f.MaxHealth;
+            allAttack += f.Attack;
             if (type == UnitType.Melee)
             {
                 anyMelee = true;
@@ -64,6 +67,7 @@ public static class BattlePower
             health = Math.Max(health, f.MaxHealth);
             attack = Math.Max(attack, f.Attack);
         }
+        if (bossConfig is { BossFromWholeArmy: true }) return (allHealth, allAttack);
         return anyMelee ? (meleeHealth, meleeAttack) : (health, attack);
     }
 
@@ -103,7 +107,7 @@ public static class BattlePower
     {
         var mine = 0.0;
         foreach (var (type, level) in board) mine += Of(PlayerFighter(config, relics, type, level));
-        var measure = BossMeasure(config, relics, board);
+        var measure = BossMeasure(config, relics, board, bossConfig);
         var theirs = 0.0;
         foreach (var enemy in wave) theirs += Of(EnemyFighter(config, bossConfig, enemy, measure));
         return (mine, theirs);

@@ -17,6 +17,12 @@ public sealed class BossConfig : IBossLevels
     public int BossLevelInterval = 10;
     public float BossHealthFromMeleeMultiplier = 10f;
     public float BossAttackFromMeleeMultiplier = 2f;
+    /// <summary>
+    /// Whether a boss is measured against the whole army (the sums of its health and of its attack, the
+    /// multipliers above applied to those) instead of its best melee unit: the same strength to an army
+    /// of many small units as to one of a few great ones.
+    /// </summary>
+    public bool BossFromWholeArmy;
     public float BossMoveSpeed = 1f;
     /// <summary>Uniform scale of the boss's figure.</summary>
     public float BossScale = 1.5f;

@@ -43,6 +43,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
         var bestHealth = 0.0;
         var bestAttack = 0.0;
         var anyMelee = false;
+        var (armyHealth, armyAttack) = (0.0, 0.0);
 
         foreach (var i in _boardUnits)
         {
@@ -66,6 +67,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
                 bestMeleeAttack = Math.Max(bestMeleeAttack, fighter.Attack);
             }
             bestHealth = Math.Max(bestHealth, fighter.MaxHealth);
+            (armyHealth, armyAttack) = (armyHealth + fighter.MaxHealth, armyAttack + fighter.Attack);
             bestAttack = Math.Max(bestAttack, fighter.Attack);
             entity.Get<PlayerTeamTag>();
             var obj = _boardUnits.Get3(i).SceneObject;
@@ -75,7 +77,8 @@ public sealed class BattleStartSystem : IEcsRunSystem
             }
         }
 
-        var (measureHealth, measureAttack) = anyMelee ? (bestMeleeHealth, bestMeleeAttack) : (bestHealth, bestAttack);
+        var (measureHealth, measureAttack) = _bossConfig is { BossFromWholeArmy: true } ? (armyHealth, armyAttack)
+            : anyMelee ? (bestMeleeHealth, bestMeleeAttack) : (bestHealth, bestAttack);
 
         foreach (var i in _previews)
         {

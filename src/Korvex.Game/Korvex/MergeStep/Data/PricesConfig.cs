@@ -17,6 +17,11 @@ public sealed class PricesConfig
     /// pace with an army that outgrows the board's tiles; below 0 every bought unit is of level 0.
     /// </summary>
     public int BuyLevelBehindBest = -1;
+    /// <summary>How many free-units offers a round makes (each two units); below 0 the offer comes back whenever the gold does not reach.</summary>
+    public int FreeOffersPerRound = -1;
+
+    /// <summary>Whether a round that has taken <paramref name="taken"/> free-units offers makes another.</summary>
+    public bool OffersFreeUnits(int taken) => FreeOffersPerRound < 0 || taken < FreeOffersPerRound;
 
     /// <summary>The level of a unit the buy and free-units buttons give, with the best unit of its type on the board at <paramref name="bestLevel"/> (-1: none).</summary>
     public int GetBuyLevel(int bestLevel) => BuyLevelBehindBest < 0 ? 0 : Math.Max(0, bestLevel - BuyLevelBehindBest);

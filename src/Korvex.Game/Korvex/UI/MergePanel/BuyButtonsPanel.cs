@@ -88,8 +88,12 @@ public sealed class BuyButtonsPanel : AUIEntity
 
     public void FreeRangeUnits() => FreeUnits(UnitType.Range);
 
+    /// <summary>The free-units offers taken since the round's level was put in place.</summary>
+    public int FreeOffersTaken { get; set; }
+
     void FreeUnits(UnitType type)
     {
+        FreeOffersTaken++;
         for (var i = 0; i < FREE_UNITS; i++) Spawn(type, isFree: true);
     }
 

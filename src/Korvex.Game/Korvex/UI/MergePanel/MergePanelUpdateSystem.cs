@@ -2,6 +2,7 @@ using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
 using Korvex.Modules.Currency;
+using Korvex.Modules.LevelSpawner;
 using Korvex.Modules.Utils;
 
 namespace Korvex.UI;
@@ -25,6 +26,7 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
     readonly EcsFilter<OnTile> _onTiles = null!;
     readonly EcsFilter<TileViewRef> _tiles = null!;
     readonly EcsFilter<MergeUnit, OnTile>.Exclude<DestroyTag> _boardUnits = null!;
+    readonly EcsFilter<LevelSpawnedSignal> _levelSpawned = null!;
     readonly BoughtUnitsAmountPrefsManager _boughtUnits = null!;
     readonly PricesConfig _pricesConfig = null!;
     readonly WalletsFacade _wallets = null!;
@@ -34,6 +36,10 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
 
     public void Run()
     {
+        // Every round puts its level in place anew, a retry too: the round's free-units offers start over.
+        if (!_levelSpawned.IsEmpty())
+            foreach (var i in _panels)
+                if (_panels.Get1(i).View is { } view) view.FreeOffersTaken = 0;
         if (!_dragStarted.IsEmpty()) ShowPanels(false);
         if (!_dragEnded.IsEmpty()) ShowPanels(true);
         if (_panels.IsEmpty())
@@ -68,8 +74,9 @@ public sealed class MergePanelUpdateSystem : IEcsRunSystem
             panel.SwitchMeleeUnitButton(gold >= meleePrice && panel.IsMeleeUnitButtonGOActive() && room);
             panel.UpdateRangeUnitCost(_rangeText);
             panel.SwitchRangeUnitButton(gold >= rangePrice && panel.IsRangeUnitButtonGOActive() && room);
-            panel.ShowMeleeAdButton(room && gold < meleePrice);
-            panel.ShowRangeAdButton(room && gold < rangePrice);
+            var offer = room && _pricesConfig.OffersFreeUnits(panel.FreeOffersTaken);
+            panel.ShowMeleeAdButton(offer && gold < meleePrice);
+            panel.ShowRangeAdButton(offer && gold < rangePrice);
             panel.SetBlocks(!room ? BuyBlock.BoardFull : gold < meleePrice ? BuyBlock.NotEnoughGold : BuyBlock.None,
                 !room ? BuyBlock.BoardFull : gold < rangePrice ? BuyBlock.NotEnoughGold : BuyBlock.None);
             panel.SwitchAttackButon(true);
