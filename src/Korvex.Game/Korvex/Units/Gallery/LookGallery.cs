@@ -162,6 +162,7 @@ public static class LookGallery
             });
             var stars = o.AddComponent(new UnitRankMark { Part = RankMarkPart.Stars, SortingOrder = order + 1 });
             aura.Figure = stars.Figure = figure;
+            aura.Aura = skin.Aura;
             // A boss stands in its own aura, as in battle.
             if (type == null) o.AddComponent(new Battle.BattleUnderlay { Figure = figure, Aura = Battle.BossLooks.AuraOf(look) });
             figure.AnimationState.Event += (_, e) => Burst(figure, e.Name);
