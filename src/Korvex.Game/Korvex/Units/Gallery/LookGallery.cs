@@ -100,7 +100,8 @@ public static class LookGallery
         var lastFeet = firstFeet - (rows - 1) * ROW;
         var next = lastFeet - FEET_TO_HEADER;
         backdrop.Lawns.Add((new Vector2(0, (headerY + 0.15f + next + 0.2f) * 0.5f), new Vector2(COLUMN * COLUMNS + 0.3f, headerY + 0.15f - next - 0.2f), lawn));
-        var head = Label("Header_" + title, title, new Vector3(0, headerY, 0), 0.3f, EColor.FromHex("#FFF4DC"), bold: true, parent: page);
+        // Named by the line alone, so dumps and scripts find it by the same name on every page.
+        var head = Label("Header_" + title.Split(' ')[0], title, new Vector3(0, headerY, 0), 0.3f, EColor.FromHex("#FFF4DC"), bold: true, parent: page);
         head.Banner = true;
         head.BannerColor = ribbon;
         for (var i = 0; i < count; i++)
