@@ -108,8 +108,12 @@ public sealed class CheatsPanel : AUIEntity
         grid.Layer = UI_LAYER;
         grid.Transform.SetSiblingIndex(0);
         grid.Rect().Place(new Vector2(0.5f, 1f), new Vector2(UnitGridWidth, (rows + 1) * (ROW_HEIGHT + SPACING)), new Vector2(0, UnitGridTop));
-        var cell = new Vector2((UnitGridWidth - COLUMN_GAP * (columns - 1)) / columns, ROW_HEIGHT);
-        grid.AddComponent(new GridLayoutGroup { CellSize = cell, Spacing = new Vector2(COLUMN_GAP, SPACING), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = columns });
+        if (columns == 1) Layout(grid.AddComponent<VerticalLayoutGroup>());
+        else
+        {
+            var cell = new Vector2((UnitGridWidth - COLUMN_GAP * (columns - 1)) / columns, ROW_HEIGHT);
+            grid.AddComponent(new GridLayoutGroup { CellSize = cell, Spacing = new Vector2(COLUMN_GAP, SPACING), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = columns });
+        }
 
         for (var c = 0; c < columns; c++)
         {
