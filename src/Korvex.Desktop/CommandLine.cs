@@ -47,9 +47,9 @@ public static class CommandLine
                             particles, camera blends, music), "sound" (silence, then a test
                             tone from frame 60), "ui" (the interface sample screen) or "looks"
                             (the unit looks of every era: idle, grab, drag, attack)
-          --gallery         show every unit look side by side, playing each animation in turn,
-                            labelled with type, level, era and rank (Space: next animation,
-                            R: next rank round)
+          --gallery         show every unit look side by side, ten of each line a page,
+                            playing each animation in turn, labelled with type, level, era and
+                            rank (Space: next animation, R: next rank round, P: next page)
           --autoplay        let the game play itself as a sensible player would (buy, merge,
                             fight, open chests, equip relics, claim gifts and quests),
                             logging each round and each save

@@ -75,15 +75,16 @@ public sealed class LevelContentTests
 
     [Theory]
     [InlineData(UnitType.Melee, 0, 0)]
-    [InlineData(UnitType.Melee, 10, 0)]   // looks repeat once the levels outnumber them
-    [InlineData(UnitType.Melee, 23, 3)]
-    [InlineData(UnitType.Range, 17, 7)]
+    [InlineData(UnitType.Melee, 10, 10)]  // past the modern age: a look of its own, not the stone age again
+    [InlineData(UnitType.Melee, 20, 0)]   // looks repeat once the levels outnumber them
+    [InlineData(UnitType.Melee, 43, 3)]
+    [InlineData(UnitType.Range, 17, 17)]
     [InlineData(UnitType.Range, 9, 9)]
     public void A_units_look_follows_its_type_and_level(UnitType type, int level, int lookIndex)
     {
         var config = UnitCatalog.Create();
         var skins = config.UnitTypes!.Single(t => t.TypeID == type).LevelSkins!;
-        Assert.Equal(10, skins.Length);
+        Assert.Equal(20, skins.Length);
         Assert.Same(skins[lookIndex], config.GetSkin(type, level));
         Assert.Null(new UnitConfig { UnitTypes = [new UnitTypeConfig { TypeID = type, LevelSkins = [] }] }.GetSkin(type, level));
         Assert.Null(new UnitConfig().GetSkin(type, level));

@@ -60,6 +60,26 @@ public sealed class NewHeroTests
         Assert.Equal(celebrated, game.Service<NewHeroStaging>().HasData);
     }
 
+    [Theory]
+    // Out of the modern age into the future: a look of its own to celebrate, no longer the stone age come round.
+    [InlineData(UnitType.Melee, 9, 10, "Plasma Knight")]
+    [InlineData(UnitType.Range, 18, 19, "Cosmic Archon")]
+    // Past the last look the first one comes round again, and that one is never celebrated.
+    [InlineData(UnitType.Melee, 19, 0, null)]
+    public void The_looks_past_the_modern_age_are_celebrated_under_their_own_keys_and_names(UnitType type, int level, int look, string? name)
+    {
+        using var game = new GameHarness(Store((type, level, 6), (type, level, 7))).StepUntilPlaying();
+        game.Drag(7, game.Screen(game.TilePosition(6)));
+        Assert.Equal(name != null, Focusing(game));
+        Assert.Equal(name != null ? 1 : 0, game.Prefs.GetInt("new_hero_seen_" + (int)type + "_" + look, 0));
+        if (name == null) return;
+        game.StepUntil(() => game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+        var screen = game.ScreenOf(Layers.MetaLayer, MetaScreens.NewHero).GetComponent<NewHeroScreen>()!;
+        var skins = game.Content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins!;
+        Assert.Same(skins[look].SkeletonData, screen._unitSkeleton!.SkeletonDataAsset);
+        Assert.Equal(name, screen._caption!._name!.Text);
+    }
+
     [Fact]
     public void A_look_is_celebrated_once_and_the_keys_are_written_letter_for_letter()
     {

@@ -68,6 +68,9 @@ public sealed class CheatsPanelTests
     // The grid has a row for every look of the type with the most.
     [InlineData(8, 10, 10)]
     [InlineData(3, 1, 3)]
+    // Past ten the eras go on in a second column, under a header of its own, and the grid stays above the buttons.
+    [InlineData(20, 20, 20)]
+    [InlineData(20, 13, 20)]
     // No looks at all: no grid.
     [InlineData(0, 0, 0)]
     public void The_unit_grid_has_a_row_per_era_of_the_type_with_most_looks(int melee, int range, int eras)
@@ -86,9 +89,14 @@ public sealed class CheatsPanelTests
             Assert.Null(panel.FindDeep("UnitsGrid"));
             return;
         }
-        Assert.Equal(["Header", .. Enumerable.Range(1, eras).Select(e => "Era_" + e)], Rows(panel));
+        List<string> expected = ["Header", .. eras > 10 ? ["Header_2"] : Array.Empty<string>(), .. Enumerable.Range(1, eras).Select(e => "Era_" + e)];
+        Assert.Equal(expected.Order(), Rows(panel).Order());
         var last = panel.FindDeep("Era_" + eras)!;
         Assert.Equal(["Label", "Spawn_M" + eras, "Spawn_R" + eras], last.Children.Select(c => c.SceneObject.Name));
+        game.Step();
+        Assert.True(panel.FindDeep("Era_" + Math.Min(eras, 10))!.TryGetScreenRect(out _, out var lowest));
+        Assert.True(panel.FindDeep("Buttons")!.TryGetScreenRect(out var buttons, out _));
+        Assert.True(lowest.Y <= buttons.Y, $"the grid reaches down to {lowest.Y}, the buttons start at {buttons.Y}");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using Korvex.Units;
 
 namespace Korvex.Game.Tests.Units;
 
-/// <summary>Levels run through the ten looks of a line, and every time the looks come round the unit wears a higher rank.</summary>
+/// <summary>Levels run through the twenty looks of a line, and every time the looks come round the unit wears a higher rank.</summary>
 public sealed class LookCycleTests
 {
     static readonly UnitConfig Catalog = UnitCatalog.Create();
@@ -21,7 +21,7 @@ public sealed class LookCycleTests
     public static TheoryData<int> Levels()
     {
         var d = new TheoryData<int>();
-        for (var level = 0; level <= 25; level++) d.Add(level);
+        for (var level = 0; level <= 45; level++) d.Add(level);
         return d;
     }
 
@@ -32,25 +32,25 @@ public sealed class LookCycleTests
         foreach (var type in new[] { UnitType.Melee, UnitType.Range })
         {
             var looks = Catalog.UnitTypes!.Single(t => t.TypeID == type).LevelSkins!;
-            Assert.Equal(10, looks.Length);
-            // Level 10 is the stone look again, on its second round: one bronze star.
-            Assert.Same(looks[level % 10], Catalog.GetSkin(type, level));
-            Assert.Equal(level / 10, Catalog.GetLookRound(type, level));
-            Assert.Equal(level < 10 ? 0 : level < 20 ? 1 : 2, UnitRank.StarsOf(Catalog.GetLookRound(type, level)));
+            Assert.Equal(20, looks.Length);
+            // Level 20 is the stone look again, on its second round: one bronze star.
+            Assert.Same(looks[level % 20], Catalog.GetSkin(type, level));
+            Assert.Equal(level / 20, Catalog.GetLookRound(type, level));
+            Assert.Equal(level < 20 ? 0 : level < 40 ? 1 : 2, UnitRank.StarsOf(Catalog.GetLookRound(type, level)));
         }
-        // A ranged unit's shot follows the same cycle: the tenth look's rocket at level 9, the stone again at 10.
-        var shooter = RangeLooks.All()[level % 10];
+        // A ranged unit's shot follows the same cycle: the last look's comet at level 19, the stone again at 20.
+        var shooter = RangeLooks.All()[level % 20];
         var entry = Shots.GetEntry(level, Catalog.UnitTypes!.Single(t => t.TypeID == UnitType.Range).LevelSkins!.Length);
         Assert.NotNull(entry);
         Assert.Same(ShotLooks.For(shooter.Shot!.Value), entry!.Template);
-        Assert.Same(entry.Template, Shots.GetTemplate(level, 10));
+        Assert.Same(entry.Template, Shots.GetTemplate(level, 20));
     }
 
     [Fact]
     public void Every_ranged_era_fires_a_shot_of_its_own()
     {
-        Assert.Equal(10, Shots.EraProjectiles!.Length);
-        Assert.Equal(10, Shots.EraProjectiles.Select(e => e!.Template).Distinct().Count());
+        Assert.Equal(20, Shots.EraProjectiles!.Length);
+        Assert.Equal(20, Shots.EraProjectiles.Select(e => e!.Template).Distinct().Count());
         Assert.Equal(Enum.GetValues<ShotLook>(), RangeLooks.All().Select(l => l.Shot!.Value));
         Assert.All(MeleeLooks.All(), l => Assert.Null(l.Shot));
         Assert.Same(ShotLooks.For(ShotLook.Arrow), Shots.DefaultProjectile);
@@ -111,7 +111,7 @@ public sealed class LookCycleTests
     public void The_rank_marks_draw_round_the_figure_behind_and_in_front_and_follow_it()
     {
         using var rt = new Runtime();
-        var skin = Catalog.GetSkin(UnitType.Melee, 12)!;
+        var skin = Catalog.GetSkin(UnitType.Melee, 32)!;
         var o = new Korvex.Engine.Scene.SceneObject("unit");
         var aura = o.AddComponent(new UnitRankMark { Part = RankMarkPart.Aura });
         var figure = o.AddComponent(new SkeletonAnimation { SkeletonDataAsset = skin.SkeletonData, Palette = skin.Material, StartingAnimation = UnitRig.ANIM_IDLE });
@@ -124,7 +124,7 @@ public sealed class LookCycleTests
         aura.Draw(list);
         Assert.Equal(0, list.VertexCount);   // round 0: nothing
 
-        aura.Round = stars.Round = Catalog.GetLookRound(UnitType.Melee, 12);
+        aura.Round = stars.Round = Catalog.GetLookRound(UnitType.Melee, 32);
         var bronze = UnitRank.MetalColor(1);
         var (top, _) = Extent(Drawn(stars), bronze);
         var headTop = figure.Skeleton!.FindBone("head")!.World.Translation.Y;
@@ -138,6 +138,40 @@ public sealed class LookCycleTests
         for (var i = 0; i < 20; i++) rt.Frame(1f / 60f);
         var (lifted, _) = Extent(Drawn(stars), bronze);
         Assert.True(lifted.Y > before + 0.05f, $"stars at {lifted.Y} did not rise from {before}");
+    }
+
+    [Theory]
+    // level, the aura's tier: none before the star age, the strongest on the last look, and the same
+    // look come round wears its aura again under its rank.
+    [InlineData(13, 0)]
+    [InlineData(18, 5)]
+    [InlineData(39, 6)]
+    public void A_looks_aura_is_drawn_by_the_mark_behind_it_wider_than_the_figure(int level, int tier)
+    {
+        using var rt = new Runtime();
+        var o = new Korvex.Engine.Scene.SceneObject("unit");
+        var aura = o.AddComponent(new UnitRankMark { Part = RankMarkPart.Aura });
+        var skin = Catalog.GetSkin(UnitType.Melee, level)!;
+        var figure = o.AddComponent(new SkeletonAnimation { SkeletonDataAsset = skin.SkeletonData, Palette = skin.Material, StartingAnimation = UnitRig.ANIM_IDLE });
+        var stars = o.AddComponent(new UnitRankMark { Part = RankMarkPart.Stars });
+        aura.Figure = stars.Figure = figure;
+        UnitRankMark.ShowFor(o, Catalog, UnitType.Melee, level);
+        rt.Frame(1f / 60f);
+
+        Assert.Equal((tier, tier), (aura.Aura, stars.Aura));
+        var behind = Drawn(aura);
+        if (tier == 0)
+        {
+            Assert.Equal(0, behind.VertexCount);
+            return;
+        }
+        // In the look's own colour, and out past the box its figure is pressed by.
+        var colour = skin.Material![RigRoles.Aura];
+        Assert.Contains(behind.Vertices.ToArray(), v => (v.Rgba & 0x00FFFFFF) == (DrawList.Pack(colour) & 0x00FFFFFF));
+        var (min, max) = skin.SkeletonData!.SetupBounds;
+        Assert.True(behind.Vertices.ToArray().Max(v => v.Position.X) > max.X, "the aura stays inside the figure");
+        // The stars in front wait for the looks to come round.
+        Assert.Equal(level >= 20, Drawn(stars).VertexCount > 0);
     }
 
     static DrawList Drawn(Renderer r)
@@ -182,10 +216,10 @@ public sealed class InterfaceFigureTests
         stars.Rect().Stretch();
         var mark = stars.AddComponent(new UnitRankMarkGraphic { Part = RankMarkPart.Stars, Figure = figure });
 
-        Assert.True(UnitRankMarkGraphic.Present(figure, catalog, UnitType.Range, 13, aura, mark));
+        Assert.True(UnitRankMarkGraphic.Present(figure, catalog, UnitType.Range, 23, aura, mark));
         Assert.Same(catalog.GetSkin(UnitType.Range, 3)!.SkeletonData, figure.SkeletonDataAsset);
         Assert.Equal((1, 1), (aura.Round, mark.Round));
-        Assert.False(UnitRankMarkGraphic.Present(figure, new UnitConfig(), UnitType.Range, 13, mark));
+        Assert.False(UnitRankMarkGraphic.Present(figure, new UnitConfig(), UnitType.Range, 23, mark));
         rt.Frame(1f / 60f);
         var ui = UISystem.For(rt);
         ui.Layout();
@@ -220,8 +254,8 @@ public sealed class BattleRankTests
     [Fact]
     public void Enemies_wear_the_rank_of_their_level_and_keep_it_into_the_battle()
     {
-        var prefs = GameHarnessBattle.StoreAtLevel(4, (UnitType.Melee, 13, 6));
-        prefs.SetString(EnemyWaveGeneratorSystem.SAVE_KEY, GameHarnessBattle.StoredWave(4, (UnitType.Range, 3, 1.8f, 7f), (UnitType.Melee, 21, -1.8f, 3.4f)));
+        var prefs = GameHarnessBattle.StoreAtLevel(4, (UnitType.Melee, 33, 6));
+        prefs.SetString(EnemyWaveGeneratorSystem.SAVE_KEY, GameHarnessBattle.StoredWave(4, (UnitType.Range, 3, 1.8f, 7f), (UnitType.Melee, 41, -1.8f, 3.4f)));
         using var game = new GameHarness(prefs).StepUntilPlaying();
         var enemies = game.Enemies().OrderBy(e => e.Get<EnemyPreviewTag>().Level).ToList();
         Assert.Equal([0, 2], enemies.Select(RoundOf));

@@ -30,10 +30,12 @@ public sealed class UnitFigureTests
     [InlineData(Melee, 0, 0, 0)]
     [InlineData(Melee, 4, 4, 0)]
     [InlineData(Melee, 9, 9, 0)]
-    [InlineData(Melee, 10, 0, 1)]     // the first look again, with the first rank mark
+    [InlineData(Melee, 10, 10, 0)]    // past the modern age: the eleventh look, not the stone age again
+    [InlineData(Melee, 19, 19, 0)]
+    [InlineData(Melee, 20, 0, 1)]     // the first look again, with the first rank mark
     [InlineData(UnitType.Range, 0, 0, 0)]
     [InlineData(UnitType.Range, 7, 7, 0)]
-    [InlineData(UnitType.Range, 23, 3, 2)]
+    [InlineData(UnitType.Range, 43, 3, 2)]
     public void A_restored_unit_wears_the_look_of_its_level_and_idles(UnitType type, int level, int look, int round)
     {
         using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 4))).StepUntilLevel();
@@ -55,13 +57,14 @@ public sealed class UnitFigureTests
     [Theory]
     [InlineData(Melee, 0, true)]
     [InlineData(Melee, 5, true)]
-    [InlineData(UnitType.Range, 9, true)]    // round the cycle: the first look again, now ranked
+    [InlineData(Melee, 9, true)]             // out of the modern age into the future, not back to the stone age
+    [InlineData(UnitType.Range, 19, true)]   // round the cycle: the first look again, now ranked
     [InlineData(Melee, 0, false)]   // the new level's look has no skeleton: the old look stays
     public void A_merge_reskins_the_upgraded_unit(UnitType type, int level, bool nextLookComplete)
     {
         using var game = new GameHarness(GameHarness.StoreWithBoard((type, level, 0), (type, level, 1)), content =>
         {
-            if (!nextLookComplete) content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![(level + 1) % 10].SkeletonData = null;
+            if (!nextLookComplete) content.UnitConfig.UnitTypes!.Single(t => t.TypeID == type).LevelSkins![(level + 1) % 20].SkeletonData = null;
         }).StepUntilLevel();
         var before = Figure(game.UnitOn(0)).SkeletonDataAsset;
         game.Drag(1, game.Screen(game.TilePosition(0)));
@@ -69,9 +72,9 @@ public sealed class UnitFigureTests
 
         var unit = game.UnitOn(0);
         Assert.Equal(level + 1, unit.Get<MergeUnit>().CurrentLevel);
-        Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 10) : before, Figure(unit).SkeletonDataAsset);
+        Assert.Same(nextLookComplete ? Look(game, type, (level + 1) % 20) : before, Figure(unit).SkeletonDataAsset);
         Assert.Equal(2, Marks(unit).Count);
-        Assert.All(Marks(unit), m => Assert.Equal(nextLookComplete ? (level + 1) / 10 : 0, m.Round));
+        Assert.All(Marks(unit), m => Assert.Equal(nextLookComplete ? (level + 1) / 20 : 0, m.Round));
         Assert.Equal(UnitRig.ANIM_IDLE, Playing(unit));
         Assert.Equal($"Unit_{type}_{level + 1}", unit.Get<ObjectView>().SceneObject!.Name);
         Assert.Equal(level + 1, unit.Get<ObjectView>().SceneObject!.GetComponentInChildren<UnitLevelBadge>()!.Level);
@@ -81,11 +84,15 @@ public sealed class UnitFigureTests
     [Theory]
     [InlineData(Melee, 0)]
     [InlineData(Melee, 1)]
+    [InlineData(Melee, 10)]
+    [InlineData(Melee, 11)]
     [InlineData(UnitType.Range, 0)]
     [InlineData(UnitType.Range, 1)]
+    [InlineData(UnitType.Range, 10)]
+    [InlineData(UnitType.Range, 11)]
     public void The_press_box_covers_every_drawn_point_of_every_idling_look(UnitType type, int firstLevel)
     {
-        // Nine tiles, ten looks: two boards cover every look of a line.
+        // Nine tiles, twenty looks: four boards cover every look of a line.
         using var game = new GameHarness(GameHarness.StoreWithBoard(
             Enumerable.Range(0, 9).Select(t => (type, firstLevel + t, t)).ToArray())).StepUntilLevel();
         var list = new DrawList { PixelsPerUnit = 60f };

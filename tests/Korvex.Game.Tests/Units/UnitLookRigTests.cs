@@ -10,7 +10,7 @@ public sealed class UnitLookRigTests
 {
     static readonly UnitConfig Catalog = UnitCatalog.Create();
 
-    const int LookCount = 10;
+    const int LookCount = 20;
 
     static SkeletonData Data(UnitType type, int look) => Catalog.GetSkin(type, look)!.SkeletonData!;
 
@@ -85,6 +85,7 @@ public sealed class UnitLookRigTests
     [Theory]
     [InlineData(UnitType.Range, 3)]   // the javelin
     [InlineData(UnitType.Range, 6)]   // the grenade
+    [InlineData(UnitType.Range, 17)]  // the thunderbolt
     public void A_thrown_weapon_leaves_the_hand_at_the_release_and_is_back_before_the_next_throw(UnitType type, int look)
     {
         var data = Data(type, look);
@@ -162,11 +163,62 @@ public sealed class UnitLookRigTests
     }
 
     [Theory]
+    [InlineData(UnitType.Melee)]
+    [InlineData(UnitType.Range)]
+    public void Every_look_stands_in_a_silhouette_of_its_own_beside_the_one_before(UnitType type)
+    {
+        // Coarse cells of the setup pose that the figure covers: a look that only changed colour
+        // would cover the same cells as the look before it.
+        var masks = Enumerable.Range(0, LookCount).Select(i => Silhouette(Data(type, i))).ToArray();
+        for (var i = 1; i < LookCount; i++)
+        {
+            int differ = 0, covered = 0;
+            for (var k = 0; k < masks[i].Length; k++)
+            {
+                if (masks[i][k] != masks[i - 1][k]) differ++;
+                if (masks[i][k] || masks[i - 1][k]) covered++;
+            }
+            Assert.True(differ >= covered / 10, $"{Data(type, i).Name} covers nearly the cells of {Data(type, i - 1).Name}: {differ} of {covered} differ");
+        }
+    }
+
+    /// <summary>Which cells of a 48 by 56 grid over the figure's room the opaque triangles of its setup pose cover, at their centres.</summary>
+    static bool[] Silhouette(SkeletonData data)
+    {
+        const int W = 48, H = 56;
+        var skeleton = new Skeleton(data);
+        skeleton.UpdateWorldTransform();
+        var list = new Korvex.Engine.Rendering.DrawList { PixelsPerUnit = 30f };
+        SkeletonDrawer.Draw(list, skeleton, data.DefaultPalette, Matrix3x2.Identity, Korvex.Engine.Color.White);
+        var cells = new bool[W * H];
+        var v = list.Vertices.ToArray();
+        for (var t = 0; t + 2 < v.Length; t += 3)
+        {
+            if (v[t].Rgba >> 24 < 128) continue;
+            for (var y = 0; y < H; y++)
+                for (var x = 0; x < W; x++)
+                {
+                    var p = new Vector2(-1.2f + (x + 0.5f) * 2.4f / W, -0.2f + (y + 0.5f) * 2.8f / H);
+                    if (Inside(p, v[t].Position, v[t + 1].Position, v[t + 2].Position)) cells[y * W + x] = true;
+                }
+        }
+        return cells;
+    }
+
+    static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (p.X - r.X) * (q.Y - r.Y) - (q.X - r.X) * (p.Y - r.Y);
+        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
+    [Theory]
     [InlineData(WeaponKind.Spear, "attack_event")]
     [InlineData(WeaponKind.Sword, "attack_event")]
     [InlineData(WeaponKind.Bow, "shot")]
     [InlineData(WeaponKind.Gun, "shot")]
     [InlineData(WeaponKind.Sling, "shot")]
+    [InlineData(WeaponKind.NovaStaff, "shot")]    // a staff that casts
     public void Any_look_carries_the_standard_animations_and_the_spawn_point(WeaponKind weapon, string hitEvent)
     {
         // A look beyond the catalogue: the battle finds its hit event and projectile point all the same.

@@ -8,7 +8,7 @@ public static class UnitLookCatalog
 {
     public static UnitLookInfo[] For(UnitType type) => type == UnitType.Range ? RangeLooks.All() : MeleeLooks.All();
 
-    /// <summary>One catalogue entry a look: its own skeleton and, as its material, its palette.</summary>
+    /// <summary>One catalogue entry a look: its own skeleton, as its material its palette, and its aura's tier.</summary>
     public static UnitSkinEntry[] Skins(UnitType type)
     {
         var looks = For(type);
@@ -16,7 +16,7 @@ public static class UnitLookCatalog
         for (var i = 0; i < looks.Length; i++)
         {
             SkeletonData data = UnitRig.Build(looks[i].Look);
-            skins[i] = new UnitSkinEntry { SkeletonData = data, Material = looks[i].Look.Palette, Era = looks[i].Era, Name = looks[i].Name };
+            skins[i] = new UnitSkinEntry { SkeletonData = data, Material = looks[i].Look.Palette, Era = looks[i].Era, Name = looks[i].Name, Aura = looks[i].Look.Aura };
         }
         return skins;
     }

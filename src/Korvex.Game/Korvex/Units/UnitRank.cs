@@ -139,7 +139,7 @@ public static class UnitRank
     }
 
     /// <summary>How far the root has moved from where it stands at rest (grabbed, knocked back).</summary>
-    static Vector2 RootOffset(Skeleton s) => BoneOffset(s, "root");
+    public static Vector2 RootOffset(Skeleton s) => BoneOffset(s, "root");
 
     static Vector2 BoneOffset(Skeleton s, string bone)
     {

@@ -17,6 +17,8 @@ public sealed class UnitRankMarkGraphic : Graphic
     public SkeletonGraphic? Figure;
     public RankMarkPart Part;
     public int Round;
+    /// <summary>The tier of the look's own aura; only the aura part draws it.</summary>
+    public int Aura;
 
     float _time;
 
@@ -26,15 +28,21 @@ public sealed class UnitRankMarkGraphic : Graphic
 
     public override void Populate(DrawList list, in Matrix3x2 m, Vector2 min, Vector2 max, Color tint)
     {
-        if (Round <= 0 || Figure == null || !Figure.IsActiveAndEnabled || Figure.Skeleton is not { } skeleton) return;
+        var aura = Part == RankMarkPart.Aura ? Aura : 0;
+        if ((Round <= 0 && aura <= 0) || Figure == null || !Figure.IsActiveAndEnabled || Figure.Skeleton is not { } skeleton) return;
         var fm = Figure.FigureMatrix(list, m, min, max);
-        if (Part == RankMarkPart.Aura) UnitRank.DrawAura(list, skeleton, fm, Round, _time, tint.A);
-        else UnitRank.DrawStars(list, skeleton, fm, Round, _time, tint.A);
+        if (Part == RankMarkPart.Stars)
+        {
+            UnitRank.DrawStars(list, skeleton, fm, Round, _time, tint.A);
+            return;
+        }
+        UnitAura.Draw(list, skeleton, Figure.Instance.EffectivePalette, fm, aura, _time, tint.A);
+        UnitRank.DrawAura(list, skeleton, fm, Round, _time, tint.A);
     }
 
     /// <summary>
     /// Shows a unit's look on an interface figure: the look of its type and level, playing "idle", and
-    /// its rank on the given marks. False (and nothing changed) when the level has no look.
+    /// its rank and its look's aura on the given marks. False (and nothing changed) when the level has no look.
     /// </summary>
     public static bool Present(SkeletonGraphic figure, UnitConfig? config, UnitType type, int level, params UnitRankMarkGraphic[] marks)
     {
@@ -47,6 +55,7 @@ public sealed class UnitRankMarkGraphic : Graphic
         {
             mark.Figure ??= figure;
             mark.Round = round;
+            mark.Aura = skin.Aura;
         }
         return true;
     }

@@ -2,7 +2,7 @@ using Korvex.Units;
 
 namespace Korvex.MergeMechanic;
 
-/// <summary>The game's unit catalogue: one template per type and its looks by level (stone, bronze, iron).</summary>
+/// <summary>The game's unit catalogue: one template per type and its twenty looks by level, from the stone age to the cosmic age.</summary>
 public static class UnitCatalog
 {
     public static UnitConfig Create() => new()

@@ -61,4 +61,6 @@ public sealed class UnitSkinEntry
     /// <summary>The era and the name the showcases print under the look.</summary>
     public string Era = "";
     public string Name = "";
+    /// <summary>The tier of the aura the look stands in, 0 for none; its rank mark draws it round the figure.</summary>
+    public int Aura;
 }

@@ -100,29 +100,46 @@ public sealed class CheatsPanel : AUIEntity
         foreach (var t in types) n = Math.Max(n, t?.LevelSkins?.Length ?? 0);
         if (n == 0) return;
 
+        // Ten eras a column: past ten they go on in a column beside the first, so the grid keeps to
+        // the room above the buttons however many looks the catalogue holds.
+        var columns = (n + ERAS_PER_COLUMN - 1) / ERAS_PER_COLUMN;
+        var rows = (n + columns - 1) / columns;
         var grid = UIElements.CreateElement("UnitsGrid", Transform);
         grid.Layer = UI_LAYER;
         grid.Transform.SetSiblingIndex(0);
-        grid.Rect().Place(new Vector2(0.5f, 1f), new Vector2(UnitGridWidth, (n + 1) * (ROW_HEIGHT + SPACING)), new Vector2(0, UnitGridTop));
-        Layout(grid.AddComponent<VerticalLayoutGroup>());
-
-        var header = Row(grid.Transform, "Header");
-        Label(header, "Era", 60, TextAnchor.MiddleCenter);
-        foreach (var t in types)
-            if (t != null) Label(header, t.TypeID == UnitType.Melee ? "Melee" : "Range", 0, TextAnchor.MiddleCenter);
-
-        for (var level = 0; level < n; level++)
+        grid.Rect().Place(new Vector2(0.5f, 1f), new Vector2(UnitGridWidth, (rows + 1) * (ROW_HEIGHT + SPACING)), new Vector2(0, UnitGridTop));
+        if (columns == 1) Layout(grid.AddComponent<VerticalLayoutGroup>());
+        else
         {
-            var shown = (level + 1).ToString(CultureInfo.InvariantCulture);
-            var row = Row(grid.Transform, "Era_" + shown);
-            Label(row, shown, 60, TextAnchor.MiddleCenter);
-            foreach (var t in types)
-                if (t != null) SpawnButton(row, t.TypeID, level, (t.TypeID == UnitType.Melee ? "M" : "R") + shown);
+            var cell = new Vector2((UnitGridWidth - COLUMN_GAP * (columns - 1)) / columns, ROW_HEIGHT);
+            grid.AddComponent(new GridLayoutGroup { CellSize = cell, Spacing = new Vector2(COLUMN_GAP, SPACING), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = columns });
         }
+
+        for (var c = 0; c < columns; c++)
+        {
+            var header = Row(grid.Transform, c == 0 ? "Header" : "Header_" + (c + 1));
+            Label(header, "Era", 60, TextAnchor.MiddleCenter);
+            foreach (var t in types)
+                if (t != null) Label(header, t.TypeID == UnitType.Melee ? "Melee" : "Range", 0, TextAnchor.MiddleCenter);
+        }
+
+        // The grid fills row by row, so the eras go in across the columns: 1 and 11, 2 and 12, ...
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var level = c * rows + r;
+                if (level >= n) continue;
+                var shown = (level + 1).ToString(CultureInfo.InvariantCulture);
+                var row = Row(grid.Transform, "Era_" + shown);
+                Label(row, shown, 60, TextAnchor.MiddleCenter);
+                foreach (var t in types)
+                    if (t != null) SpawnButton(row, t.TypeID, level, (t.TypeID == UnitType.Melee ? "M" : "R") + shown);
+            }
     }
 
     public const float UnitGridWidth = 1000f, UnitGridTop = -190f;
-    const float ROW_HEIGHT = 50f, SPACING = 8f;
+    const float ROW_HEIGHT = 50f, SPACING = 8f, COLUMN_GAP = 30f;
+    const int ERAS_PER_COLUMN = 10;
 
     static void Layout(HorizontalOrVerticalLayoutGroup group)
     {

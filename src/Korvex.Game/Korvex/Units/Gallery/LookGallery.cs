@@ -11,16 +11,20 @@ using EColor = Korvex.Engine.Color;
 namespace Korvex.Units;
 
 /// <summary>
-/// The look gallery behind <c>--gallery</c>: every look of both unit types and every boss, each on
-/// its slab with its name, its era and its level badge under its line's banner, all playing the same animation in
-/// turn (idle, walk, attack, death, grab, drag). After each turn of animations the levels move on a round, so the rank marks show too. Space
-/// (or a press) moves to the next animation at once, R to the next round.
+/// The look gallery behind <c>--gallery</c>: the looks of both unit types ten at a time and every
+/// boss, each on its slab with its name, its era and its level badge under its line's banner, all
+/// playing the same animation in turn (idle, walk, attack, death, grab, drag). After each turn of
+/// animations the levels move on a round, so the rank marks show too. Space (or a press) moves to the
+/// next animation at once, R to the next round, P to the next page of looks (the first ten of each
+/// line, then the next ten, and round again).
 /// </summary>
 public static class LookGallery
 {
     /// <summary>The gallery's scene number: clear of the game (0, 1) and of the demos (90 and up).</summary>
     public const int SCENE = 80;
     public const string SCENE_NAME = "LookGallery";
+    /// <summary>Looks of each line on a page: two rows of five.</summary>
+    public const int LOOKS_PER_PAGE = 10;
 
     const float COLUMN = 2.2f, ROW = 3.35f, FIGURE_SCALE = 0.9f, VIEW = 10.5f;
     const int COLUMNS = 5;
@@ -46,7 +50,7 @@ public static class LookGallery
     public static void Register(Runtime rt, Func<UnitConfig> catalog, Func<UnitSkinEntry[]?>? bosses = null) =>
         rt.Scenes.Register(SCENE, SCENE_NAME, _ => Build(catalog(), bosses?.Invoke()));
 
-    /// <param name="bosses">The bosses' looks, shown in a row of their own; none leaves the row out.</param>
+    /// <param name="bosses">The bosses' looks, shown in a row of their own on every page; none leaves the row out.</param>
     public static void Build(UnitConfig config, UnitSkinEntry[]? bosses = null)
     {
         var cam = new SceneObject("Main Camera");
@@ -55,32 +59,49 @@ public static class LookGallery
         var backdrop = new SceneObject("Backdrop").AddComponent(new Backdrop { SortingOrder = -100 });
         Label("Title", "Unit Gallery", new Vector3(0, TITLE_Y, 0), 0.62f, EColor.FromHex("#FFF4DC"), bold: true);
         var caption = Label("Caption", "", new Vector3(0, CAPTION_Y, 0), 0.36f, EColor.FromHex("#FFE08A"), bold: false);
+        new SceneObject("[GalleryDirector]").AddComponent(new Director { Config = config, Bosses = bosses, Backdrop = backdrop, Caption = caption });
+    }
 
+    static UnitSkinEntry[] LooksOf(UnitConfig config, UnitType type) => config.UnitTypes?.FirstOrDefault(t => t.TypeID == type)?.LevelSkins ?? [];
+
+    /// <summary>How many pages the longer line needs (at least one).</summary>
+    static int PagesOf(UnitConfig config) =>
+        Math.Max(1, (Math.Max(LooksOf(config, UnitType.Melee).Length, LooksOf(config, UnitType.Range).Length) + LOOKS_PER_PAGE - 1) / LOOKS_PER_PAGE);
+
+    /// <summary>One page under its own root: each line's looks of the page, then the bosses.</summary>
+    static (SceneObject root, List<Cell> cells) BuildPage(UnitConfig config, UnitSkinEntry[]? bosses, int page, Backdrop backdrop)
+    {
+        var root = new SceneObject("Page_" + (page + 1));
+        backdrop.Lawns.Clear();
         var cells = new List<Cell>();
         var header = FIRST_HEADER_Y;
+        var first = page * LOOKS_PER_PAGE;
         foreach (var type in new[] { UnitType.Melee, UnitType.Range })
         {
-            var looks = config.UnitTypes?.FirstOrDefault(t => t.TypeID == type)?.LevelSkins ?? [];
+            var looks = LooksOf(config, type);
+            var count = Math.Clamp(looks.Length - first, 0, LOOKS_PER_PAGE);
             var melee = type == UnitType.Melee;
-            header = Section(melee ? "Melee" : "Ranged", melee ? EColor.FromHex("#B83A30") : EColor.FromHex("#2F62B8"),
-                melee ? EColor.FromHex("#8CC474") : EColor.FromHex("#84BCCC"), header, looks.Length, backdrop, (i, feet) =>
-                    cells.Add(Cell.Make(looks[i], "Look_" + type + "_" + i, feet, type, i, looks.Length)));
+            var title = (melee ? "Melee " : "Ranged ") + (first + 1) + " to " + (first + LOOKS_PER_PAGE);
+            header = Section(root, title, melee ? EColor.FromHex("#B83A30") : EColor.FromHex("#2F62B8"),
+                melee ? EColor.FromHex("#8CC474") : EColor.FromHex("#84BCCC"), header, count, backdrop, (i, feet) =>
+                    cells.Add(Cell.Make(root, looks[first + i], "Look_" + type + "_" + (first + i), feet, type, first + i, looks.Length)));
         }
         if (bosses is { Length: > 0 })
-            Section("Bosses", EColor.FromHex("#6A3A9A"), EColor.FromHex("#B4A0CC"), header, bosses.Length, backdrop, (i, feet) =>
-                cells.Add(Cell.Make(bosses[i], "Boss_" + i, feet, null, i, bosses.Length)));
-        new SceneObject("[GalleryDirector]").AddComponent(new Director { Cells = cells, Caption = caption });
+            Section(root, "Bosses", EColor.FromHex("#6A3A9A"), EColor.FromHex("#B4A0CC"), header, bosses.Length, backdrop, (i, feet) =>
+                cells.Add(Cell.Make(root, bosses[i], "Boss_" + i, feet, null, i, bosses.Length)));
+        return (root, cells);
     }
 
     /// <summary>A lawn with its header ribbon and rows of cells; returns where the next header goes.</summary>
-    static float Section(string title, EColor ribbon, EColor lawn, float headerY, int count, Backdrop backdrop, Action<int, Vector3> cell)
+    static float Section(SceneObject page, string title, EColor ribbon, EColor lawn, float headerY, int count, Backdrop backdrop, Action<int, Vector3> cell)
     {
         var rows = (count + COLUMNS - 1) / COLUMNS;
         var firstFeet = headerY - HEADER_TO_FEET;
         var lastFeet = firstFeet - (rows - 1) * ROW;
         var next = lastFeet - FEET_TO_HEADER;
         backdrop.Lawns.Add((new Vector2(0, (headerY + 0.15f + next + 0.2f) * 0.5f), new Vector2(COLUMN * COLUMNS + 0.3f, headerY + 0.15f - next - 0.2f), lawn));
-        var head = Label("Header_" + title, title, new Vector3(0, headerY, 0), 0.3f, EColor.FromHex("#FFF4DC"), bold: true);
+        // Named by the line alone, so dumps and scripts find it by the same name on every page.
+        var head = Label("Header_" + title.Split(' ')[0], title, new Vector3(0, headerY, 0), 0.3f, EColor.FromHex("#FFF4DC"), bold: true, parent: page);
         head.Banner = true;
         head.BannerColor = ribbon;
         for (var i = 0; i < count; i++)
@@ -91,9 +112,11 @@ public static class LookGallery
         return next;
     }
 
-    static WorldLabel Label(string name, string text, Vector3 at, float size, EColor color, bool bold, float maxWidth = 0f)
+    static WorldLabel Label(string name, string text, Vector3 at, float size, EColor color, bool bold, float maxWidth = 0f, SceneObject? parent = null)
     {
-        var label = new SceneObject(name).AddComponent(new WorldLabel
+        var o = new SceneObject(name);
+        if (parent != null) o.Transform.SetParent(parent.Transform, false);
+        var label = o.AddComponent(new WorldLabel
         {
             Text = text, Size = size, SortingOrder = 5000, Color = color, Style = bold ? FontStyle.Bold : FontStyle.Regular, MaxWidth = maxWidth,
         });
@@ -114,15 +137,21 @@ public static class LookGallery
         /// <summary>The level as the board shows it, in the line's colour; none for a boss.</summary>
         public UnitLevelBadge? Badge;
 
-        public static Cell Make(UnitSkinEntry skin, string id, Vector3 feet, UnitType? type, int look, int count)
+        public static Cell Make(SceneObject page, UnitSkinEntry skin, string id, Vector3 feet, UnitType? type, int look, int count)
         {
-            var slab = new SceneObject("Slab_" + id).AddComponent(new TileLookRenderer
+            SceneObject On(string name)
+            {
+                var child = new SceneObject(name);
+                child.Transform.SetParent(page.Transform, false);
+                return child;
+            }
+            var slab = On("Slab_" + id).AddComponent(new TileLookRenderer
             {
                 Look = TileLook.Default, Size = 1.75f, SortingOrder = 0,
                 Stone = EColor.FromHex("#B9AE98"), StoneLight = EColor.FromHex("#D8CFBC"),
             });
             slab.Transform.LocalPosition = feet + new Vector3(0, 0.5f, 0);
-            var o = new SceneObject(id);
+            var o = On(id);
             o.Transform.LocalPosition = feet;
             o.Transform.LocalScale = new Vector3(FIGURE_SCALE);
             // Lower rows in front, as on the board; every figure over every slab.
@@ -134,15 +163,16 @@ public static class LookGallery
             });
             var stars = o.AddComponent(new UnitRankMark { Part = RankMarkPart.Stars, SortingOrder = order + 1 });
             aura.Figure = stars.Figure = figure;
+            aura.Aura = skin.Aura;
             // A boss stands in its own aura, as in battle.
             if (type == null) o.AddComponent(new Battle.BattleUnderlay { Figure = figure, Aura = Battle.BossLooks.AuraOf(look) });
             figure.AnimationState.Event += (_, e) => Burst(figure, e.Name);
-            Label("Name_" + id, skin.Name, feet + new Vector3(0, -0.42f, 0), 0.32f, EColor.FromHex("#FFF4DC"), bold: true, COLUMN - 0.1f);
-            var level = Label("Era_" + id, "", feet + new Vector3(0, -0.77f, 0), 0.28f, EColor.FromHex("#FFE08A"), bold: false, COLUMN - 0.1f);
+            Label("Name_" + id, skin.Name, feet + new Vector3(0, -0.42f, 0), 0.32f, EColor.FromHex("#FFF4DC"), bold: true, COLUMN - 0.1f, page);
+            var level = Label("Era_" + id, "", feet + new Vector3(0, -0.77f, 0), 0.28f, EColor.FromHex("#FFE08A"), bold: false, COLUMN - 0.1f, page);
             UnitLevelBadge? badge = null;
             if (type is { } t)
             {
-                var pin = new SceneObject("Badge_" + id);
+                var pin = On("Badge_" + id);
                 pin.Transform.LocalPosition = feet + new Vector3(-0.72f, 1.25f, 0);
                 badge = pin.AddComponent(new UnitLevelBadge { Type = t, SortingOrder = 4000 });
             }
@@ -174,24 +204,35 @@ public static class LookGallery
         o.AddComponent(new ParticleEmitter { Template = template, DestroyWhenDone = true, SortingOrder = 400 });
     }
 
-    /// <summary>Plays each act on every figure in turn and moves the levels on a round after each turn.</summary>
+    /// <summary>Plays each act on every figure in turn, moves the levels on a round after each turn, and turns the pages.</summary>
     sealed class Director : Component
     {
-        public List<Cell> Cells = null!;
+        public UnitConfig Config = null!;
+        public UnitSkinEntry[]? Bosses;
+        public Backdrop Backdrop = null!;
         public WorldLabel Caption = null!;
 
-        int _act, _round;
+        List<Cell> _cells = [];
+        SceneObject? _page;
+        int _act, _round, _pageIndex;
         float _left;
 
         protected override void Start()
         {
-            ShowRound();
+            ShowPage();
             Play();
         }
 
         protected override void Update()
         {
             var input = Runtime.Current.Pointer;
+            if (input.GetKeyDown("P"))
+            {
+                _pageIndex = (_pageIndex + 1) % PagesOf(Config);
+                ShowPage();
+                Play();
+                return;
+            }
             if (input.GetKeyDown("R"))
             {
                 _round = (_round + 1) % Rounds.Length;
@@ -208,6 +249,14 @@ public static class LookGallery
             if (_left <= 0f) Next();
         }
 
+        /// <summary>Puts the current page in place of the one shown, at the current round.</summary>
+        void ShowPage()
+        {
+            if (_page != null) SceneObject.DestroyImmediate(_page);
+            (_page, _cells) = BuildPage(Config, Bosses, _pageIndex, Backdrop);
+            ShowRound();
+        }
+
         void Next()
         {
             _act++;
@@ -222,7 +271,7 @@ public static class LookGallery
 
         void ShowRound()
         {
-            foreach (var c in Cells) c.ShowRound(Rounds[_round]);
+            foreach (var c in _cells) c.ShowRound(Rounds[_round]);
         }
 
         void Play()
@@ -232,7 +281,7 @@ public static class LookGallery
             var round = Rounds[_round];
             Caption.Text = label + " \u2022 " + (round == 0 ? "first round of looks" : "round " + (round + 1) + ": " + UnitRank.Describe(round));
             // A boss that is never picked up has no grab or drag; it idles through those turns.
-            foreach (var c in Cells) c.Figure.SetAnimation(c.Figure.HasAnimation(anim) ? anim : UnitRig.ANIM_IDLE, anim != UnitRig.ANIM_DEATH);
+            foreach (var c in _cells) c.Figure.SetAnimation(c.Figure.HasAnimation(anim) ? anim : UnitRig.ANIM_IDLE, anim != UnitRig.ANIM_DEATH);
         }
     }
 

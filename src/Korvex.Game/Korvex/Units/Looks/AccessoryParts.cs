@@ -28,12 +28,23 @@ public static partial class UnitRig
         return list.ToArray();
     }
 
-    /// <summary>A boiler with its stack, or a pack with an aerial, on the back.</summary>
+    /// <summary>A boiler with its stack, twin thrusters, or a pack with an aerial, on the back.</summary>
     static ShapeCommand[] Pack(HumanoidLook l, float ol)
     {
         var h = l.Height;
         var len = l.TorsoLength * h;
         var half = l.Build * h * 0.5f;
+        if (l.Has(Accessory.Jetpack))
+            return
+            [
+                Glow(V(-0.06f * h, half * 1.45f), V(0.07f * h, 0.05f * h), Lamp, Clear),
+                Polygon([V(len * 0.12f, half * 1.22f), V(len * 0.12f, half * 1.68f), V(-0.09f * h, half * 1.45f)], Lamp, 1f),
+                RoundedRect(V(len * 0.5f, half * 1.3f), V(len * 0.85f, half * 0.9f), 0.04f * h, Metal, 0.9f, ol),
+                Gradient(V(len * 0.5f, half * 1.42f), V(len * 0.75f, half * 0.4f), Metal, 0.8f, Metal, 1f),
+                RoundedRect(V(len * 0.16f, half * 1.45f), V(0.05f * h, half * 0.55f), 0.012f * h, MetalDark, 1f, ol * 0.6f),
+                RoundedRect(V(len * 0.6f, half * 1.3f), V(len * 0.4f, 0.02f * h), 0.008f * h, Accent, 1f),
+                Circle(V(len * 0.82f, half * 1.3f), 0.014f * h, Lamp, 1f),
+            ];
         if (l.Has(Accessory.SteamPack))
             return
             [
@@ -55,11 +66,26 @@ public static partial class UnitRig
         ];
     }
 
-    /// <summary>Bare hands, gauntlets in plate and powered armour, gloves in the field.</summary>
+    /// <summary>A scarf wound round the neck, its two ends streaming out behind.</summary>
+    static ShapeCommand[] Scarf(HumanoidLook l, float len, float ol)
+    {
+        var h = l.Height;
+        var half = l.Build * h * 0.5f;
+        return
+        [
+            Polygon(Kite(V(len * 0.95f, half * 0.6f), 122f, half * 1.45f, 0.07f * h, 0.65f), Accent, 0.8f, ol * 0.8f, Accent, 0.65f),
+            Polygon(Kite(V(len * 0.98f, half * 0.5f), 104f, half * 1.4f, 0.075f * h, 0.6f), Accent, 0.95f, ol * 0.8f, Accent, 0.8f),
+            RoundedRect(V(len * 0.97f, half * 0.05f), V(0.07f * h, half * 1.75f), 0.03f * h, Accent, 1.05f, ol),
+            Capsule(V(len * 1.0f, -half * 0.6f), V(len * 1.0f, half * 0.5f), 0.008f * h, Lamp, 1f),
+        ];
+    }
+
+    /// <summary>Bare hands, gauntlets in plate and powered armour and beyond, gloves in the field.</summary>
     static int HandRole(HumanoidLook l) => l.Body switch
     {
-        BodyStyle.Armor or BodyStyle.Riveted or BodyStyle.PowerArmor => Metal,
-        BodyStyle.Tactical => Leather,
+        BodyStyle.Armor or BodyStyle.Riveted or BodyStyle.PowerArmor or BodyStyle.Exo or BodyStyle.Mech or BodyStyle.Star
+            or BodyStyle.Nova or BodyStyle.Dragon or BodyStyle.Titan or BodyStyle.Celestial or BodyStyle.Cosmic => Metal,
+        BodyStyle.Tactical or BodyStyle.Cyber or BodyStyle.Astro => Leather,
         _ => Skin,
     };
 }

@@ -64,6 +64,9 @@ public static partial class UnitRig
             case BodyStyle.Tactical:
                 LaterTorso(list, l, chest, len, half, ol);
                 break;
+            case var later when IsBeyond(later):
+                BeyondTorso(list, l, chest, len, half, ol);
+                break;
             default:
                 list.Add(Polygon(chest, Cloth, 1.1f, ol, Cloth, 0.8f));
                 // A fold of light down the front of the cloth.
@@ -139,6 +142,14 @@ public static partial class UnitRig
             default:
                 LaterSkirt(list, l, len, half, ol);
                 break;
+        }
+        if (l.Has(Accessory.Robe))
+        {
+            // Long robe skirts split at the front, hemmed in trim.
+            list.Add(Polygon([V(-0.31f * h, -half * 0.55f), V(-0.33f * h, half * 1.25f), V(0.06f * h, half * 0.95f), V(0.06f * h, -half * 0.6f)], Cloth, 0.95f, ol, Cloth, 0.72f));
+            list.Add(Polygon([V(-0.27f * h, -half * 1.1f), V(-0.29f * h, -half * 0.35f), V(0.05f * h, -half * 0.4f), V(0.05f * h, -half * 0.95f)], Cloth, 1.02f, ol, Cloth, 0.9f));
+            list.Add(Capsule(V(-0.3f * h, -half * 0.5f), V(-0.32f * h, half * 1.15f), 0.012f * h, Trim, 0.95f));
+            list.Add(Capsule(V(-0.26f * h, -half * 1.02f), V(-0.28f * h, -half * 0.42f), 0.012f * h, Trim, 1f));
         }
         if (l.Has(Accessory.Tabard))
         {

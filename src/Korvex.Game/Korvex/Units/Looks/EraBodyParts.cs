@@ -141,6 +141,9 @@ public static partial class UnitRig
                     if (l.Body == BodyStyle.Riveted) list.Add(Circle(V(0.0f, y), 0.009f * h, Trim, 1f));
                 }
                 break;
+            case var beyond when IsBeyond(beyond):
+                BeyondSkirt(list, l, len, half, ol);
+                break;
         }
     }
 
@@ -171,6 +174,9 @@ public static partial class UnitRig
                 list.Add(Limb(V(len * 0.1f, -t * 0.25f), V(len * 0.8f, -t * 0.2f), t * 0.95f, t * 0.8f, Metal, shade, ol * 0.5f));
                 if (l.Has(Accessory.GlowLines)) list.Add(Capsule(V(len * 0.2f, -t * 0.85f), V(len * 0.8f, -t * 0.7f), t * 0.1f, Lamp, 1f));
                 break;
+            case var beyond when IsBeyond(beyond):
+                BeyondSleeve(list, l, len, t, ol, shade);
+                break;
             default:
                 list.Add(Limb(V(0, 0), V(len, 0), t * 1.2f, t * 1.0f, Cloth, shade, ol));
                 list.Add(Ellipse(V(len * 0.9f, 0), V(len * 0.16f, t * 0.95f), ClothDark, shade));
@@ -194,7 +200,7 @@ public static partial class UnitRig
             case BodyStyle.Tactical:
                 return [Limb(V(0, 0), V(len, 0), t * 1.0f, t * 0.85f, Cloth, shade, ol), Limb(V(len * 0.7f, 0), V(len * 0.98f, 0), t * 0.9f, t * 0.88f, Leather, shade)];
             default:
-                return null;
+                return BeyondForearm(l, len, t, ol, shade);
         }
     }
 
@@ -226,6 +232,9 @@ public static partial class UnitRig
                 list.Add(Limb(V(0, 0), V(len, 0), t * 1.25f, t * 1.1f, MetalDark, shade, ol));
                 list.Add(Limb(V(len * 0.05f, -t * 0.2f), V(len * 0.75f, -t * 0.2f), t * 1.0f, t * 0.85f, Metal, shade, ol * 0.5f));
                 if (l.Has(Accessory.GlowLines)) list.Add(Capsule(V(len * 0.15f, -t * 0.9f), V(len * 0.6f, -t * 0.8f), t * 0.1f, Lamp, 1f));
+                break;
+            case var beyond when IsBeyond(beyond):
+                BeyondShin(list, l, len, t, ol, shade);
                 break;
             default:
                 // Field trousers, a knee pad, laced boots.

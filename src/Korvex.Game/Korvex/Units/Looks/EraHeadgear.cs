@@ -133,6 +133,9 @@ public static partial class UnitRig
                 list.Add(Circle(V(r * 1.62f, -r * 0.8f), r * 0.2f, Lamp, 1f));
                 list.Add(Circle(V(r * 1.68f, -r * 0.86f), r * 0.07f, EyeWhite, 1f));
                 break;
+            case var beyond when IsBeyond(beyond):
+                BeyondHeadgear(list, l, r, ol);
+                break;
             default:
                 // A modern combat helmet with a headset and lit goggles on the brow.
                 list.Add(Polygon(Dome(V(r * 1.3f, 0), V(r * 0.8f, r * 1.12f), -95f, 95f, 10), Cloth, 0.85f, ol, Cloth, 1.1f));

@@ -178,7 +178,7 @@ public static partial class UnitRig
                     Capsule(V(-0.3f * h, 0.03f * t), V(0.4f * h, 0.03f * t), 0.012f * t, Shine, 0.6f),
                 ];
             default:
-                return null;
+                return BeyondWeapon(l, ol);
         }
     }
 
@@ -202,7 +202,7 @@ public static partial class UnitRig
             WeaponKind.Rifle => V(0.72f * h, 0.014f * t),
             WeaponKind.Gatling => V(0.64f * h, 0),
             WeaponKind.RocketLauncher => V(0.6f * h, 0.03f * t),
-            _ => null,
+            _ => BeyondWeaponTip(l),
         };
     }
 }

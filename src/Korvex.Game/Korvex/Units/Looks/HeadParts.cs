@@ -15,12 +15,13 @@ public static partial class UnitRig
         var r = l.HeadSize * h;
         var list = new List<ShapeCommand> { Capsule(V(-0.03f * h, 0), V(0.03f * h, 0), 0.038f * h, Skin, 0.85f, ol) };
         // A helm that hides the whole head needs only the neck under it.
-        if (l.Headgear is Headgear.GreatHelm or Headgear.DivingHelm or Headgear.Visor)
+        if (l.Headgear is Headgear.GreatHelm or Headgear.DivingHelm or Headgear.Visor || HidesBeyond(l.Headgear))
         {
             list.Add(Ellipse(V(r * 0.8f, -r * 0.1f), V(r * 0.7f, r * 0.75f), Skin, 0.9f));
             return list.ToArray();
         }
-        var covered = l.Headgear is not (Headgear.None or Headgear.Cap or Headgear.Crown or Headgear.BroadHat or Headgear.Headband or Headgear.HornedHelmet or Headgear.Helmet);
+        var covered = l.Headgear is not (Headgear.None or Headgear.Cap or Headgear.Crown or Headgear.BroadHat or Headgear.Headband or Headgear.HornedHelmet or Headgear.Helmet)
+            && !ShowsHair(l.Headgear);
         if (l.Hair == HairStyle.Wild && !covered)
         {
             // A shaggy mane: tufts sticking out behind and above.

@@ -8,18 +8,32 @@ public enum Headgear
 {
     None, Cap, CrestHelmet, HornedHelmet, Hood, Crown, BroadHat, Helmet, Headband, LeatherCap, NasalHelmet, KettleHat,
     Galea, GreatHelm, Morion, Bearskin, PlumedHelmet, DivingHelm, Visor, WolfHood, MitreCap, Shako, GoggleCap, CombatHelmet,
+    ExoHelm, TrooperHelm, CyberKabuto, CyberHood, MechHelm, AstroHelm, StarHelm, StarCirclet, NovaHelm, NovaHood,
+    DragonHelm, PhoenixCrest, TitanHorns, StormCrown, Halo, StarCrown,
 }
 public enum HairStyle { Short, Wild, Bald }
-public enum BodyStyle { Tunic, Armor, Robe, Hide, Cuirass, Mail, Padded, Banded, Doublet, Coat, Riveted, PowerArmor, Tactical }
+public enum BodyStyle
+{
+    Tunic, Armor, Robe, Hide, Cuirass, Mail, Padded, Banded, Doublet, Coat, Riveted, PowerArmor, Tactical,
+    Exo, Cyber, Mech, Astro, Star, Nova, Dragon, Titan, Celestial, Cosmic,
+}
 public enum WeaponKind
 {
     None, Spear, Sword, Club, Axe, Bow, Gun, Staff, BoneClub, Sling, Recurve, Crossbow,
     Gladius, Greatsword, Halberd, BayonetMusket, Sabre, PistonHammer, EnergyBlade,
     Javelin, Longbow, Arquebus, Grenade, Rifle, Gatling, RocketLauncher,
+    PlasmaSword, NeonKatana, ArcAxe, GravityGlaive, StarSword, VoidScythe, DragonBlade, TitanMaul, HolySword, GalaxyBlade,
+    LaserRifle, Railgun, PlasmaCannon, IonBlaster, LightBow, NovaStaff, PhoenixBow, Thunderbolt, SeraphBow, CosmicScepter,
 }
 public enum ShieldKind { None, Round, Tower, Kite, Heater, Scutum, Parma }
-/// <summary>How the attack moves: a thrust, an overhead swing, a shot, a sling's whirl, or a throw that lets the weapon go.</summary>
-public enum AttackStyle { Thrust, Swing, Shoot, Whirl, Throw }
+/// <summary>
+/// How the attack moves: a thrust, an overhead swing, a shot, a sling's whirl, a throw that lets the
+/// weapon go, or a cast that raises a staff and points its head at the target.
+/// </summary>
+public enum AttackStyle { Thrust, Swing, Shoot, Whirl, Throw, Cast }
+
+/// <summary>What grows from a look's back: thrusters, then wings of light, crystal, scale, fire, feathers and stars.</summary>
+public enum WingStyle { None, Thrusters, Light, Crystal, Dragon, Flame, Feather, Seraph, Star }
 
 /// <summary>Extra pieces of kit a look can wear on top of its body.</summary>
 [Flags]
@@ -58,6 +72,14 @@ public enum Accessory
     GlowLines = 16384,
     /// <summary>A pack on the back (radio, ammunition).</summary>
     Backpack = 32768,
+    /// <summary>Twin thrusters on the back, lit at the nozzles.</summary>
+    Jetpack = 65536,
+    /// <summary>A long scarf streaming from the neck.</summary>
+    Scarf = 131072,
+    /// <summary>Long robe skirts to the shins, split at the front.</summary>
+    Robe = 262144,
+    /// <summary>Stars scattered over the cape and the chest.</summary>
+    Starfield = 524288,
 }
 
 /// <summary>
@@ -95,6 +117,11 @@ public sealed class HumanoidLook
     public bool Beard;
     public bool Cape;
     public bool Belt = true;
+    /// <summary>What grows from the back, and how large (1 fills the room behind the shoulders).</summary>
+    public WingStyle Wings;
+    public float WingScale = 1f;
+    /// <summary>The tier of the aura the look stands in, 0 for none; each tier larger and brighter (see <see cref="UnitAura"/>).</summary>
+    public int Aura;
     /// <summary>World angle of the weapon at rest, in degrees (0 points forward, 90 up); by default it follows the weapon.</summary>
     public float? WeaponAngle;
     /// <summary>Scales the weapon's length.</summary>
@@ -115,22 +142,26 @@ public sealed class HumanoidLook
 
     public AttackStyle EffectiveAttack => Attack ?? Weapon switch
     {
-        WeaponKind.Spear or WeaponKind.Staff or WeaponKind.BayonetMusket => AttackStyle.Thrust,
+        WeaponKind.Spear or WeaponKind.Staff or WeaponKind.BayonetMusket or WeaponKind.GravityGlaive => AttackStyle.Thrust,
         WeaponKind.Bow or WeaponKind.Gun or WeaponKind.Recurve or WeaponKind.Crossbow or WeaponKind.Longbow
-            or WeaponKind.Arquebus or WeaponKind.Rifle or WeaponKind.Gatling or WeaponKind.RocketLauncher => AttackStyle.Shoot,
+            or WeaponKind.Arquebus or WeaponKind.Rifle or WeaponKind.Gatling or WeaponKind.RocketLauncher
+            or WeaponKind.LaserRifle or WeaponKind.Railgun or WeaponKind.PlasmaCannon or WeaponKind.IonBlaster
+            or WeaponKind.LightBow or WeaponKind.PhoenixBow or WeaponKind.SeraphBow => AttackStyle.Shoot,
         WeaponKind.Sling => AttackStyle.Whirl,
-        WeaponKind.Javelin or WeaponKind.Grenade => AttackStyle.Throw,
+        WeaponKind.Javelin or WeaponKind.Grenade or WeaponKind.Thunderbolt => AttackStyle.Throw,
+        WeaponKind.NovaStaff or WeaponKind.CosmicScepter => AttackStyle.Cast,
         _ => AttackStyle.Swing,
     };
 
-    public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl or AttackStyle.Throw;
+    public bool IsRanged => EffectiveAttack is AttackStyle.Shoot or AttackStyle.Whirl or AttackStyle.Throw or AttackStyle.Cast;
 
     public string EffectiveHitEvent => HitEvent ?? (IsRanged ? UnitRig.EVENT_SHOT : UnitRig.EVENT_HIT);
 
     public float EffectiveWeaponAngle => WeaponAngle ?? Weapon switch
     {
         WeaponKind.Spear => 15f,
-        WeaponKind.Bow or WeaponKind.Staff or WeaponKind.Recurve or WeaponKind.Longbow => 88f,
+        WeaponKind.Bow or WeaponKind.Staff or WeaponKind.Recurve or WeaponKind.Longbow
+            or WeaponKind.LightBow or WeaponKind.PhoenixBow or WeaponKind.SeraphBow => 88f,
         WeaponKind.Gun or WeaponKind.Gatling => 0f,
         WeaponKind.Crossbow or WeaponKind.Arquebus or WeaponKind.Rifle => 20f,
         WeaponKind.RocketLauncher => 10f,
@@ -143,7 +174,8 @@ public sealed class HumanoidLook
 
     /// <summary>Whether the weapon is held like a firearm (level at the shoulder) when aiming.</summary>
     public bool AimsLevel => Weapon is WeaponKind.Gun or WeaponKind.Crossbow or WeaponKind.Arquebus or WeaponKind.Rifle
-        or WeaponKind.Gatling or WeaponKind.RocketLauncher;
+        or WeaponKind.Gatling or WeaponKind.RocketLauncher or WeaponKind.LaserRifle or WeaponKind.Railgun
+        or WeaponKind.PlasmaCannon or WeaponKind.IonBlaster;
 
     /// <summary>The proportions the platform's humanoid skeleton is built from.</summary>
     public HumanoidFrame Frame => new()

@@ -82,6 +82,7 @@ public static partial class UnitRig
     static ShapeCommand[] Thigh(HumanoidLook l, float len, float ol, float shade)
     {
         var t = l.LimbThickness * l.Height;
+        if (IsBeyond(l.Body)) return BeyondThigh(l, len, t, ol, shade);
         var role = l.Body switch
         {
             BodyStyle.Robe => Cloth,
@@ -142,6 +143,7 @@ public static partial class UnitRig
     static ShapeCommand[] Foot(HumanoidLook l, float ol, float shade)
     {
         var h = l.Height;
+        if (IsBeyond(l.Body)) return BeyondFoot(l, ol, shade);
         var role = l.Body switch
         {
             BodyStyle.Hide => Fur,
@@ -158,6 +160,17 @@ public static partial class UnitRig
         var h = l.Height;
         var len = l.TorsoLength * h;
         var half = l.Build * h * 0.5f;
-        return [Polygon([V(len * 0.96f, half * 0.3f), V(len, half * 1.1f), V(-0.28f * h, half * 1.85f), V(-0.32f * h, half * 0.5f)], Accent, 0.75f, ol, Accent, 0.55f)];
+        var cape = Polygon([V(len * 0.96f, half * 0.3f), V(len, half * 1.1f), V(-0.28f * h, half * 1.85f), V(-0.32f * h, half * 0.5f)], Accent, 0.75f, ol, Accent, 0.55f);
+        if (!l.Has(Accessory.Starfield)) return [cape];
+        // A cape of the night sky: stars and a glint of light along its edge.
+        var list = new List<ShapeCommand> { cape };
+        for (var i = 0; i < 7; i++)
+        {
+            var k = i / 6f;
+            var at = Vector2.Lerp(V(len * 0.8f, half * 0.75f), V(-0.24f * h, half * 1.3f), k) + V(0, half * ((i % 3) - 1) * 0.28f);
+            list.Add(Circle(at, (i % 2 == 0 ? 0.011f : 0.007f) * h, Lamp, 1f));
+        }
+        list.Add(Capsule(V(len * 0.98f, half * 1.05f), V(-0.27f * h, half * 1.78f), 0.006f * h, Trim, 1f));
+        return list.ToArray();
     }
 }

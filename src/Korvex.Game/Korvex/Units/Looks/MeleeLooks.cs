@@ -3,14 +3,19 @@ using static Korvex.Units.UnitProportions;
 namespace Korvex.Units;
 
 /// <summary>
-/// The melee line by era. Each step stands taller and broader, better armed and brighter: hide and
-/// flint, polished bronze, iron mail under a tabard, the legion's banded steel, full plate with a
+/// The melee line by era, twenty looks. Each step stands taller and broader, better armed and brighter:
+/// hide and flint, polished bronze, iron mail under a tabard, the legion's banded steel, full plate with a
 /// greatsword, a landsknecht's halberd, a guardsman's bayonet, a cuirassier's steel, riveted steam plate,
-/// and powered armour with a blade of light. Melee looks carry the line's red.
+/// and powered armour with a blade of light; then the ten eras beyond the modern age (see the other
+/// half of this class). Melee looks carry the line's red.
 /// </summary>
-public static class MeleeLooks
+public static partial class MeleeLooks
 {
-    public static UnitLookInfo[] All() => [Stone(), Bronze(), Iron(), Legion(), Medieval(), Renaissance(), Musket(), Rifle(), Steam(), Modern()];
+    public static UnitLookInfo[] All() =>
+    [
+        Stone(), Bronze(), Iron(), Legion(), Medieval(), Renaissance(), Musket(), Rifle(), Steam(), Modern(),
+        Future(), Cyber(), Mech(), Space(), Star(), Galactic(), Mythic(), Titan(), Celestial(), Cosmic(),
+    ];
 
     public static UnitLookInfo Stone()
     {

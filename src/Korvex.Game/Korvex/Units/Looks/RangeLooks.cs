@@ -3,14 +3,19 @@ using static Korvex.Units.UnitProportions;
 namespace Korvex.Units;
 
 /// <summary>
-/// The ranged line by era: a slinger in hide, a capped archer with a recurve bow, a crossbowman in a
+/// The ranged line by era, twenty looks: a slinger in hide, a capped archer with a recurve bow, a crossbowman in a
 /// quilted coat and kettle hat, a javelineer in banded steel and a wolf's hood, a longbowman in mail with fire arrows, an
 /// arquebusier, a grenadier throwing bombs, a rifleman with a scope, a steam gatling gunner and a
-/// rocketeer. Ranged looks carry the line's blue, every attack fires "shot", and each look names the shot it fires.
+/// rocketeer; then the ten eras beyond the modern age (see the other half of this class). Ranged looks
+/// carry the line's blue, every attack fires "shot", and each look names the shot it fires.
 /// </summary>
-public static class RangeLooks
+public static partial class RangeLooks
 {
-    public static UnitLookInfo[] All() => [Stone(), Bronze(), Iron(), Legion(), Medieval(), Renaissance(), Musket(), Rifle(), Steam(), Modern()];
+    public static UnitLookInfo[] All() =>
+    [
+        Stone(), Bronze(), Iron(), Legion(), Medieval(), Renaissance(), Musket(), Rifle(), Steam(), Modern(),
+        Future(), Cyber(), Mech(), Space(), Star(), Galactic(), Mythic(), Titan(), Celestial(), Cosmic(),
+    ];
 
     public static UnitLookInfo Stone()
     {

@@ -7,18 +7,21 @@ namespace Korvex.Units;
 
 /// <summary>
 /// The animations every unit look has, written as keyed offsets from the setup pose so they fit every
-/// look's proportions. Positions scale with the figure's height.
+/// look's proportions. Positions scale with the figure's height. Wings beat in every animation of a
+/// look that has them (see <c>WingKeys</c>).
 /// </summary>
-public static class UnitAnimations
+public static partial class UnitAnimations
 {
     public static void AddAll(SkeletonData data, HumanoidRig.Bones b, HumanoidLook look)
     {
-        data.AddAnimation(Idle(b, look));
-        data.AddAnimation(Walk(b, look.Height));
-        data.AddAnimation(Attack(data, b, look));
-        data.AddAnimation(Death(data, b, look.Height));
-        data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_GRAB, 0.6f, 1f, 0f));
-        data.AddAnimation(Grab(data, b, look.Height, UnitRig.ANIM_DRAG, 0.8f, 1.6f, -6f));
+        var idle = Idle(b, look);
+        var walk = Walk(b, look.Height);
+        var attack = Attack(data, b, look);
+        var death = Death(data, b, look.Height);
+        var grab = Grab(data, b, look.Height, UnitRig.ANIM_GRAB, 0.6f, 1f, 0f);
+        var drag = Grab(data, b, look.Height, UnitRig.ANIM_DRAG, 0.8f, 1.6f, -6f);
+        WingKeys(data, look, idle, walk, attack, death, grab, drag);
+        foreach (var clip in new[] { idle, walk, attack, death, grab, drag }) data.AddAnimation(clip);
     }
 
     static AnimationClip Idle(HumanoidRig.Bones b, HumanoidLook look)
@@ -129,6 +132,20 @@ public static class UnitAnimations
                 Rot(c, b.ThighFront, (0, 0), (strike, 16), (d, 0));
                 Rot(c, b.ThighBack, (0, 0), (strike, -12), (d, 0));
                 Move(c, b.Hip, (0, 0, 0), (wind, -0.02f * h, 0.01f * h), (strike, 0.04f * h, -0.03f * h), (d, 0, 0));
+                break;
+            case AttackStyle.Cast:
+                // The staff goes up and back, then its head is thrust at the target with the free hand
+                // thrown open after it.
+                Rot(c, b.UpperArmFront, (0, 0), (wind, 150), (strike, 78), (hold, 72), (d, 0));
+                Rot(c, b.ForearmFront, (0, 0), (wind, 15), (strike, -25), (d, 0));
+                Rot(c, b.Weapon, (0, 0), (wind, 25), (strike, -62), (hold, -55), (d, 0));
+                Rot(c, b.UpperArmBack, (0, 0), (wind, 50), (strike, 100), (hold, 96), (d, 0));
+                Rot(c, b.ForearmBack, (0, 0), (wind, 20), (strike, -25), (d, 0));
+                Rot(c, b.Torso, (0, 0), (wind, 9), (strike, -10), (hold, -8), (d, 0));
+                Rot(c, b.Head, (0, 0), (wind, -6), (strike, 5), (d, 0));
+                Rot(c, b.ThighFront, (0, 0), (wind, -6), (strike, 14), (d, 0));
+                Rot(c, b.ThighBack, (0, 0), (strike, -10), (d, 0));
+                Move(c, b.Hip, (0, 0, 0), (wind, -0.02f * h, 0.01f * h), (strike, 0.035f * h, -0.015f * h), (d, 0, 0));
                 break;
             default:
                 // Raise, aim, recoil on the shot, lower.

@@ -6,7 +6,11 @@ using Korvex.Engine.Scene;
 namespace Korvex.Units;
 
 /// <summary>The shots of the ranged eras, one a look of the ranged line.</summary>
-public enum ShotLook { Stone, Arrow, Bolt, Javelin, FireArrow, Ball, Grenade, Bullet, Shell, Rocket }
+public enum ShotLook
+{
+    Stone, Arrow, Bolt, Javelin, FireArrow, Ball, Grenade, Bullet, Shell, Rocket,
+    Laser, Rail, Plasma, Ion, StarArrow, Nova, Phoenix, Lightning, HolyArrow, Comet,
+}
 
 /// <summary>
 /// One template a shot look. Every picture points along its local +x axis, so the flight's heading
@@ -44,7 +48,7 @@ public static class ShotLooks
 }
 
 /// <summary>A shot in flight, drawn procedurally along +x; flames and sparks flicker with the game clock.</summary>
-public sealed class ShotRenderer : Renderer
+public sealed partial class ShotRenderer : Renderer
 {
     public ShotLook Look;
 
@@ -155,7 +159,7 @@ public sealed class ShotRenderer : Renderer
                 list.FillRect(m, new Vector2(-0.06f, 0), new Vector2(0.03f, 0.09f), Copper);
                 break;
             }
-            default:
+            case ShotLook.Rocket:
             {
                 // A rocket: red nose, olive body, fins, and a roaring flame in a cloud of smoke.
                 var f = Flicker(45f);
@@ -171,6 +175,9 @@ public sealed class ShotRenderer : Renderer
                 list.FillRect(m, new Vector2(0.05f, 0.02f), new Vector2(0.2f, 0.02f), Olive.Shade(1.3f));
                 break;
             }
+            default:
+                DrawBeyond(list, m);
+                break;
         }
     }
 
