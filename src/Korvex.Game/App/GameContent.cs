@@ -1,3 +1,4 @@
+using Korvex.Balance;
 using Korvex.Battle;
 using Korvex.DailyQuests;
 using Korvex.DailyRewards;
@@ -39,7 +40,7 @@ public sealed class GameContent
     /// <summary>How the game scene loads its levels.</summary>
     public LevelSpawnerMode LevelSpawnerMode = LevelSpawnerMode.byAddress;
 
-    public readonly PricesConfig PricesConfig = new();
+    public readonly PricesConfig PricesConfig = BalanceContent.Prices();
     public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
     public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
@@ -49,9 +50,9 @@ public sealed class GameContent
     public readonly RouletteConfig RouletteConfig = RouletteContent.Create();
     /// <summary>The application container's wallet installer; the game addresses all five wallets.</summary>
     public readonly CurrencyInstaller CurrencyInstaller = new() { _totalWallets = CurrencyProvider.WALLET_COUNT };
-    public readonly BattleConfig BattleConfig = new();
-    public readonly BossConfig BossConfig = BattleContent.CreateBossConfig();
-    public readonly WaveGeneratorConfig WaveGeneratorConfig = new();
+    public readonly BattleConfig BattleConfig = BalanceContent.Battle();
+    public readonly BossConfig BossConfig = BalanceContent.Boss(BattleContent.CreateBossConfig());
+    public readonly WaveGeneratorConfig WaveGeneratorConfig = BalanceContent.Waves();
     public readonly ProjectileConfig ProjectileConfig = BattleContent.CreateProjectileConfig();
     /// <summary>Which levels are boss levels, for the level strip.</summary>
     public IBossLevels? BossLevels;

@@ -28,6 +28,20 @@ public sealed class BattleTablesTests
         Assert.Equal(type == Melee ? 1.5f : 1f, config.GetMoveSpeed(type));
     }
 
+    /// <summary>A long game's armies outgrow a float: past it the statistics go on in double precision, the same to the bit below it, and never past the largest.</summary>
+    [Theory]
+    [InlineData(20, 332525.673007965f)]                    // single precision, as it always was
+    [InlineData(219, 0)]                                    // 100 × 1.5^219 is past a float: computed wide
+    [InlineData(2000, BattleConfig.MAX_STAT)]               // past any double: held at the largest statistic
+    public void Statistics_past_a_float_go_on_in_double_precision(int level, double health)
+    {
+        var config = new BattleConfig();
+        var h = config.GetHealth(Melee, level);
+        if (health > 0) Assert.Equal(health, h);
+        else Assert.Equal(100 * Math.Pow(1.5, level), h, 1e-6 * h);
+        Assert.True(double.IsFinite(h) && double.IsFinite(config.GetAttack(Melee, level)));
+    }
+
     [Theory]
     [InlineData(true, false, 3f)]
     [InlineData(true, true, 5f)]

@@ -26,13 +26,15 @@ public sealed class GameHarness : IDisposable
     public readonly PreferenceStore Prefs;
 
     /// <param name="beforeWorld">Sees the game scene's world driver after the scene is built and before its world is (to add a provider, for instance).</param>
+    /// <param name="shipped">With the balance the game ships with; without it, the construction defaults its rules are written with (<see cref="PartDefaults"/>).</param>
     public GameHarness(PreferenceStore? prefs = null, Action<GameContent>? configure = null, int seed = 1234,
-        int startScene = KorvexScenes.BOOT, Action<EcsStartup>? beforeWorld = null)
+        int startScene = KorvexScenes.BOOT, Action<EcsStartup>? beforeWorld = null, bool shipped = false)
     {
         GameRandom.Reseed(seed);
         Prefs = prefs ?? PreferenceStore.InMemory();
         Runtime = new Runtime(Prefs) { WallClock = new ManualWallClock(Today) };
         Content = GameContent.Create();
+        if (!shipped) PartDefaults.Apply(Content);
         configure?.Invoke(Content);
         KorvexScenes.Register(Runtime, Content);
         if (beforeWorld != null)
