@@ -41,7 +41,7 @@ public sealed class GameContent
     public LevelSpawnerMode LevelSpawnerMode = LevelSpawnerMode.byAddress;
 
     public readonly PricesConfig PricesConfig = BalanceContent.Prices();
-    public readonly OfflineIncomeConfig OfflineIncomeConfig = new();
+    public readonly OfflineIncomeConfig OfflineIncomeConfig = BalanceContent.OfflineIncome();
     public readonly ParticlesConfig ParticlesConfig = MergeStepEffects.CreateParticles();
     public readonly RelicConfig RelicConfig = RelicContent.Create();
     public readonly SoundConfig SoundConfig;

@@ -52,6 +52,25 @@ public sealed class OfflineIncomeTests
         Assert.Equal(paid == 0, game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
     }
 
+    /// <summary>With the rate following the unit price, a minute away keeps its worth as prices grow; the fixed rate is the least it pays.</summary>
+    [Theory]
+    [InlineData(1, 1, 10)]           // units at 50: 2 % of it is 1, below the fixed 10
+    [InlineData(40, 40, 10)]         // units at about 301,000 (50 × 1.25^39): 2 % of it, about 6,000 a minute
+    public void A_rate_of_the_unit_price_pays_that_share_of_the_average_price_a_minute_and_never_less_than_the_fixed_rate(int melee, int range, int fixedRate)
+    {
+        var prefs = LastVisit(600);
+        prefs.SetInt("boughtMeleeUnitsAmount", melee);
+        prefs.SetInt("boughtRangeUnitsAmount", range);
+        var game = new GameHarness(prefs, c => c.OfflineIncomeConfig.RateOfUnitPrice = 0.02f);
+        game.Runtime.WallClock = new ManualWallClock(Noon);
+        using (game.StepUntilPlaying())
+        {
+            var average = game.Service<Korvex.MergeStep.PricesConfig>().GetAveragePrice(melee, range);
+            var perMinute = Math.Max(fixedRate, Math.Round(0.02f * (float)average, MidpointRounding.ToEven));
+            Assert.Equal(10 * perMinute, OfflineIncomeSystem.LastEarnings);
+        }
+    }
+
     /// <summary>
     /// Starts at the hours given (from noon, in that order; an hour earlier than the one before turns the
     /// clock back), each collecting what it is offered; "S>R" starts at S and ends a round at R. What each

@@ -18,6 +18,7 @@ public static class PartDefaults
         Reset(content.BattleConfig, new BattleConfig());
         Reset(content.WaveGeneratorConfig, new WaveGeneratorConfig());
         Reset(content.BossConfig, new BossConfig());   // numbers only: the looks are no configuration
+        Reset(content.OfflineIncomeConfig, new Korvex.OfflineIncome.OfflineIncomeConfig());
     }
 
     static void Reset<T>(T target, T defaults) where T : class => JsonRecord.Populate(target, JsonRecord.ToJson(defaults));

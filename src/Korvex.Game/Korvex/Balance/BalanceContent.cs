@@ -46,6 +46,9 @@ public static class BalanceContent
         BonusEnemyPerCycles = 0, BonusLevelPerCycles = 0,
     };
 
+    /// <summary>A minute away pays 2 % of a unit's price once that is more than the fixed rate: eight hours, about ten units.</summary>
+    public static OfflineIncome.OfflineIncomeConfig OfflineIncome() => new() { RateOfUnitPrice = 0.02f };
+
     /// <summary>A boss is measured against the whole army: 1.8 times its health, 0.6 times its attack.</summary>
     public static BossConfig Boss(BossConfig boss)
     {

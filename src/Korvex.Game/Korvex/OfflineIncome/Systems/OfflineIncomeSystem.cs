@@ -37,6 +37,8 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     readonly OfflineIncomeConfig? _offlineIncomeConfig = null;
     readonly RelicEffectCalculator? _relics = null;
     readonly RelicConfig? _relicConfig = null;
+    readonly MergeStep.PricesConfig? _pricesConfig = null;
+    readonly MergeStep.BoughtUnitsAmountPrefsManager? _boughtUnits = null;
     bool _collected;
 
     // A new world starts with nothing offered: the store holds whatever still waits.
@@ -89,9 +91,13 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     {
         var config = Config;
         var capped = Math.Min(minutes, config.MaxOfflineMinutes);
-        var basis = (double)capped * config.GoldPerMinute;
+        var basis = capped * config.GetGoldPerMinute(AveragePrice(_pricesConfig, _boughtUnits));
         return Money.Round((1f + bonus) * (float)basis, (1d + bonus) * basis);
     }
+
+    /// <summary>What a unit costs now on average (the rate of time away may follow it); 0 without prices.</summary>
+    public static double AveragePrice(MergeStep.PricesConfig? prices, MergeStep.BoughtUnitsAmountPrefsManager? bought) =>
+        prices == null || bought == null ? 0 : prices.GetAveragePrice(bought.MeleeUnitsAmount, bought.RangeUnitsAmount);
 
     /// <summary>
     /// The cap with every relic slot holding the strongest offline relic at its top level: no set of

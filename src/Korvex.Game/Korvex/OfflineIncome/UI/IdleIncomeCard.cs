@@ -38,7 +38,12 @@ public sealed class IdleIncomeCard : AUIEntity
         RelicEffectCalculator? relics = null;
         AppContainer.Instance?.SafeGetComponent(out relics);
         var bonus = relics?.GetTotalBonus(RelicEffectType.OfflineIncome) ?? 0f;
-        var perMinute = Money.Round((1f + bonus) * _config.GoldPerMinute, (1d + bonus) * _config.GoldPerMinute);
+        MergeStep.PricesConfig? prices = null;
+        MergeStep.BoughtUnitsAmountPrefsManager? bought = null;
+        AppContainer.Instance?.SafeGetComponent(out prices);
+        AppContainer.Instance?.SafeGetComponent(out bought);
+        var rate = _config.GetGoldPerMinute(OfflineIncomeSystem.AveragePrice(prices, bought));
+        var perMinute = Money.Round((1f + bonus) * (float)rate, (1d + bonus) * rate);
         _rate.Text = string.Format(CultureInfo.InvariantCulture, FORMAT, KiloFormatter.FormatNumber(perMinute));
     }
 }
