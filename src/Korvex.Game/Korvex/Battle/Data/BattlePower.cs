@@ -67,7 +67,7 @@ public static class BattlePower
             health = Math.Max(health, f.MaxHealth);
             attack = Math.Max(attack, f.Attack);
         }
-        if (bossConfig is { BossFromWholeArmy: true }) return (allHealth, allAttack);
+        if (bossConfig is { BossFromWholeArmy: true }) return (allHealth, allAttack * AttackTempo(relics));
         return anyMelee ? (meleeHealth, meleeAttack) : (health, attack);
     }
 
@@ -89,6 +89,9 @@ public static class BattlePower
         fighter.MoveSpeed = bossConfig.BossMoveSpeed;
         return fighter;
     }
+
+    /// <summary>How much faster the player's units strike with their relics (1: as fast as the enemies); an army measured whole strikes that much harder.</summary>
+    public static double AttackTempo(RelicEffectCalculator? relics) => 1.0 + Math.Max(0f, relics?.GetTotalBonus(RelicEffectType.AttackSpeed) ?? 0f);
 
     /// <summary>
     /// A boss's health and attack from what it is measured against: each times its multiplier, rounded

@@ -19,8 +19,9 @@ public sealed class BossConfig : IBossLevels
     public float BossAttackFromMeleeMultiplier = 2f;
     /// <summary>
     /// Whether a boss is measured against the whole army (the sums of its health and of its attack, the
-    /// multipliers above applied to those) instead of its best melee unit: the same strength to an army
-    /// of many small units as to one of a few great ones.
+    /// latter as fast as the army's relics make it strike, the multipliers above applied to those)
+    /// instead of its best melee unit: the same strength to an army of many small units as to one of a
+    /// few great ones.
     /// </summary>
     public bool BossFromWholeArmy;
     public float BossMoveSpeed = 1f;

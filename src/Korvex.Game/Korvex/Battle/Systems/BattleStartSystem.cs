@@ -77,7 +77,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
             }
         }
 
-        var (measureHealth, measureAttack) = _bossConfig is { BossFromWholeArmy: true } ? (armyHealth, armyAttack)
+        var (measureHealth, measureAttack) = _bossConfig is { BossFromWholeArmy: true } ? (armyHealth, armyAttack * BattlePower.AttackTempo(_relicEffectCalculator))
             : anyMelee ? (bestMeleeHealth, bestMeleeAttack) : (bestHealth, bestAttack);
 
         foreach (var i in _previews)
