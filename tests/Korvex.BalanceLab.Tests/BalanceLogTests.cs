@@ -59,6 +59,11 @@ public sealed class BalanceLogTests
         Assert.Equal([new BossAttempts(9, 3, true), new BossAttempts(11, 2, false)], summary.Bosses);
         // Level 10 came with the boss's fall; 20 and 50 never did.
         Assert.Equal([100.0, null, null], RunSummary.MILESTONES.Select(m => summary.TimeToLevel[m]));
-        Assert.Equal("| 4 | 8 | 11 | 9: 3, 11: 2+ | 2 | 63% | 0 of 2 | 0:01:40 | — | — |", RunSummary.Table([summary]).Split('\n')[2].TrimEnd());
+        Assert.Equal("| 4 | 8 | 11 | 9: 3, 11: 2+ | 3 / 2.5 | 2 | 63% | 0 of 2 | 0:01:40 | — | — |", RunSummary.Table([summary]).Split('\n')[2].TrimEnd());
+
+        // A long run's hundreds of bosses: the first few one by one, the rest in their count, most and median.
+        var many = summary with { Bosses = Enumerable.Range(0, 9).Select(i => new BossAttempts(10 * i + 9, i % 4 + 1, true)).ToList() };
+        Assert.Equal("9: 1, 19: 2, 29: 3, 39: 4, 49: 1, 59: 2 … (9 bosses)", many.BossText());
+        Assert.Equal((4, 2.0), many.BossTries());
     }
 }

@@ -44,9 +44,25 @@ public sealed record RunSummary(int Seed, int Rounds, int HighestLevel, IReadOnl
         return new RunSummary(seed, rounds.Count, highest, bosses, longest, lost, times);
     }
 
-    /// <summary>"9: 3, 19: 12+" — a plus where the boss still stands after that many.</summary>
-    public string BossText() =>
-        Bosses.Count == 0 ? "none reached" : string.Join(", ", Bosses.Select(b => $"{b.Level}: {b.Attempts}{(b.Beaten ? "" : "+")}"));
+    /// <summary>How many bosses a table row lists one by one; a long run's hundreds are given by their most and median tries.</summary>
+    public const int LISTED_BOSSES = 6;
+
+    /// <summary>"9: 3, 19: 12+" — a plus where the boss still stands after that many; past the first few, "… (N bosses)".</summary>
+    public string BossText()
+    {
+        if (Bosses.Count == 0) return "none reached";
+        var listed = string.Join(", ", Bosses.Take(LISTED_BOSSES).Select(b => $"{b.Level}: {b.Attempts}{(b.Beaten ? "" : "+")}"));
+        return Bosses.Count <= LISTED_BOSSES ? listed : string.Create(CultureInfo.InvariantCulture, $"{listed} … ({Bosses.Count} bosses)");
+    }
+
+    /// <summary>The most tries any boss took, and the median over the bosses reached.</summary>
+    public (int Most, double Median) BossTries()
+    {
+        if (Bosses.Count == 0) return (0, 0);
+        var sorted = Bosses.Select(b => b.Attempts).Order().ToList();
+        var n = sorted.Count;
+        return (sorted[^1], n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0);
+    }
 
     /// <summary>Game seconds as h:mm:ss; a dash for a level never reached.</summary>
     public static string Clock(double? seconds)
@@ -60,16 +76,17 @@ public sealed record RunSummary(int Seed, int Rounds, int HighestLevel, IReadOnl
     public static string Table(IEnumerable<RunSummary> runs)
     {
         var sb = new StringBuilder();
-        sb.Append("| seed | rounds | highest level | rounds per boss (level: attempts) | longest losing streak | rounds lost | bosses at first try |");
+        sb.Append("| seed | rounds | highest level | rounds per boss (level: attempts) | most / median tries at a boss | longest losing streak | rounds lost | bosses at first try |");
         foreach (var m in MILESTONES) sb.Append(CultureInfo.InvariantCulture, $" to level {m} |");
         sb.AppendLine();
-        sb.Append("|---:|---:|---:|---|---:|---:|---:|");
+        sb.Append("|---:|---:|---:|---|---:|---:|---:|---:|");
         foreach (var _ in MILESTONES) sb.Append("---:|");
         sb.AppendLine();
         foreach (var r in runs)
         {
+            var (most, median) = r.BossTries();
             sb.Append(CultureInfo.InvariantCulture,
-                $"| {r.Seed} | {r.Rounds} | {r.HighestLevel} | {r.BossText()} | {r.LongestLosingStreak} | {r.LostShare * 100:0}% | {r.BossesAtFirstTry} of {r.Bosses.Count} |");
+                $"| {r.Seed} | {r.Rounds} | {r.HighestLevel} | {r.BossText()} | {most} / {median:0.#} | {r.LongestLosingStreak} | {r.LostShare * 100:0}% | {r.BossesAtFirstTry} of {r.Bosses.Count} |");
             foreach (var m in MILESTONES) sb.Append(CultureInfo.InvariantCulture, $" {Clock(r.TimeToLevel[m])} |");
             sb.AppendLine();
         }
