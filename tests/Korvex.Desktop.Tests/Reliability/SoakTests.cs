@@ -17,8 +17,12 @@ namespace Korvex.Desktop.Tests.Reliability;
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>The game level the test run plays up to (two bosses); KORVEX_SOAK_LEVELS asks for more (300 by hand).</summary>
-    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 20;
+    /// <summary>
+    /// The game level the test run plays up to: twelve bosses, about a minute; far enough that the
+    /// screens a first visit builds and most of the relic collection are in place by the second quarter
+    /// of the rounds, which the last quarter is held to. KORVEX_SOAK_LEVELS asks for more (1000 by hand).
+    /// </summary>
+    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 120;
 
     readonly TempFolder _dir = new();
 
@@ -68,9 +72,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
         var rounds = log.Rounds.TakeWhile(r => r.Level < Levels).Append(log.Rounds.First(r => r.Level >= Levels)).ToList();
 
-        // The testers' panel wins only a level lost five times in a row, and the bosses on the way need it.
+        // The testers' panel wins only a level lost five times in a row (the shipped bosses mostly fall before that).
         const int losses = AutoPlayer.LOSSES_BEFORE_CHEAT;
-        Assert.Contains(rounds, r => r.Cheated);
         for (var i = 0; i < rounds.Count; i++)
             if (rounds[i].Cheated)
                 Assert.True(i >= losses && rounds.Skip(i - losses).Take(losses).All(r => !r.Won && r.Level == rounds[i].Level - 1),
