@@ -115,6 +115,8 @@ public static class Scenarios
 
         var rt = new Runtime(prefs) { ScreenSize = screen, WallClock = new ManualWallClock(new DateTime(2025, 3, 14, 12, 0, 0, DateTimeKind.Utc)) };
         var content = GameContent.Create();
+        // The game holds a stored wave to the field's room; a stress wave is a designer's choice of its size.
+        if (wave?.Enemies != null) content.WaveGeneratorConfig.MinEnemies = Math.Max(content.WaveGeneratorConfig.MinEnemies, wave.Enemies.Length);
         if (fight)
         {
             content.BattleConfig.Melee.HealthBase *= ENDURANCE;
