@@ -28,8 +28,8 @@ public static class WindowHost
     /// ends the process on a size the server refuses. A size asked for that does not fit is refused; a
     /// remembered or default one is made to fit. The monitor the window opens on is asked again after.
     /// </summary>
-    /// <returns>Whether the window multisamples.</returns>
-    static bool OpenWindow(HostOptions options, (int w, int h) size)
+    /// <returns>Whether the window multisamples, and the GL driver's description of itself.</returns>
+    static (bool msaa, string? gl) OpenWindow(HostOptions options, (int w, int h) size)
     {
         var (w, h) = size;
         bool msaa;
@@ -62,7 +62,7 @@ public static class WindowHost
         Log.Info($"Drawing with {gl ?? "an OpenGL driver that does not name itself"}; multisampling {(msaa ? "on" : "off")}");
         if (msaa && GlInfo.IsSoftware(gl))
             Log.Warning("This OpenGL driver draws on the CPU, where multisampling slows every frame; --msaa off turns it off.");
-        return msaa;
+        return (msaa, gl);
     }
 
     /// <summary>What the run's frames cost, for the log at exit: the figures the F3 panel shows live.</summary>
@@ -128,7 +128,7 @@ public static class WindowHost
             session.Dispose();
             return Log.ErrorCount > 0 ? Program.EXIT_ERRORS : Program.EXIT_OK;
         };
-        var msaa = OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
+        var (msaa, gl) = OpenWindow(options, placement.OpeningSize(options.Windowed, (DEFAULT_WIDTH, DEFAULT_HEIGHT), (MIN_WIDTH, MIN_HEIGHT)));
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         placement.Restore(options.Fullscreen);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -138,6 +138,7 @@ public static class WindowHost
         var input = new RaylibInput();
         var fonts = new FontLibrary();
         var renderer = new FrameRenderer(fonts, msaa);
+        var grab = ServerGrab.ForCurrentContext(gl);
 
         var rt = session.Runtime;
         Engine.Audio.AudioSystem.Of(rt).UseBackend(audio);
@@ -203,11 +204,20 @@ public static class WindowHost
                 shake = new Vector2(MathF.Round(MathF.Sin((float)now * 90f) * k), MathF.Round(MathF.Cos((float)now * 70f) * k));
             }
 
-            if (WindowGone()) break;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
-            // The frame's first GL call is where the driver asks the server for the window's size; a
-            // window found gone there gets neither the rest of the drawing nor the swap.
+            // The frame's first GL call is where the driver asks the server for the window's size. Held,
+            // the host's question and the driver's are one step for every other client: a window there
+            // for the first is there for the second. A window found gone gets no drawing and no swap.
+            if (X11Faults.WindowLost) break;
+            grab?.Hold();
+            try
+            {
+                if (!WindowGone())
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
+                }
+            }
+            finally { grab?.Release(); }
             if (X11Faults.WindowLost) break;
             renderer.Draw(rt, origin + shake, size, overlay.List);
             script?.AfterFrame(frame);
@@ -264,7 +274,8 @@ public static class WindowHost
     /// Whether the window was destroyed from outside, asked of the server now: its place is a question
     /// about the window that waits for the answer, and the error comes instead. The host asks before
     /// every frame's drawing, so that it finds out first: the GL driver, the next to ask, would go on
-    /// drawing at the size of a window that is not there.
+    /// drawing at the size of a window that is not there (where that driver draws, nothing can come
+    /// between the two questions, see <see cref="ServerGrab"/>).
     /// </summary>
     static bool WindowGone()
     {

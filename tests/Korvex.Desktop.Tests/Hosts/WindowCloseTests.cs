@@ -89,6 +89,48 @@ public sealed class WindowCloseTests : IDisposable
         Assert.True(after.Count == 0, $"requests on the lost window after serial {next}: {string.Join(", ", after)}");
     }
 
+    const byte GET_GEOMETRY = 14, GRAB_SERVER = 36, UNGRAB_SERVER = 37;
+
+    [Fact]
+    // Where the CPU draws, the GL driver asks the window's size at each frame's first drawing and takes a
+    // failed answer for a size. The window could go between the host's question and the driver's: the
+    // driver then made the frame's buffers of whatever size its variables held, and a full test run on a
+    // busy machine ended once with SIGSEGV.
+    public async Task The_drivers_question_for_the_windows_size_comes_after_the_hosts_own_while_the_display_is_held()
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = StartGame(display, _tmp.File("data"));
+        var window = display.FindWindow("Korvex");
+        Assert.NotEqual((nuint)0, window);
+        using var recorder = XRequestRecorder.Start(display.Name, window, "MIT-SHM");
+        var shm = recorder.Majors["MIT-SHM"];
+        bool IsPicture(XRequestRecorder.Request r) => r.Target == window && (r.Major == PUT_IMAGE || (r.Major == shm && r.Minor == SHM_PUT_IMAGE));
+        var pictures = 0;
+        await recorder.When(r => IsPicture(r) && ++pictures == 40, () => { }).WaitAsync(TimeSpan.FromSeconds(20));
+        // From the first picture on: the recording may have started in the middle of a frame.
+        var frames = recorder.Recorded.SkipWhile(r => !IsPicture(r)).ToList();
+        display.AskToClose(window);
+        var log = await WaitForExit(game, "the close");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+
+        // Held means no other client's request is taken between the host's question and the driver's.
+        var (held, asked, questions) = (false, false, 0);
+        foreach (var r in frames)
+        {
+            if (r.Major == GRAB_SERVER) (held, asked) = (true, false);
+            else if (r.Major == UNGRAB_SERVER) held = false;
+            else if (r.Target != window) continue;
+            else if (r.Major == TRANSLATE_COORDINATES) asked |= held;
+            else if (r.Major == GET_GEOMETRY)
+            {
+                questions++;
+                Assert.True(held && asked, $"the driver asked the window's size {(held ? "before the host's own question" : "with the display not held")} ({r})");
+            }
+        }
+        // The driver asks once a frame, after each swap.
+        Assert.True(questions >= 30, $"the driver asked the window's size {questions} times in 40 frames");
+    }
+
     /// <summary>The game on the display, once its first frame is drawn: windowed at 400 × 700 unless <paramref name="shown"/> says otherwise.</summary>
     static Process StartGame(VirtualDisplay display, string data, params string[] shown)
     {

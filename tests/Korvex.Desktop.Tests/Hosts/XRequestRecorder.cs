@@ -109,6 +109,12 @@ sealed class XRequestRecorder : IDisposable
         return done.Task;
     }
 
+    /// <summary>Everything recorded so far.</summary>
+    public IReadOnlyList<Request> Recorded
+    {
+        get { lock (_requests) return [.. _requests]; }
+    }
+
     /// <summary>Everything recorded, once the client has gone.</summary>
     public async Task<IReadOnlyList<Request>> UntilClientGone()
     {
