@@ -178,9 +178,9 @@ public sealed class AutoPlayer
         _freeThisRound = 0;
         var memory = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "Autoplay: round {0} {1}, level {2}, gold {3:F0}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
+            "Autoplay: round {0} {1}, level {2}, gold {3:F0}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB, relics {10}",
             Rounds, cheated ? "won through the testers' panel" : won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
-            CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory));
+            CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory, game.RelicCount));
         LogBalance(game, won, cheated);
     }
 
