@@ -17,7 +17,7 @@ public static class BalanceContent
     /// levels below the best unit of their type, so purchases keep up with an army that outgrows the
     /// board's nine tiles; one free-units offer a round.
     /// </summary>
-    public static PricesConfig Prices() => new() { PriceGrowthRate = 1.008f, BuyLevelBehindBest = 5, FreeOffersPerRound = 1 };
+    public static PricesConfig Prices() => new() { PriceGrowthRate = 1.010f, BuyLevelBehindBest = 5, FreeOffersPerRound = 1 };
 
     /// <summary>
     /// Each level multiplies health and attack by 1.35 (a long game's levels climb into the hundreds,
@@ -25,7 +25,7 @@ public static class BalanceContent
     /// </summary>
     public static BattleConfig Battle()
     {
-        var config = new BattleConfig { DefeatRewardMultiplier = 2.5f };
+        var config = new BattleConfig { DefeatRewardMultiplier = 2.0f };
         foreach (var stats in new[] { config.Melee, config.Range })
         {
             stats.HealthMultiplier = LEVEL_GROWTH;
