@@ -7,7 +7,7 @@ namespace Korvex.Desktop.Tests.Reliability;
 public sealed partial class SaveLog
 {
     public sealed record Save(long Number, string Digest, int Level, double Gold, string Board);
-    public sealed record Round(int Number, bool Won, bool Cheated, int Level, double Gold, int Units, int Entities, int Objects, int Components, int Tweens, double MemoryMb, long LastSaveTaken);
+    public sealed record Round(int Number, bool Won, bool Cheated, int Level, double Gold, int Units, int Entities, int Objects, int Components, int Tweens, double MemoryMb, long LastSaveTaken, int Relics);
 
     public readonly Dictionary<long, Save> Taken = new();
     public long LastWritten;
@@ -29,7 +29,7 @@ public sealed partial class SaveLog
     [GeneratedRegex(@"Autoplay: starting on level (-?\d+), gold (-?\d+), diamonds (-?\d+), dust (-?\d+), chests (-?\d+), relics (\d+), board (.*)$")]
     private static partial Regex StartLine();
 
-    [GeneratedRegex(@"Autoplay: round (\d+) (won|lost|won through the testers' panel), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB")]
+    [GeneratedRegex(@"Autoplay: round (\d+) (won|lost|won through the testers' panel), level (-?\d+), gold (-?\d+), units (\d+), entities (\d+), scene objects (\d+), components (\d+), tweens (\d+), managed memory ([\d.]+) MB, relics (\d+)")]
     private static partial Regex RoundLine();
 
     static int I(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);
@@ -53,6 +53,6 @@ public sealed partial class SaveLog
             Start ??= new Started(I(s.Groups[1]), A(s.Groups[2]), A(s.Groups[3]), A(s.Groups[4]), I(s.Groups[5]), I(s.Groups[6]), s.Groups[7].Value);
         else if (RoundLine().Match(line) is { Success: true } r)
             Rounds.Add(new Round(I(r.Groups[1]), r.Groups[2].Value != "lost", r.Groups[2].Value.Length > 4, I(r.Groups[3]), A(r.Groups[4]), I(r.Groups[5]), I(r.Groups[6]), I(r.Groups[7]),
-                I(r.Groups[8]), I(r.Groups[9]), double.Parse(r.Groups[10].Value, CultureInfo.InvariantCulture), _lastTaken));
+                I(r.Groups[8]), I(r.Groups[9]), double.Parse(r.Groups[10].Value, CultureInfo.InvariantCulture), _lastTaken, I(r.Groups[11])));
     }
 }

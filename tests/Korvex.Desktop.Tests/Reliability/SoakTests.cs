@@ -18,11 +18,11 @@ namespace Korvex.Desktop.Tests.Reliability;
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>
-    /// The game level the test run plays up to: twelve bosses, about a minute; far enough that the
-    /// screens a first visit builds and most of the relic collection are in place by the second quarter
-    /// of the rounds, which the last quarter is held to. KORVEX_SOAK_LEVELS asks for more (1000 by hand).
+    /// The game level the test run plays up to: about twenty bosses, under a minute; far enough that the
+    /// relic collection is full (it fills near level 110) with a hundred levels after it, which is where
+    /// the rounds are compared. KORVEX_SOAK_LEVELS asks for more (1000 by hand).
     /// </summary>
-    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 120;
+    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 220;
 
     readonly TempFolder _dir = new();
 
@@ -79,14 +79,19 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 Assert.True(i >= losses && rounds.Skip(i - losses).Take(losses).All(r => !r.Won && r.Level == rounds[i].Level - 1),
                     $"round {rounds[i].Number} was won through the testers' panel without {losses} losses on level {rounds[i].Level - 1} before it");
 
-        // Between rounds nothing piles up: the last rounds hold no more than those after the board first filled.
-        var quarter = Math.Max(1, rounds.Count / 4);
-        var early = rounds.Skip(quarter).Take(quarter).ToList();
-        var late = rounds.Skip(rounds.Count - quarter).ToList();
+        // Between rounds nothing piles up. The relic collection grows until its cap (each relic is a card on the
+        // relics screen), so the rounds compared are those after it is full: the last quarter of them holds no
+        // more than the first.
+        var cap = new Korvex.Relics.RelicConfig().MaxOwnedRelics;
+        var full = rounds.SkipWhile(r => r.Relics < cap).ToList();
+        Assert.True(full.Count >= 40, $"the relic collection was full for only {full.Count} rounds of {rounds.Count} (relics {rounds[^1].Relics} of {cap} at level {rounds[^1].Level})");
+        var quarter = Math.Max(1, full.Count / 4);
+        var early = full.Take(quarter).ToList();
+        var late = full.Skip(full.Count - quarter).ToList();
         void Bounded(string what, Func<SaveLog.Round, double> value, double slack)
         {
             var (earlyMax, lateMax) = (early.Max(value), late.Max(value));
-            output.WriteLine($"{what}: {rounds.Min(value):0.#} to {rounds.Max(value):0.#}; rounds {quarter + 1}-{2 * quarter} up to {earlyMax:0.#}, the last {quarter} up to {lateMax:0.#}");
+            output.WriteLine($"{what}: {rounds.Min(value):0.#} to {rounds.Max(value):0.#}; the first {quarter} rounds with a full collection up to {earlyMax:0.#}, the last {quarter} up to {lateMax:0.#}");
             Assert.True(lateMax <= earlyMax * (1 + slack) + 10, $"{what} grew from {earlyMax} to {lateMax}");
         }
         Bounded("entities", r => r.Entities, 0.05);
@@ -103,7 +108,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.True(memoryLate <= memoryEarly * 1.15 + 2, $"managed memory grew from {memoryEarly:0.0} MB to {memoryLate:0.0} MB");
         // The native side too (textures, sounds, the runtime's own): what the system counts as the game's.
         List<double> Part(int from, int count) => resident.Skip(from).Take(count).Where(v => v > 0).ToList();
-        var (residentEarly, residentLate) = (Part(quarter, quarter), Part(rounds.Count - quarter, quarter));
+        var (residentEarly, residentLate) = (Part(rounds.Count - full.Count, quarter), Part(rounds.Count - quarter, quarter));
         if (residentEarly.Count > 0 && residentLate.Count > 0)
         {
             var (rssEarly, rssLate) = (residentEarly.Order().ElementAt(residentEarly.Count / 2), residentLate.Order().ElementAt(residentLate.Count / 2));

@@ -62,8 +62,8 @@ public sealed class WindowPlayTests : IDisposable
         var bought = Dump.Read(_dir.File("4-bought.json"));
         Assert.True(bought.Shown("MergePanelScreen"));
         Assert.Equal(["Unit_Melee_0", "Unit_Melee_0", "Unit_Melee_1"], bought.Units());
-        // The two warriors cost 50 and 51 (the shipped prices grow 1.2 % a purchase); the next one 51 too.
-        var left = reward - 50 - 51;
+        // The two warriors cost 50 each (the shipped prices grow 0.8 % a purchase: 50.4 is 50); the next one 51.
+        var left = reward - 50 - 50;
         Assert.Equal(left.ToString(CultureInfo.InvariantCulture), bought.Text("GamePlayScreen/GoldWallet/Amount"));
         Assert.Equal("51", bought.Text("BuyMeleeButton/Cost/Price"));
         Assert.Equal((left, 3), (bought.Stored("c_wallet_0"), bought.Stored("boughtMeleeUnitsAmount")));

@@ -56,6 +56,46 @@ public sealed class BattleStartTests
         Assert.Equal((3375f, 68f), (boss.MaxHealth, boss.Attack)); // 337.5 × 10; 33.75 × 2 = 67.5, to the even 68
     }
 
+    /// <summary>With a share of wear configured, each try after the first meets the wave and the boss that much weaker, compounding.</summary>
+    [Theory]
+    [InlineData(9, 0.8)]    // the boss, 20 % a try: 2250/45, 1800/36, 1440/28.8 rounded to 29
+    [InlineData(4, 0.9)]    // a wave's enemies, 10 % a try
+    public void A_wave_met_again_is_weaker_by_its_share_for_every_try_before(int level, double keep)
+    {
+        using var game = new GameHarness(GameHarnessBattle.StoreAtLevel(level, (Melee, 2, 6)), c =>
+        {
+            c.WaveGeneratorConfig.RetryWeakening = 0.1f;
+            c.BossConfig.BossRetryWeakening = 0.2f;
+        }).StepUntilPlaying();
+        var seen = new List<(double Health, double Attack)>();
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (attempt > 0)
+            {
+                game.Retry();
+                game.StepUntilNextLevel();
+            }
+            game.StartBattle();
+            game.Step();
+            var enemy = game.Enemies().First().Get<BattleUnit>();
+            seen.Add((enemy.MaxHealth, enemy.Attack));
+            // Every try is lost: the player's side falls at once.
+            foreach (var e in game.Fighters<PlayerTeamTag>()) e.Get<BattleUnit>().CurrentHealth = 0;
+            game.StepUntilBattleEnds();
+        }
+        if (level == 9)
+        {
+            // A boss's statistics are whole, rounded at every try.
+            Assert.Equal([(2250d, 45d), (1800d, 36d), (1440d, 29d)], seen);
+            return;
+        }
+        for (var i = 1; i < 3; i++)
+        {
+            Assert.Equal(seen[0].Health * Math.Pow(keep, i), seen[i].Health, tolerance: 1e-6 * seen[0].Health);
+            Assert.Equal(seen[0].Attack * Math.Pow(keep, i), seen[i].Attack, tolerance: 1e-6 * seen[0].Attack);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 2700f, 54f, 3)]         // 270 × 10, 27 × 2
     [InlineData(0f, 4050f, 81f, 1, 4)]      // the stronger of the two: 405 × 10, 40.5 × 2

@@ -75,6 +75,7 @@ public sealed class AutoPlayer
     readonly bool _testersPanel;
     readonly BattleConfig _battleConfig;
     readonly BossConfig _bossConfig;
+    readonly WaveGeneratorConfig _waveConfig;
     double _playTime;
     /// <summary>The powers of the board and the wave last seen before a battle: those that meet when it starts.</summary>
     (double Board, double Wave)? _field;
@@ -102,6 +103,7 @@ public sealed class AutoPlayer
         _testersPanel = testersPanel;
         _battleConfig = content?.BattleConfig ?? new BattleConfig();
         _bossConfig = content?.BossConfig ?? new BossConfig();
+        _waveConfig = content?.WaveGeneratorConfig ?? new WaveGeneratorConfig();
     }
 
     public int Rounds { get; private set; }
@@ -156,7 +158,7 @@ public sealed class AutoPlayer
         if (!won && !lost)
         {
             _resultSeen = false;
-            if (!game.InBattle && game.FieldPower(_battleConfig, _bossConfig) is { } field) _field = field;
+            if (!game.InBattle && game.FieldPower(_battleConfig, _bossConfig, _waveConfig) is { } field) _field = field;
             return;
         }
         if (_resultSeen) return;
@@ -176,9 +178,9 @@ public sealed class AutoPlayer
         _freeThisRound = 0;
         var memory = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "Autoplay: round {0} {1}, level {2}, gold {3:F0}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB",
+            "Autoplay: round {0} {1}, level {2}, gold {3:F0}, units {4}, entities {5}, scene objects {6}, components {7}, tweens {8}, managed memory {9:0.0} MB, relics {10}",
             Rounds, cheated ? "won through the testers' panel" : won ? "won" : "lost", ProgressionInfo.CurrentLevel, game.Gold, game.Units.Count, game.World.EntityCount,
-            CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory));
+            CountObjects(_runtime), _runtime.LiveComponents.Count, Engine.Tweening.TweenEngine.Current.PlayingCount, memory, game.RelicCount));
         LogBalance(game, won, cheated);
     }
 
@@ -627,8 +629,8 @@ public sealed class AutoPlayer
         }
 
         /// <summary>The powers of the board and of the enemies waiting for it, or none while none waits.</summary>
-        public (double Board, double Wave)? FieldPower(BattleConfig battle, BossConfig boss) =>
-            BattlePower.OfField(World, battle, boss, Service<RelicEffectCalculator>());
+        public (double Board, double Wave)? FieldPower(BattleConfig battle, BossConfig boss, WaveGeneratorConfig waves) =>
+            BattlePower.OfField(World, battle, boss, Service<RelicEffectCalculator>(), waves);
 
         public bool CanAffordAUnit()
         {

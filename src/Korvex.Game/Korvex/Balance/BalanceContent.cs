@@ -17,7 +17,7 @@ public static class BalanceContent
     /// levels below the best unit of their type, so purchases keep up with an army that outgrows the
     /// board's nine tiles; one free-units offer a round.
     /// </summary>
-    public static PricesConfig Prices() => new() { PriceGrowthRate = 1.012f, BuyLevelBehindBest = 5, FreeOffersPerRound = 1 };
+    public static PricesConfig Prices() => new() { PriceGrowthRate = 1.010f, BuyLevelBehindBest = 5, FreeOffersPerRound = 1 };
 
     /// <summary>
     /// Each level multiplies health and attack by 1.35 (a long game's levels climb into the hundreds,
@@ -25,7 +25,7 @@ public static class BalanceContent
     /// </summary>
     public static BattleConfig Battle()
     {
-        var config = new BattleConfig { DefeatRewardMultiplier = 2.5f };
+        var config = new BattleConfig { DefeatRewardMultiplier = 2.0f };
         foreach (var stats in new[] { config.Melee, config.Range })
         {
             stats.HealthMultiplier = LEVEL_GROWTH;
@@ -37,22 +37,24 @@ public static class BalanceContent
     const float LEVEL_GROWTH = 1.35f;
 
     /// <summary>
-    /// Waves stay a mirror of the board a level below it, a level at par in the hard third of a cycle,
-    /// and never grow past the player's own army with the cycles: the army's growth is the game's.
+    /// Waves stay a mirror of the board a level below it, at par with one elite in the hard third of a
+    /// cycle, and never grow past the player's own army with the cycles: the army's growth is the
+    /// game's. A wave met again is 3 % weaker for every try before, so no level stands for good.
     /// </summary>
     public static WaveGeneratorConfig Waves() => new()
     {
-        EasyPhaseOffset = -1, NormalPhaseOffset = -1, HardPhaseOffset = 0, EliteCount = 0,
-        BonusEnemyPerCycles = 0, BonusLevelPerCycles = 0,
+        EasyPhaseOffset = -1, NormalPhaseOffset = -1, HardPhaseOffset = 0,
+        BonusEnemyPerCycles = 0, BonusLevelPerCycles = 0, RetryWeakening = 0.03f,
     };
 
     /// <summary>A minute away pays 2 % of a unit's price once that is more than the fixed rate: eight hours, about ten units.</summary>
     public static OfflineIncome.OfflineIncomeConfig OfflineIncome() => new() { RateOfUnitPrice = 0.02f };
 
-    /// <summary>A boss is measured against the whole army: 1.8 times its health, 0.6 times its attack.</summary>
+    /// <summary>A boss is measured against the whole army: 1.8 times its health, 0.6 times its attack; 5 % weaker each try after the first.</summary>
     public static BossConfig Boss(BossConfig boss)
     {
         boss.BossFromWholeArmy = true;
+        boss.BossRetryWeakening = 0.05f;
         boss.BossHealthFromMeleeMultiplier = 1.8f;
         boss.BossAttackFromMeleeMultiplier = 0.6f;
         return boss;

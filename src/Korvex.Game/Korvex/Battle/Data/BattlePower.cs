@@ -72,15 +72,16 @@ public static class BattlePower
     }
 
     /// <summary>An enemy as it fights; a boss by its record's statistics, else by <paramref name="measure"/>.</summary>
-    public static BattleUnit EnemyFighter(BattleConfig config, BossConfig? bossConfig, EnemySpawnData enemy, (double Health, double Attack) measure)
+    public static BattleUnit EnemyFighter(BattleConfig config, BossConfig? bossConfig, EnemySpawnData enemy, (double Health, double Attack) measure,
+        WaveGeneratorConfig? waveConfig = null)
     {
         var fighter = Fighter(config, team: 1, enemy.UnitTypeID, enemy.Level);
-        if (!enemy.IsBoss || bossConfig == null) return fighter;
-        if (enemy.BossHealth > 0f)
+        if (!enemy.IsBoss || bossConfig == null)
         {
-            fighter.MaxHealth = enemy.BossHealth;
-            fighter.Attack = enemy.BossAttack;
+            Wear(ref fighter, waveConfig, enemy.Fights);
+            return fighter;
         }
+        if (enemy.BossHealth > 0f) (fighter.MaxHealth, fighter.Attack) = RetryStats(bossConfig, enemy);
         else
         {
             (fighter.MaxHealth, fighter.Attack) = BossStats(bossConfig, measure);
@@ -88,6 +89,25 @@ public static class BattlePower
         fighter.CurrentHealth = fighter.MaxHealth;
         fighter.MoveSpeed = bossConfig.BossMoveSpeed;
         return fighter;
+    }
+
+    /// <summary>An enemy of a wave met <paramref name="fights"/> times before, worn by the configured share a fight.</summary>
+    public static void Wear(ref BattleUnit fighter, WaveGeneratorConfig? waveConfig, int fights)
+    {
+        if (waveConfig == null || waveConfig.RetryWeakening <= 0f || fights <= 0) return;
+        var keep = Math.Pow(1.0 - Math.Min(1f, waveConfig.RetryWeakening), fights);
+        fighter.MaxHealth = Math.Max(1, fighter.MaxHealth * keep);
+        fighter.CurrentHealth = fighter.MaxHealth;
+        fighter.Attack *= keep;
+    }
+
+    /// <summary>A boss's statistics for a try after its first: those its record keeps, worn by the configured share.</summary>
+    public static (double Health, double Attack) RetryStats(BossConfig bossConfig, EnemySpawnData record)
+    {
+        var keep = 1f - Math.Clamp(bossConfig.BossRetryWeakening, 0f, 1f);
+        if (keep >= 1f) return (record.BossHealth, record.BossAttack);
+        double Worn(double of) => Math.Max(1, GameMath.RoundWhole((float)of * keep, of * keep));
+        return (Worn(record.BossHealth), Worn(record.BossAttack));
     }
 
     /// <summary>How much faster the player's units strike with their relics (1: as fast as the enemies); an army measured whole strikes that much harder.</summary>
@@ -106,13 +126,13 @@ public static class BattlePower
 
     /// <summary>The board's power and the wave's, for a board and a wave that have not met yet.</summary>
     public static (double Board, double Wave) Of(BattleConfig config, BossConfig? bossConfig, RelicEffectCalculator? relics,
-        IReadOnlyList<(UnitType Type, int Level)> board, IReadOnlyList<EnemySpawnData> wave)
+        IReadOnlyList<(UnitType Type, int Level)> board, IReadOnlyList<EnemySpawnData> wave, WaveGeneratorConfig? waveConfig = null)
     {
         var mine = 0.0;
         foreach (var (type, level) in board) mine += Of(PlayerFighter(config, relics, type, level));
         var measure = BossMeasure(config, relics, board, bossConfig);
         var theirs = 0.0;
-        foreach (var enemy in wave) theirs += Of(EnemyFighter(config, bossConfig, enemy, measure));
+        foreach (var enemy in wave) theirs += Of(EnemyFighter(config, bossConfig, enemy, measure, waveConfig));
         return (mine, theirs);
     }
 
@@ -120,7 +140,8 @@ public static class BattlePower
     /// The powers of the board and of the enemies waiting on the field, read from the units the battle
     /// start would turn into fighters now; none while no enemy waits (in a battle, between levels).
     /// </summary>
-    public static (double Board, double Wave)? OfField(EcsWorld world, BattleConfig config, BossConfig? bossConfig, RelicEffectCalculator? relics)
+    public static (double Board, double Wave)? OfField(EcsWorld world, BattleConfig config, BossConfig? bossConfig, RelicEffectCalculator? relics,
+        WaveGeneratorConfig? waveConfig = null)
     {
         var previews = world.GetFilter<EcsFilter<EnemyPreviewTag, ObjectView>>();
         if (previews.IsEmpty()) return null;
@@ -132,12 +153,12 @@ public static class BattlePower
             wave.Add(new EnemySpawnData
             {
                 UnitTypeID = p.UnitTypeID, Level = p.Level, IsBoss = p.IsBoss,
-                BossHealth = p.SpawnData?.BossHealth ?? 0f, BossAttack = p.SpawnData?.BossAttack ?? 0f,
+                BossHealth = p.SpawnData?.BossHealth ?? 0f, BossAttack = p.SpawnData?.BossAttack ?? 0f, Fights = p.SpawnData?.Fights ?? 0,
             });
         }
         var units = world.GetFilter<EcsFilter<MergeUnit, OnTile, ObjectView>>();
         var board = new List<(UnitType, int)>(units.GetEntitiesCount());
         foreach (var i in units) board.Add((units.Get1(i).TypeID, units.Get1(i).CurrentLevel));
-        return Of(config, bossConfig, relics, board, wave);
+        return Of(config, bossConfig, relics, board, wave, waveConfig);
     }
 }

@@ -21,6 +21,8 @@ public sealed class EnemySpawnData
     public int BossSkinIndex;
     /// <summary>0 until the first battle against this record; never stored.</summary>
     public double BossHealth, BossAttack;
+    /// <summary>Battles fought against this record in this run of the game; never stored.</summary>
+    public int Fights;
 }
 
 /// <summary>The player's best unit of the last battle, for the result screens; empty until a battle ends.</summary>

@@ -24,6 +24,12 @@ public sealed class BossConfig : IBossLevels
     /// few great ones.
     /// </summary>
     public bool BossFromWholeArmy;
+    /// <summary>
+    /// The share of its health and attack a boss loses with every try at its round after the first, worn
+    /// by the fights before: a boss stands against no army for good. 0 keeps the statistics of its first
+    /// fight for every try.
+    /// </summary>
+    public float BossRetryWeakening;
     public float BossMoveSpeed = 1f;
     /// <summary>Uniform scale of the boss's figure.</summary>
     public float BossScale = 1.5f;

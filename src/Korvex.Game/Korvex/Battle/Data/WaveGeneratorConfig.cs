@@ -41,6 +41,11 @@ public sealed class WaveGeneratorConfig
     ];
     /// <summary>A wave never has fewer enemies, even when that exceeds the tiles.</summary>
     public int MinEnemies = 1;
+    /// <summary>
+    /// The share of health and attack the enemies of a wave lose with every try at its level after the
+    /// first, worn by the fights before (a boss has its own share); 0 keeps the wave as it first fought.
+    /// </summary>
+    public float RetryWeakening;
     public Vector2 SpawnAreaMin = new(-1.5f, 6f);
     public Vector2 SpawnAreaMax = new(2.5f, 8f);
     /// <summary>The melee band runs from <see cref="SpawnAreaMin"/>.y to here; the ranged band from <see cref="RangeRowYMin"/> to <see cref="SpawnAreaMax"/>.y.</summary>

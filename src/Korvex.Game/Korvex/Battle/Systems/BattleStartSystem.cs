@@ -27,6 +27,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
     readonly EcsWorld _world = null!;
     readonly BattleConfig? _battleConfig = null;
     readonly BossConfig? _bossConfig = null;
+    readonly WaveGeneratorConfig? _waveGeneratorConfig = null;
     readonly RelicEffectCalculator? _relicEffectCalculator = null;
     readonly EcsFilter<MergeStepEndedSignal> _stepEnded = null!;
     readonly EcsFilter<BattleActiveTag> _battles = null!;
@@ -88,12 +89,20 @@ public sealed class BattleStartSystem : IEcsRunSystem
             var v = preview.Level;
             ref var fighter = ref entity.Get<BattleUnit>();
             fighter = Stats(config, team: 1, t, v);
+            // A wave met again is worn by the fights before; the next try counts this one.
+            if (preview.SpawnData is { } record)
+            {
+                if (!preview.IsBoss || _bossConfig == null) BattlePower.Wear(ref fighter, _waveGeneratorConfig, record.Fights);
+                record.Fights++;
+            }
             if (preview.IsBoss && _bossConfig != null)
             {
                 entity.Get<BossTag>();
                 var data = preview.SpawnData;
                 if (data != null && data.BossHealth > 0f)
                 {
+                    // The record keeps what this try met, so the next is worn by one more fight.
+                    (data.BossHealth, data.BossAttack) = BattlePower.RetryStats(_bossConfig, data);
                     fighter.MaxHealth = data.BossHealth;
                     fighter.Attack = data.BossAttack;
                 }
