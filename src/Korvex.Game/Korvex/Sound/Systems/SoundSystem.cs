@@ -10,7 +10,8 @@ namespace Korvex.Sound;
 /// <summary>
 /// Turns the frame's events into sounds, then moves the music's fades on by the frame. The main theme
 /// is asked for while the board is in play outside a battle (it plays on through the battle); a frame's
-/// hits sound once however many there are. Shots are the attack system's own.
+/// hits sound once however many there are. Shots are the attack system's own, and the interface's
+/// presses the service's own (<see cref="PressSounds"/>); a refusal on the board is heard here.
 /// </summary>
 public sealed class SoundSystem : IEcsRunSystem
 {
@@ -23,6 +24,8 @@ public sealed class SoundSystem : IEcsRunSystem
     readonly EcsFilter<BoardFullSignal> _boardFull = null!;
     readonly EcsFilter<DragStartSignal> _dragStarts = null!;
     readonly EcsFilter<PlaySoundSignal> _requests = null!;
+    readonly EcsFilter<NotEnoughGoldSignal> _notEnoughGold = null!;
+    readonly EcsFilter<SellRefusedSignal> _refusedSales = null!;
 
     public void Run()
     {
@@ -37,6 +40,9 @@ public sealed class SoundSystem : IEcsRunSystem
                 if (!_spawns.Get1(i).IsFree) _soundService.PlaySFX(SoundID.BuyUnit);
         if (!_dragStarts.IsEmpty()) _soundService.PlayRandomPickup();
         foreach (var i in _requests) _soundService.PlaySFX(_requests.Get1(i).ID);
+
+        // The board's refusals answer like a greyed button does, once a frame.
+        if (!_boardFull.IsEmpty() || !_notEnoughGold.IsEmpty() || !_refusedSales.IsEmpty()) _soundService.PlaySFX(SoundID.Refuse);
 
         _soundService.UpdateCrossfade(Runtime.Current.Time.DeltaTime);
     }
