@@ -1,3 +1,4 @@
+using Korvex.DailyRewards;
 using Korvex.Engine.Persistence;
 using Korvex.Game.Tests.Support;
 using Korvex.MergeMechanic;
@@ -6,6 +7,7 @@ using Korvex.Modules.EventGroup;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Sound;
 using Korvex.UI;
+using Korvex.UI.Prizes;
 
 namespace Korvex.Game.Tests.Sound;
 
@@ -49,6 +51,8 @@ public sealed class SoundTriggerTests : IDisposable
         { "a purchase the gold does not reach", t => t.Raise(new NotEnoughGoldSignal { UnitTypeID = UnitType.Range }), ["refuse"] },
         { "a purchase with no free tile", t => { t.Raise(new BoardFullSignal()); t.Raise(new BoardFullSignal()); }, ["refuse"] },
         { "the last unit kept from the pit", t => t.Raise(new SellRefusedSignal()), ["refuse"] },
+        // A prize rings once, also when the doubling pays gold and diamonds together.
+        { "two prizes", t => { t.Raise(new PrizeSignal { Kind = DailyRewardType.Gold, Amount = 5 }); t.Raise(new PrizeSignal { Kind = DailyRewardType.Diamonds, Amount = 1 }); }, ["reward"] },
     };
 
     [Theory]

@@ -6,7 +6,8 @@ namespace Korvex.Modules.Currency;
 
 /// <summary>
 /// Writes every wallet label, abbreviated as every amount the player sees (1.28M, 4.5T), when a balance
-/// changed or a screen was served this frame.
+/// changed or a screen was served this frame; a label with a counter gets the amount through it (a
+/// prize on its way holds it back).
 /// </summary>
 public sealed class WalletUISystem : IEcsRunSystem
 {
@@ -22,7 +23,9 @@ public sealed class WalletUISystem : IEcsRunSystem
         {
             var view = _views.Get1(i).View;
             if (view?.Text == null) continue;
-            view.Text.Text = KiloFormatter.FormatNumber(_wallets.Get(view.Wallet).Amount);
+            var amount = _wallets.Get(view.Wallet).Amount;
+            if (view.Counter != null) view.Counter.Show(amount);
+            else view.Text.Text = KiloFormatter.FormatNumber(amount);
         }
     }
 }
