@@ -6,7 +6,7 @@ namespace Korvex.Modules.Currency;
 
 /// <summary>
 /// A label on a screen that shows one wallet's balance; with a <see cref="Counter"/> the balance goes
-/// through it, which counts up to prizes as they land.
+/// through it, which counts up to prizes as they land and shakes at a refusal.
 /// </summary>
 public sealed class WalletUI : AUIEntity
 {

@@ -9,8 +9,8 @@ namespace Korvex.UI.Prizes;
 /// <summary>
 /// A counter of the top bar (a wallet's pill) that answers what happens to its amount. A new amount is
 /// written at once, except while a prize flies towards it: then the old amount stays until the first
-/// icon lands, and the label counts up to the new one while each landing pulses the pill. Hidden, it
-/// shows its amount and stops every motion.
+/// icon lands, and the label counts up to the new one while each landing pulses the pill. A refused
+/// purchase shakes it and flashes it red. Hidden, it shows its amount and stops every motion.
 /// The count-up's labels are made when the new amount arrives, so the frames of the count allocate nothing.
 /// </summary>
 public sealed class PrizeCounter : Component
@@ -18,10 +18,13 @@ public sealed class PrizeCounter : Component
     public const float COUNT_TIME = 0.5f;
     const int STEPS = 12;
     const float PULSE_TIME = 0.22f, PULSE = 0.16f;
+    const float SHAKE_TIME = 0.45f, SHAKE = 16f;
+    const float FLASH_TIME = 0.6f;
+    public static readonly Color RefusalColor = Color.FromHex("#FF4A3A");
 
     /// <summary>The amount's label; null for a counter that only pulses (a result row).</summary>
     public Label? Text;
-    /// <summary>The pill behind it.</summary>
+    /// <summary>The pill behind it, tinted red by a refusal.</summary>
     public Image? Back;
     /// <summary>Where flying icons land (its icon); the counter itself when unset.</summary>
     public Transform? Icon;
@@ -33,7 +36,9 @@ public sealed class PrizeCounter : Component
     bool _stepsReady;
     float _countAt = -1f;
     int _stepShown = -1;
-    float _pulseAt = -1f;
+    float _pulseAt = -1f, _shakeAt = -1f, _flashAt = -1f;
+    Vector3 _restPosition;
+    Color _textColor, _backColor;
 
     /// <summary>The amount its label reads (mid-count, the step it has reached).</summary>
     public double Shown => _shown;
@@ -42,6 +47,8 @@ public sealed class PrizeCounter : Component
     public int Holds => _holds;
 
     public bool IsCounting => _countAt >= 0f;
+
+    public bool IsRefusing => _shakeAt >= 0f || _flashAt >= 0f;
 
     /// <summary>The point icons fly to, in the interface's space.</summary>
     public Vector3 LandingPoint => (Icon ?? Transform).Position;
@@ -93,6 +100,20 @@ public sealed class PrizeCounter : Component
         _pulseAt = 0f;
     }
 
+    /// <summary>The counter says no: it shakes and flashes red.</summary>
+    public void Refuse()
+    {
+        if (!IsActiveAndEnabled) return;
+        if (_shakeAt < 0f) _restPosition = Transform.LocalPosition;
+        if (_flashAt < 0f)
+        {
+            if (Text != null) _textColor = Text.Color;
+            if (Back != null) _backColor = Back.Color;
+        }
+        _shakeAt = 0f;
+        _flashAt = 0f;
+    }
+
     void PrepareSteps()
     {
         var from = _shown;
@@ -121,6 +142,8 @@ public sealed class PrizeCounter : Component
         var dt = Runtime.Current.Time.UnscaledDeltaTime;
         if (IsCounting) Count(dt);
         if (_pulseAt >= 0f) StepPulse(dt);
+        if (_shakeAt >= 0f) StepShake(dt);
+        if (_flashAt >= 0f) StepFlash(dt);
     }
 
     void Count(float dt)
@@ -148,12 +171,38 @@ public sealed class PrizeCounter : Component
         if (t >= 1f) _pulseAt = -1f;
     }
 
+    void StepShake(float dt)
+    {
+        _shakeAt += dt;
+        var t = MathF.Min(1f, _shakeAt / SHAKE_TIME);
+        var x = t >= 1f ? 0f : MathF.Sin(t * MathF.PI * 6f) * SHAKE * (1f - t);
+        Transform.LocalPosition = _restPosition + new Vector3(x, 0, 0);
+        if (t >= 1f) _shakeAt = -1f;
+    }
+
+    void StepFlash(float dt)
+    {
+        _flashAt += dt;
+        var t = MathF.Min(1f, _flashAt / FLASH_TIME);
+        // Red at once, back to its own colours over the flash.
+        var k = 1f - t * t;
+        if (Text != null) Text.Color = Color.Lerp(_textColor, RefusalColor, k);
+        if (Back != null) Back.Color = Color.Lerp(_backColor, RefusalColor.WithAlpha(_backColor.A + (1f - _backColor.A) * 0.5f), k);
+        if (t >= 1f) _flashAt = -1f;
+    }
+
     protected override void OnDisable()
     {
         _holds = 0;
         if (IsCounting || (_target != _shown && !double.IsNaN(_target))) Write(_target);
         _countAt = -1f;
         if (_pulseAt >= 0f) Transform.LocalScale = Vector3.One;
-        _pulseAt = -1f;
+        if (_shakeAt >= 0f) Transform.LocalPosition = _restPosition;
+        if (_flashAt >= 0f)
+        {
+            if (Text != null) Text.Color = _textColor;
+            if (Back != null) Back.Color = _backColor;
+        }
+        _pulseAt = _shakeAt = _flashAt = -1f;
     }
 }

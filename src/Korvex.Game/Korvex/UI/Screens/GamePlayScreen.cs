@@ -47,7 +47,7 @@ public static class GamePlayScreen
         var label = Widgets.CurrencyPill(parent, name, type, "0", anchor, position, width);
         var pill = label.RectTransform.Parent!.SceneObject;
         pill.Rect().Pivot = new Vector2(0.5f);
-        // The pill answers for its amount: it counts prizes up as they land.
+        // The pill answers for its amount: it counts prizes up as they land and shakes at a refusal.
         var counter = pill.AddComponent(new PrizeCounter { Text = label, Back = pill.GetComponent<Image>(), Icon = pill.Transform.Find("Icon") });
         screen._extensions.Add(label.SceneObject.AddComponent(new WalletUI { Wallet = type, Text = label, Counter = counter }));
     }
