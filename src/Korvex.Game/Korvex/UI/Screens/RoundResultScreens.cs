@@ -15,7 +15,7 @@ namespace Korvex.UI.Screens;
 /// <summary>
 /// The round's result over a dimmed board, the gold and diamond counters bright above it: a banner, the
 /// level, what the round paid (gold always, diamonds and a chest after a boss win) and two buttons: the
-/// doubling and the way on.
+/// doubling, which says what it pays, and the way on.
 /// </summary>
 public static class RoundResultScreens
 {
@@ -119,6 +119,7 @@ public static class RoundResultScreens
         var bottom = new Vector2(0.5f, 0f);
         var doubling = Widgets.Button(buttons.Transform, "AdsButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 0));
         screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleRewardButton { _button = doubling }));
+        DoubleRewardCaption.Add(doubling);
 
         var onward = Widgets.Button(buttons.Transform, won ? "ClaimButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
             bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 0));
