@@ -90,6 +90,9 @@ public sealed class SoundTriggerTests : IDisposable
         // The settings' switches click: music off leaves the click, effects on is confirmed by one.
         { "the music switch", t => t.Open(MetaScreens.Settings), t => t._game.Tap("MusicButton"), ["click"] },
         { "effects back on", t => { t.Open(MetaScreens.Settings); t._game.Service<SoundService>().SetSFXEnabled(false); }, t => t._game.Tap("SoundButton"), ["click"] },
+        // M switches everything back on with a click, and off in silence.
+        { "M back on", t => { t._game.Service<SoundService>().SetSFXEnabled(false); t._game.Service<SoundService>().SetMusicEnabled(false); }, t => t.Key("M"), ["main_theme", "click"] },
+        { "M off", _ => { }, t => t.Key("M"), [] },
         // With effects off every press is silent, as every effect is.
         { "effects off", t => t._game.Service<SoundService>().SetSFXEnabled(false), t => t._game.Tap("SettingsButton").Step(), [] },
     };
