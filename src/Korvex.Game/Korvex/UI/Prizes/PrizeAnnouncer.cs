@@ -22,8 +22,8 @@ public sealed class PrizeAnnouncer : Component
     public const string NAME = "[Prizes]";
     /// <summary>Over every screen, under the keys' messages and the save banner.</summary>
     public const int SORTING_ORDER = 8_500;
-    /// <summary>How far above the middle of the screen the first popup stands, and how far each next one is below it.</summary>
-    const float POPUP_Y = 430f, POPUP_STEP = 170f;
+    /// <summary>Where the first popup stands (the middle of the screen, clear of the counters and of a result's rows), and how far each next one is below it.</summary>
+    const float POPUP_Y = 0f, POPUP_STEP = 170f;
     const int POPUPS = 3;
     const float BURST_TIME = 0.26f, STAGGER = 0.06f, FLY_TIME = 0.5f;
     const float ICON_SIZE = 96f, CHEST_SIZE = 170f;
@@ -186,10 +186,11 @@ public sealed class PrizeAnnouncer : Component
         var root = UIElements.CreateElement(NAME);
         root.AddComponent(new Canvas { SortingOrder = SORTING_ORDER });
         var announcer = root.AddComponent<PrizeAnnouncer>();
-        for (var i = 0; i < POPUPS; i++) announcer._popups.Add(PrizePopup.Build(root.Transform, "Popup_" + i));
+        // Under the popups, so an icon passing over one never hides its words.
         var flights = UIElements.CreateElement("Flights", root.Transform);
         flights.Rect().Stretch();
         announcer._flights = flights.Transform;
+        for (var i = 0; i < POPUPS; i++) announcer._popups.Add(PrizePopup.Build(root.Transform, "Popup_" + i));
         return announcer;
     }
 }
