@@ -232,7 +232,7 @@ public static class SoundPresets
     {
         var layers = new List<SynthLayer>
         {
-            Layer(Waveform.Sine, 140, 50, 0.05f, new Envelope(0.001f, 0.16f, 0f, 0.08f), 0.7f),
+            Layer(Waveform.Sine, 140, 50, 0.05f, new Envelope(0.001f, 0.16f, 0f, 0.08f), 0.45f),
             Layer(Waveform.Noise, 1, 1, 0.08f, new Envelope(0.01f, 0.18f, 0.1f, 0.15f), 0.32f, filter: FilterKind.BandPass, cutoff: 1800, seed: 37),
         };
         foreach (var n in (int[])[72, 76, 79, 84])

@@ -18,9 +18,9 @@ namespace Korvex.Relics;
 /// </summary>
 public sealed class ChestOpeningBeat : Component, IPointerDownHandler
 {
-    public const float SHAKE_TIME = 0.55f, BURST_TIME = 0.35f, RISE_DELAY = 0.1f, RISE_TIME = 0.38f;
+    public const float SHAKE_TIME = 0.5f, BURST_TIME = 0.42f, RISE_DELAY = 0.18f, RISE_TIME = 0.36f;
     public const float LENGTH = SHAKE_TIME + RISE_DELAY + RISE_TIME;
-    const float RISE = 260f, SPARK_REACH = 430f;
+    const float RISE = 260f, SPARK_REACH = 640f;
     /// <summary>Where the chest stands on the panel: a little above the middle, where the card's picture will be.</summary>
     static readonly Vector2 STAGE_CENTRE = new(0, 40);
 
@@ -120,8 +120,9 @@ public sealed class ChestOpeningBeat : Component, IPointerDownHandler
     {
         if (_burst != null)
         {
-            _burst.Transform.LocalScale = new Vector3(0.4f + 2.2f * OutCubic(t));
-            _burst.Color = _colour.WithAlpha(0.95f * (1f - t));
+            _burst.Transform.LocalScale = new Vector3(0.4f + 2.6f * OutCubic(t));
+            // Bright at its heart, so even the earthy common colour reads as a flash on the dark veil.
+            _burst.Color = Color.Lerp(Color.White, _colour, 0.25f + 0.6f * t).WithAlpha(1f - t * t);
         }
         for (var i = 0; i < _sparks.Length; i++)
         {

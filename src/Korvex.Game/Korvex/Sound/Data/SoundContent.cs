@@ -26,7 +26,7 @@ public static class SoundContent
         (SoundID.Click, SoundPresets.Click, 0.55f, false, 0.3f),
         (SoundID.Refuse, SoundPresets.Refuse, 0.6f, false, 0.3f),
         (SoundID.Reward, SoundPresets.Reward, 0.8f, false, 0.3f),
-        (SoundID.ChestOpen, SoundPresets.ChestOpen, 0.9f, true, 0.45f),
+        (SoundID.ChestOpen, SoundPresets.ChestOpen, 0.7f, true, 0.45f),
     ];
 
     public static SoundConfig Create()
