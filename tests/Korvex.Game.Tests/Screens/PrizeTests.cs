@@ -182,4 +182,20 @@ public sealed class PrizeTests : IDisposable
         Assert.Equal(made, Announcer.Icons.Count);
         Assert.True(bytes.Sum() == 0, $"{bytes.Sum()} bytes in {bytes.Count(b => b > 0)} frames, first at #{bytes.FindIndex(b => b > 0)}");
     }
+
+    [Fact]
+    public void A_counter_whose_prize_never_lands_lets_go_of_its_old_amount_by_itself()
+    {
+        var game = Start(0);
+        var pill = game.ScreenOf(Layers.MainLayer, MainScreens.GamePlay).Transform.FindDeep("GoldWallet")!;
+        var counter = pill.SceneObject.GetComponent<PrizeCounter>()!;
+        // Held as a flight would hold it, and no icon ever lands (its overlay is gone).
+        counter.Hold();
+        game.Wallets().Player.Add(300);
+        game.Step(60);
+        Assert.Equal("0", counter.Text!.Text);
+        game.Step(180);
+        Assert.Equal("300", counter.Text!.Text);
+        Assert.Equal(0, counter.Holds);
+    }
 }

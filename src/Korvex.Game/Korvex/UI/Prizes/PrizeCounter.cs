@@ -20,6 +20,8 @@ public sealed class PrizeCounter : Component
     const float PULSE_TIME = 0.22f, PULSE = 0.16f;
     const float SHAKE_TIME = 0.45f, SHAKE = 16f;
     const float FLASH_TIME = 0.6f;
+    /// <summary>Longer than any flight: a hold whose icons never land (their overlay gone) lets go by itself.</summary>
+    const float HOLD_LIMIT = 3f;
     public static readonly Color RefusalColor = Color.FromHex("#FF4A3A");
 
     /// <summary>The amount's label; null for a counter that only pulses (a result row).</summary>
@@ -31,6 +33,7 @@ public sealed class PrizeCounter : Component
 
     double _shown = double.NaN, _target = double.NaN;
     int _holds;
+    float _heldFor;
     readonly string[] _steps = new string[STEPS];
     readonly double[] _stepValues = new double[STEPS];
     bool _stepsReady;
@@ -76,7 +79,9 @@ public sealed class PrizeCounter : Component
     /// <summary>A prize has set off towards this counter: keep the amount it reads until it lands.</summary>
     public void Hold()
     {
-        if (IsActiveAndEnabled) _holds++;
+        if (!IsActiveAndEnabled) return;
+        _holds++;
+        _heldFor = 0f;
     }
 
     /// <summary>An icon of a prize has landed: the pill pulses, the first landing starts the count, the last ends the hold.</summary>
@@ -140,6 +145,11 @@ public sealed class PrizeCounter : Component
     protected override void Update()
     {
         var dt = Runtime.Current.Time.UnscaledDeltaTime;
+        if (_holds > 0 && (_heldFor += dt) > HOLD_LIMIT)
+        {
+            _holds = 1;
+            Land(true);
+        }
         if (IsCounting) Count(dt);
         if (_pulseAt >= 0f) StepPulse(dt);
         if (_shakeAt >= 0f) StepShake(dt);
