@@ -54,6 +54,18 @@ public sealed class UISystem
 
     public int ElementCount => _items.Count;
 
+    /// <summary>
+    /// A button took a click (refused false, raised after its listeners) or a press while it could not
+    /// be used (refused true): the one place that hears every press of the interface, for its sounds.
+    /// </summary>
+    public event Action<Button, bool>? ButtonPressed;
+
+    internal void NotifyPressed(Button button, bool refused)
+    {
+        try { ButtonPressed?.Invoke(button, refused); }
+        catch (Exception e) { FaultLog.Current.Report("A press listener", e); }
+    }
+
     UISystem(Runtime runtime)
     {
         _runtime = runtime;

@@ -17,6 +17,7 @@ using Korvex.OfflineIncome;
 using Korvex.Relics;
 using Korvex.Roulette;
 using Korvex.UI;
+using Korvex.UI.Prizes;
 using Korvex.Sound;
 using Korvex.Tutorial;
 
@@ -61,6 +62,8 @@ public sealed class KXProvider : ISystemsProvider
 
         var soundService = new SoundService(_soundConfig);
         app.Bind(soundService);
+        var prizes = PrizeAnnouncer.Create();
+        app.Bind(prizes);
 
         list
             .Add(new GameInit())
@@ -98,6 +101,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new MergeLayerScreenSystem(_screens))
             .Add(new TutorialSystem())
             .Add(new SoundSystem())
+            .Add(new PrizeAnnounceSystem())
             .Add(new StateCleanupSystem())
             .Add(new OnRestartRoundEnter())
             .Add(new OnNextLevelEnter())
@@ -126,7 +130,8 @@ public sealed class KXProvider : ISystemsProvider
             .Inject(_bossConfig)
             .Inject(bestUnit)
             .Inject(_projectileConfig)
-            .Inject(soundService);
+            .Inject(soundService)
+            .Inject(prizes);
 
         var relicInventory = new RelicInventoryData(_relicConfig);
         var relicEffects = new RelicEffectCalculator(_relicConfig, relicInventory);
@@ -189,7 +194,8 @@ public sealed class KXProvider : ISystemsProvider
             .OneFrame<NewHeroAdUpgradeSignal>()
             .OneFrame<ConfirmDeleteSignal>()
             .OneFrame<CancelDeleteSignal>()
-            .OneFrame<PlaySoundSignal>();
+            .OneFrame<PlaySoundSignal>()
+            .OneFrame<PrizeSignal>();
         return list;
     }
 }

@@ -171,6 +171,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void The_interface_hears_each_click_after_its_listeners_and_each_press_on_a_button_that_cannot_be_used()
+    {
+        using var s = new Scene();
+        var heard = new List<string>();
+        s.Button.OnClick.AddListener(() => heard.Add("listener"));
+        s.F.UI.ButtonPressed += (b, refused) => heard.Add(b.Name + (refused ? " refused" : " clicked"));
+
+        s.F.Click(Centre);
+        // Released away from it: no click, nothing to hear.
+        s.F.Press(Centre);
+        s.F.Release(new Vector2(10, 10));
+        s.Button.Interactable = false;
+        s.F.Click(Centre);
+
+        Assert.Equal(["listener", "Button clicked", "Button refused"], heard);
+    }
+
+    [Fact]
     public void A_slider_follows_presses_and_drags_along_its_length()
     {
         using var f = new UIFixture();

@@ -101,6 +101,25 @@ public sealed class DailyScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_claim_tag_hanging_under_todays_card_claims_it_where_it_hangs_below_the_card_too()
+    {
+        var game = Start(10);
+        var day = ScreenOf(MetaScreens.DailyRewards).FindDeep("Day_1")!;
+        var tag = day.Find("Focus")!.Find("Caption")!;
+        Assert.True(day.TryGetScreenRect(out _, out var card));
+        Assert.True(tag.TryGetScreenRect(out var tagTop, out var tagBottom));
+        // Screen y grows downwards: the part of the tag below the card's bottom edge.
+        Assert.True(tagBottom.Y > card.Y + 10);
+        var below = new System.Numerics.Vector2((tagTop.X + tagBottom.X) * 0.5f, (card.Y + tagBottom.Y) * 0.5f);
+        game.Move(below);
+        game.Press(below);
+        game.Release(below);
+        game.Step();
+        Assert.Equal(500, game.Wallets().Player.Amount);
+        Assert.Equal("gn.....", Cards());
+    }
+
+    [Fact]
     public void The_quest_rows_show_task_progress_reward_and_a_claim_that_pays_and_turns_to_done()
     {
         var game = Start(0);

@@ -37,14 +37,18 @@ public sealed class FeedbackTests
     }
 
     [Theory]
-    [InlineData(10, 2, BuyButtonsPanel.NOT_ENOUGH_GOLD)]
-    [InlineData(900, 9, BuyButtonsPanel.BOARD_FULL)]
-    public void A_tap_on_a_greyed_buy_button_shakes_it_and_says_why(int gold, int units, string message)
+    // Wanting gold, the gold counter in the top bar shakes and flashes red as well.
+    [InlineData(10, 2, BuyButtonsPanel.NOT_ENOUGH_GOLD, true)]
+    [InlineData(900, 9, BuyButtonsPanel.BOARD_FULL, false)]
+    public void A_tap_on_a_greyed_buy_button_shakes_it_and_says_why(int gold, int units, string message, bool goldCounterRefuses)
     {
         var prefs = GameHarness.StoreWithBoard(Enumerable.Range(0, units).Select(t => (Melee, t, t)).ToArray());
         prefs.SetInt("c_wallet_0", gold);
         using var game = new GameHarness(prefs).StepUntilPlaying();
         var toast = game.ScreenOf(Layers.MergeLayer, 0).GetComponentInChildren<Toast>()!;
+        var pill = game.ScreenOf(Layers.MainLayer, MainScreens.GamePlay).Transform.FindDeep("GoldWallet")!;
+        var amount = pill.Find("Amount")!.SceneObject.GetComponent<Label>()!;
+        var (rest, colour) = (pill.LocalPosition, amount.Color);
         Assert.False(toast.IsShowing);
         game.Click("BuyRangeButton");
         game.Step();
@@ -52,6 +56,13 @@ public sealed class FeedbackTests
         Assert.Equal(message, toast.Text!.Text);
         Assert.Equal(gold, game.Wallets().Player.Amount);
         Assert.Equal(units, game.Count<MergeUnit>());
+
+        game.Step(4);
+        Assert.Equal(goldCounterRefuses, pill.LocalPosition != rest);
+        Assert.Equal(goldCounterRefuses, amount.Color.R > 0.9f && amount.Color.G < colour.G - 0.3f);
+        // A moment later it stands in its place in its own colours again.
+        game.Step(45);
+        Assert.Equal((rest, colour), (pill.LocalPosition, amount.Color));
     }
 
     [Fact]

@@ -219,4 +219,53 @@ public sealed class RelicScreenTests : IDisposable
         game.Step();
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.RelicInventory));
     }
+
+    [Theory]
+    // Left alone: the chest shakes, bursts in the relic's colour with its sound, then the card rises into place.
+    [InlineData(false)]
+    // A press on the panel while it plays goes straight to the card, the burst still heard once.
+    [InlineData(true)]
+    public void Opening_a_chest_shakes_it_bursts_it_in_the_relics_colour_and_raises_the_card_and_a_press_skips_there(bool press)
+    {
+        var game = Open();
+        var audio = RecordingAudio.Into(game.Runtime);
+        game.Service<ChestInventoryData>().AddChest(RelicRarity.Rare);
+        Show(MetaScreens.ChestScreen);
+        var result = game.ScreenOf(Layers.MetaLayer, MetaScreens.ChestScreen).Transform.FindDeep("ResultPanel")!;
+        bool On(string name) => result.FindDeep(name)!.SceneObject.ActiveInHierarchy;
+        var card = result.FindDeep("ResultCard")!.SceneObject.Rect();
+        game.Click("RareChestButton");
+        game.Step(6);
+        Assert.True(result.SceneObject.ActiveSelf);
+        Assert.Equal((true, false, false), (On("Chest"), On("Burst"), On("ResultCard")));
+        Assert.DoesNotContain("chest_open", audio.TakeStarted());
+
+        if (press)
+        {
+            Assert.True(result.TryGetScreenRect(out var min, out var max));
+            var veil = new System.Numerics.Vector2((min.X + max.X) * 0.5f, min.Y + 40);
+            game.Move(veil);
+            game.Press(veil);
+            game.Step();
+            Assert.Equal((false, false, true), (On("Chest"), On("Burst"), On("ResultCard")));
+            game.Release(veil);
+            game.Step();
+            Assert.True(result.SceneObject.ActiveSelf); // the press only skipped
+        }
+        else
+        {
+            game.Step((int)(ChestOpeningBeat.SHAKE_TIME * 60) + 2);
+            Assert.Equal((false, true), (On("Chest"), On("Burst")));
+            var burst = result.FindDeep("Burst")!.SceneObject.GetComponent<Image>()!.Color;
+            Assert.True(burst.B > burst.R && burst.B > 0.6f, "the burst is not the rare relic's blue");
+            game.Step(80);
+        }
+        Assert.Equal(["chest_open"], audio.TakeStarted().Where(c => c == "chest_open"));
+        Assert.Equal((false, false, true), (On("Chest"), On("Burst"), On("ResultCard")));
+        Assert.False(result.SceneObject.GetComponent<ChestOpeningBeat>()!.IsPlaying);
+        var rest = card.AnchoredPosition;
+        game.Step(30);
+        Assert.Equal(rest, card.AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(0, -20), rest);
+    }
 }

@@ -18,9 +18,9 @@ public sealed class RewardDisplayTests
     static bool RowShown(GameHarness game, string row) =>
         game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep(row)!.SceneObject.ActiveSelf;
 
-    static GameHarness Won(int gold, int diamonds, RelicRarity? chest)
+    static GameHarness Won(int gold, int diamonds, RelicRarity? chest, Action<Korvex.App.GameContent>? configure = null)
     {
-        var game = new GameHarness(GameHarness.Onboarded()).StepUntilPlaying();
+        var game = new GameHarness(GameHarness.Onboarded(), configure).StepUntilPlaying();
         var wallets = game.Wallets();
         wallets.AddRoundReward(gold);
         wallets.AddDiamondReward(diamonds);
@@ -68,5 +68,44 @@ public sealed class RewardDisplayTests
         Assert.Equal(1, ProgressionInfo.CurrentLevel); // the next level is the one the win already saved
         Assert.Equal(0, wallets.RoundReward.Amount);
         Assert.Equal("", game.Shown());
+    }
+
+    static string Caption(GameHarness game, string part) =>
+        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep("AdsButton")!.FindDeep(part)!.Find("Amount")!.SceneObject.GetComponent<Label>()!.Text;
+
+    static bool CaptionShows(GameHarness game, string part) =>
+        game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).Transform.FindDeep("AdsButton")!.FindDeep(part)!.SceneObject.ActiveSelf;
+
+    [Theory]
+    // An ordinary win: the button pays the round's gold, whatever the wheel added to the row.
+    [InlineData(150, 0, false, "+150", null)]
+    // A boss win: its gold, its diamonds and its chest, not the wheel's diamonds.
+    [InlineData(350, 12, true, "+350", "+12")]
+    public void The_doubling_says_under_its_name_what_it_pays_and_pays_that_after_the_wheel_too(int gold, int diamonds, bool chest, string goldCaption, string? diamondCaption)
+    {
+        // A wheel of a gold slot (300 × the average price of 50 ÷ 100 = 150) and a diamond slot of 5.
+        using var game = Won(gold, diamonds, chest ? RelicRarity.Rare : null, c =>
+        {
+            c.RouletteConfig.Slots =
+            [
+                new Korvex.Roulette.RouletteSlotEntry { RewardType = Korvex.Roulette.RouletteRewardType.Gold, BaseAmount = 300, Weight = 1 },
+                new Korvex.Roulette.RouletteSlotEntry { RewardType = Korvex.Roulette.RouletteRewardType.Diamonds, BaseAmount = 5, AmountMultiplier = 1f, Weight = 1 },
+            ];
+            Korvex.Roulette.RouletteWheel.Fill(c.RouletteConfig);
+        });
+        var wheel = game.ScreenOf(Layers.ResultLayer, MainScreens.RoundCompleted).SceneObject.GetComponentInChildren<Korvex.Roulette.RouletteController>(true)!;
+        wheel.GrantReward(0);
+        wheel.GrantReward(1);
+        game.Step();
+        // The rows count the wheel's prizes in, as they always did; the button says its own amounts.
+        Assert.Equal((gold + 150).ToString(), Amount(game, "CoinsReward").Text);
+        Assert.Equal((goldCaption, diamondCaption != null, chest), (Caption(game, "GoldPart"), CaptionShows(game, "DiamondPart"), CaptionShows(game, "ChestPart")));
+        if (diamondCaption != null) Assert.Equal(diamondCaption, Caption(game, "DiamondPart"));
+
+        var wallets = game.Wallets();
+        var chests = game.Service<ChestInventoryData>();
+        var (goldBefore, diamondsBefore, chestsBefore) = (wallets.Player.Amount, wallets.Diamonds.Amount, chests.TotalChests);
+        game.Click("AdsButton");
+        Assert.Equal((goldBefore + gold, diamondsBefore + diamonds, chestsBefore + (chest ? 1 : 0)), (wallets.Player.Amount, wallets.Diamonds.Amount, chests.TotalChests));
     }
 }

@@ -1,10 +1,13 @@
+using Korvex.DailyRewards;
 using Korvex.Engine.Persistence;
 using Korvex.Game.Tests.Support;
 using Korvex.MergeMechanic;
+using Korvex.MergeStep;
 using Korvex.Modules.EventGroup;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Sound;
 using Korvex.UI;
+using Korvex.UI.Prizes;
 
 namespace Korvex.Game.Tests.Sound;
 
@@ -44,6 +47,12 @@ public sealed class SoundTriggerTests : IDisposable
         { "two purchases", t => { t.Raise(new SpawnMergeUnitSignal()); t.Raise(new SpawnMergeUnitSignal { UnitTypeID = UnitType.Range }); }, ["buy_unit", "buy_unit"] },
         { "a request", t => t.Raise(new PlaySoundSignal { ID = SoundID.GunShot }), ["gun_shot"] },
         { "a request for nothing", t => t.Raise(new PlaySoundSignal { ID = SoundID.None }), [] },
+        // The board's refusals answer as a greyed button does, once however many come together.
+        { "a purchase the gold does not reach", t => t.Raise(new NotEnoughGoldSignal { UnitTypeID = UnitType.Range }), ["refuse"] },
+        { "a purchase with no free tile", t => { t.Raise(new BoardFullSignal()); t.Raise(new BoardFullSignal()); }, ["refuse"] },
+        { "the last unit kept from the pit", t => t.Raise(new SellRefusedSignal()), ["refuse"] },
+        // A prize rings once, also when the doubling pays gold and diamonds together.
+        { "two prizes", t => { t.Raise(new PrizeSignal { Kind = DailyRewardType.Gold, Amount = 5 }); t.Raise(new PrizeSignal { Kind = DailyRewardType.Diamonds, Amount = 1 }); }, ["reward"] },
     };
 
     [Theory]
@@ -53,6 +62,48 @@ public sealed class SoundTriggerTests : IDisposable
         _audio.TakeStarted();
         raise(this);
         _game.Step();
+        Assert.True(sounds.SequenceEqual(_audio.TakeStarted()), what);
+    }
+
+    void Open(int screen)
+    {
+        Raise(new ShowScreenTag { Layer = Layers.MetaLayer, ID = screen });
+        _game.Step(2);
+    }
+
+    void Key(string key)
+    {
+        _game.Runtime.Pointer.QueueKey(key);
+        _game.Step((int)(KeyboardShortcuts.PRESS_SECONDS * 60) + 4);
+    }
+
+    public static TheoryData<string, Action<SoundTriggerTests>, Action<SoundTriggerTests>, string[]> Presses => new()
+    {
+        // A button that acts clicks; the screen it opens pops as it always did.
+        { "a hub button", _ => { }, t => t._game.Tap("SettingsButton").Step(), ["click", "popup_open"] },
+        // A button that cannot be used (no chest to open) answers with the softer refusal, and nothing opens.
+        { "a greyed button", t => t.Open(MetaScreens.ChestScreen), t => t._game.Tap("CommonChestButton").Step(), ["refuse"] },
+        // Closing a screen clicks, and the screen pops shut.
+        { "a close button", t => t.Open(MetaScreens.Settings), t => t._game.Tap("CloseButton").Step(), ["click", "popup_close"] },
+        // Escape presses that close button as a finger would, and is heard as one.
+        { "Escape", t => t.Open(MetaScreens.Settings), t => t.Key("Escape"), ["click", "popup_close"] },
+        // The settings' switches click: music off leaves the click, effects on is confirmed by one.
+        { "the music switch", t => t.Open(MetaScreens.Settings), t => t._game.Tap("MusicButton"), ["click"] },
+        { "effects back on", t => { t.Open(MetaScreens.Settings); t._game.Service<SoundService>().SetSFXEnabled(false); }, t => t._game.Tap("SoundButton"), ["click"] },
+        // M switches everything back on with a click, and off in silence.
+        { "M back on", t => { t._game.Service<SoundService>().SetSFXEnabled(false); t._game.Service<SoundService>().SetMusicEnabled(false); }, t => t.Key("M"), ["main_theme", "click"] },
+        { "M off", _ => { }, t => t.Key("M"), [] },
+        // With effects off every press is silent, as every effect is.
+        { "effects off", t => t._game.Service<SoundService>().SetSFXEnabled(false), t => t._game.Tap("SettingsButton").Step(), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void Every_press_of_the_interface_is_heard_a_click_when_it_acts_a_refusal_when_it_cannot(string what, Action<SoundTriggerTests> before, Action<SoundTriggerTests> press, string[] sounds)
+    {
+        before(this);
+        _audio.TakeStarted();
+        press(this);
         Assert.True(sounds.SequenceEqual(_audio.TakeStarted()), what);
     }
 
@@ -92,9 +143,10 @@ public sealed class SoundTriggerTests : IDisposable
         _game.Tap("SettingsButton");
         _game.Step();
         Assert.True(_game.IsShown(Layers.MetaLayer, MetaScreens.Settings));
-        Assert.Equal(["popup_open"], _audio.TakeStarted());
+        // The press clicks, the screen pops open.
+        Assert.Equal(["click", "popup_open"], _audio.TakeStarted());
 
-        // Music off: the theme stops, effects go on.
+        // Music off: the theme stops, effects go on (the switch's own click among them).
         _game.Tap("MusicButton");
         Assert.DoesNotContain(_audio.Sounding(), s => s.clip == "main_theme");
         Assert.Equal(0, _prefs.GetInt(SoundService.MUSIC_ENABLED_KEY, 1));
@@ -104,14 +156,15 @@ public sealed class SoundTriggerTests : IDisposable
         Assert.Equal(SettingsScreen.DisabledBgColor, screen.FindDeep("MusicButton")!.SceneObject.GetComponent<Engine.UI.Image>()!.Color);
         Raise(new PlaySoundSignal { ID = SoundID.Damage });
         _game.Step(30);
-        Assert.Equal(["damage"], _audio.TakeStarted());
+        Assert.Equal(["click", "damage"], _audio.TakeStarted());
 
         // Music on again: the theme starts over from its beginning.
         _game.Tap("MusicButton");
-        Assert.Equal(["main_theme"], _audio.TakeStarted());
+        Assert.Equal(["main_theme", "click"], _audio.TakeStarted());
         Assert.Equal(1, _prefs.GetInt(SoundService.MUSIC_ENABLED_KEY, 0));
 
-        // Effects off: the close pop, the pickups and the till are silent; the music plays on.
+        // Effects off: the switch's own click, the close button's, the close pop, the pickups and the till
+        // are silent; the music plays on.
         _game.Tap("SoundButton");
         Assert.Equal(0, _prefs.GetInt(SoundService.SFX_ENABLED_KEY, 1));
         _game.Tap("CloseButton");

@@ -248,7 +248,7 @@ public sealed class AutoPlayer
         }
 
         // Popups first: each asks for an answer before anything else can be touched.
-        if (game.Shown(CHESTS) is { } chests && Press(chests, "ResultOkBtn")) return true;
+        if (game.Shown(CHESTS) is { } chests && (Press(chests, "ResultOkBtn") || SkipOpening(chests))) return true;
         if (game.Shown(OFFLINE) is { } offline)
             return Press(offline, Chance(DOUBLE_CHANCE) ? "DoubleOfflineIncomeButton" : "CollectButton") || Press(offline, "CollectButton");
         if (game.Shown(NEW_HERO) is { } hero)
@@ -277,6 +277,19 @@ public sealed class AutoPlayer
         if (Press(screen, "SpinButton")) return true;
         if (Chance(DOUBLE_CHANCE) && Press(screen, "AdsButton")) return true;
         return Press(screen, onward);
+    }
+
+    /// <summary>
+    /// A chest's beat before its relic shows is skipped with a tap, as an impatient player would. It is
+    /// no choice, so it does not count towards the screen's actions.
+    /// </summary>
+    bool SkipOpening(Transform screen)
+    {
+        if (screen.FindDeepActive("ResultPanel") is not { } panel || panel.SceneObject.GetComponent<ChestOpeningBeat>() is not { IsPlaying: true }) return false;
+        if (!panel.TryGetScreenRect(out var min, out var max)) return false;
+        _finger.Tap(new Vector2((min.X + max.X) * 0.5f, min.Y + (max.Y - min.Y) * 0.08f));
+        _screenActions--;
+        return true;
     }
 
     bool ClaimDaily(Transform screen)

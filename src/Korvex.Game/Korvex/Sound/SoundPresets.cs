@@ -4,8 +4,9 @@ namespace Korvex.Sound;
 
 /// <summary>
 /// Every sound of the game, made by the synthesiser: two music loops, the battle's hits and shots, the
-/// till, the jingles of a won and a lost battle, the pops of screens and the pickups. Each clip is
-/// rendered once per process and shared, since rendering a loop takes a noticeable moment.
+/// till, the jingles of a won and a lost battle, the pops of screens, the pickups, and the interface's
+/// click, refusal, prize and chest burst. Each clip is rendered once per process and shared, since
+/// rendering a loop takes a noticeable moment.
 /// </summary>
 public static class SoundPresets
 {
@@ -189,6 +190,55 @@ public static class SoundPresets
         layers.Add(Layer(Waveform.Triangle, Synth.Midi(60), Synth.Midi(60), 0.5f, new Envelope(0.05f, 0.2f, 0.6f, 0.4f), 0.2f, delay: end));
         layers.Add(Layer(Waveform.Noise, 1, 1, 0.3f, new Envelope(0.1f, 0.2f, 0.3f, 0.3f), 0.05f, delay: end - 0.1f, filter: FilterKind.HighPass, cutoff: 7000, seed: 19));
         return Synth.Render("new_unit", [.. layers]);
+    });
+
+    // ---- the interface -------------------------------------------------------------------------
+
+    /// <summary>
+    /// A press: a dry wooden tick, high and short, with a little body under it. Its pitches keep clear
+    /// of the coins' notes, so a purchase still rings out over the click of its button.
+    /// </summary>
+    public static AudioClip Click() => Once("click", () => Synth.Render("click",
+        Layer(Waveform.Sine, 2500, 2000, 0.004f, new Envelope(0.0005f, 0.022f, 0f, 0.012f), 0.32f),
+        Layer(Waveform.Triangle, 620, 480, 0.006f, new Envelope(0.0005f, 0.03f, 0f, 0.015f), 0.28f),
+        Layer(Waveform.Noise, 1, 1, 0.003f, new Envelope(0.0003f, 0.006f, 0f, 0.004f), 0.07f, filter: FilterKind.HighPass, cutoff: 5000, seed: 29)));
+
+    /// <summary>A refusal: two soft low knocks falling a third, muffled, quieter than a click is bright.</summary>
+    public static AudioClip Refuse() => Once("refuse", () => Synth.Render("refuse",
+        Layer(Waveform.Triangle, Synth.Midi(52), Synth.Midi(51), 0.05f, new Envelope(0.003f, 0.07f, 0.1f, 0.05f), 0.34f, filter: FilterKind.LowPass, cutoff: 900),
+        Layer(Waveform.Triangle, Synth.Midi(48), Synth.Midi(47), 0.07f, new Envelope(0.003f, 0.09f, 0.1f, 0.07f), 0.34f, delay: 0.1f, filter: FilterKind.LowPass, cutoff: 800),
+        Layer(Waveform.Sine, 110, 80, 0.02f, new Envelope(0.002f, 0.06f, 0f, 0.04f), 0.22f)));
+
+    /// <summary>A prize: a quick rising arpeggio on bells into a high sparkle, brighter than the till.</summary>
+    public static AudioClip Reward() => Once("reward", () =>
+    {
+        var layers = new List<SynthLayer>();
+        int[] run = [79, 84, 88, 91];
+        for (var i = 0; i < run.Length; i++)
+        {
+            var f = Synth.Midi(run[i]);
+            var bell = new Envelope(0.002f, 0.16f, 0.2f, 0.22f);
+            layers.Add(Layer(Waveform.Sine, f, f, 0.05f, bell, 0.2f, delay: i * 0.065f));
+            layers.Add(Layer(Waveform.Triangle, f / 2, f / 2, 0.04f, bell, 0.1f, delay: i * 0.065f));
+        }
+        var end = run.Length * 0.065f;
+        layers.Add(Layer(Waveform.Sine, Synth.Midi(96), Synth.Midi(96), 0.02f, new Envelope(0.001f, 0.12f, 0f, 0.2f), 0.1f, delay: end));
+        layers.Add(Layer(Waveform.Noise, 1, 1, 0.12f, new Envelope(0.02f, 0.12f, 0.2f, 0.18f), 0.05f, delay: end - 0.05f, filter: FilterKind.HighPass, cutoff: 7500, seed: 31));
+        return Synth.Render("reward", [.. layers]);
+    });
+
+    /// <summary>A chest bursting: a thump and a rush of air, then a bright chord that rings out.</summary>
+    public static AudioClip ChestOpen() => Once("chest_open", () =>
+    {
+        var layers = new List<SynthLayer>
+        {
+            Layer(Waveform.Sine, 140, 50, 0.05f, new Envelope(0.001f, 0.16f, 0f, 0.08f), 0.45f),
+            Layer(Waveform.Noise, 1, 1, 0.08f, new Envelope(0.01f, 0.18f, 0.1f, 0.15f), 0.32f, filter: FilterKind.BandPass, cutoff: 1800, seed: 37),
+        };
+        foreach (var n in (int[])[72, 76, 79, 84])
+            layers.Add(Layer(Waveform.Sine, Synth.Midi(n), Synth.Midi(n), 0.25f, new Envelope(0.004f, 0.3f, 0.35f, 0.4f), 0.1f, delay: 0.06f));
+        layers.Add(Layer(Waveform.Noise, 1, 1, 0.25f, new Envelope(0.05f, 0.2f, 0.25f, 0.3f), 0.05f, delay: 0.08f, filter: FilterKind.HighPass, cutoff: 8000, seed: 41));
+        return Synth.Render("chest_open", [.. layers]);
     });
 
     /// <summary>Picking a unit up: a short rising bloop and a breath of air, a little higher in each variant.</summary>

@@ -8,7 +8,7 @@ namespace Korvex.Sound;
 /// The game's mixer: two music players that cross-fade into each other, a pool of four effect players
 /// used in turn, and a ducking period that lowers the music under loud effects. Music and effects each
 /// have a switch the player sets, kept in the store. It does nothing by itself: <see cref="SoundSystem"/>
-/// drives its fades once a frame.
+/// drives its fades once a frame, and its <see cref="PressSounds"/> answers the interface's presses.
 /// </summary>
 public sealed class SoundService
 {
@@ -47,6 +47,7 @@ public sealed class SoundService
         for (var i = 0; i < SFX_PLAYERS; i++) _sfxSources[i] = Player("SFX_" + i, loop: false);
         _activeMusicSource = _musicA;
         _root.AddComponent(new SoundFocusPause { Service = this });
+        _root.AddComponent(new PressSounds { Service = this });
 
         var prefs = Runtime.Current.Prefs;
         MusicEnabled = prefs.GetInt(MUSIC_ENABLED_KEY, 1) == 1;

@@ -5,7 +5,7 @@ using Korvex.Modules.Ecs;
 namespace Korvex.Modules.Currency;
 
 /// <summary>
-/// The wallet module's list, "currency": the wallet labels. It connects the application's wallets to
+/// The wallet module's list, "currency": the wallet labels (their amounts and their refusals). It connects the application's wallets to
 /// the new world (or makes wallets of its own when started without the application container).
 /// </summary>
 public sealed class CurrencyProvider : ISystemsProvider
@@ -22,7 +22,7 @@ public sealed class CurrencyProvider : ISystemsProvider
             mainSystems.Inject(wallets);
         }
         else mainSystems.Inject(new WalletsFacade(WALLET_COUNT, world));
-        endFrame.OneFrame<CurrencyChangedSignal>();
+        endFrame.OneFrame<CurrencyChangedSignal>().OneFrame<WalletRefusedSignal>();
         return list;
     }
 }

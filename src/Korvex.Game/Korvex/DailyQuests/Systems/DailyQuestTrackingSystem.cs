@@ -5,15 +5,18 @@ using Korvex.MergeMechanic;
 using Korvex.MergeStep;
 using Korvex.Modules.Currency;
 using Korvex.Relics;
+using Korvex.UI.Prizes;
 
 namespace Korvex.DailyQuests;
 
 /// <summary>
 /// Counts the day's events into the quest counters (won battles, merges, bought units, gold spent on
-/// them) and carries out the quest screen's claims. A new UTC day clears everything first.
+/// them) and carries out the quest screen's claims, each paid claim announced as a prize. A new UTC
+/// day clears everything first.
 /// </summary>
 public sealed class DailyQuestTrackingSystem : IEcsRunSystem
 {
+    readonly EcsWorld _world = null!;
     readonly DailyQuestData? _data = null;
     readonly DailyQuestConfig? _config = null;
     readonly WalletsFacade? _wallets = null;
@@ -57,14 +60,23 @@ public sealed class DailyQuestTrackingSystem : IEcsRunSystem
             // Claimed once, so a second request of the same frame pays nothing.
             if (quest == null || !_data.CanClaim(index)) continue;
             // Without the wallets a quest pays nothing at all, not even its chest.
-            if (_wallets != null) RewardPayout.Pay(quest.RewardType, quest.RewardAmount, quest.ChestRarity, _wallets, _chests);
+            if (_wallets != null)
+            {
+                RewardPayout.Pay(quest.RewardType, quest.RewardAmount, quest.ChestRarity, _wallets, _chests);
+                if (quest.RewardType != DailyRewardType.Chest || _chests != null)
+                    PrizeSignal.Raise(_world, quest.RewardType, quest.RewardType == DailyRewardType.Chest ? 1 : quest.RewardAmount, quest.ChestRarity);
+            }
             _data.Claim(index);
         }
 
         foreach (var _ in _bonusClaims)
         {
             if (!_data.CanClaimAll()) continue;
-            _chests?.AddChest(_config.AllCompletedChestRarity);
+            if (_chests != null)
+            {
+                _chests.AddChest(_config.AllCompletedChestRarity);
+                PrizeSignal.Raise(_world, DailyRewardType.Chest, 1, _config.AllCompletedChestRarity);
+            }
             _data.ClaimAll();
         }
     }

@@ -8,6 +8,7 @@ using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.UI.Prizes;
 
 namespace Korvex.DailyRewards;
 
@@ -29,7 +30,8 @@ public sealed class DayCardRef
 
 /// <summary>
 /// The login calendar: one card per day, claimed days checked, today's framed. Tapping today's card
-/// pays it; closing the screen pays it too, so a gift that waits is never lost by closing.
+/// (its "Claim Reward" tag included) pays it; closing the screen pays it too, so a gift that waits is
+/// never lost by closing. A gift paid flies from its card into its counter.
 /// </summary>
 public sealed class DailyRewardScreen : ARefreshedOnShow
 {
@@ -84,10 +86,17 @@ public sealed class DailyRewardScreen : ARefreshedOnShow
         var d = _data.CurrentDay;
         if (d < 0 || _config.Days == null || d >= _config.Days.Length || _config.Days[d] is not { } entry) return false;
         RewardPayout.Pay(entry.Type, entry.Amount, entry.ChestRarity, _wallets, _chests);
+        if (Paid(entry.Type))
+            PrizeSignal.Raise(_world, entry.Type, entry.Type == DailyRewardType.Chest ? 1 : entry.Amount, entry.ChestRarity, from: At(d)?.Root?.Transform);
         _data.Claim(_config.Days.Length);
         Refresh();
         return true;
     }
+
+    /// <summary>Whether a gift of <paramref name="type"/> reached the player (a missing service pays nothing, and nothing is announced).</summary>
+    bool Paid(DailyRewardType type) => type == DailyRewardType.Chest ? _chests != null : _wallets != null;
+
+    DayCardRef? At(int day) => day >= 0 && day < _dayCards.Length ? _dayCards[day] : null;
 
     /// <summary>Collects a waiting gift, then goes back to the meta hub.</summary>
     public void Close()

@@ -95,7 +95,8 @@ public static class DailyRewardScreens
         focus.AddComponent(new Image { Sprite = MetaPanel.FocusFrame(), Type = ImageType.Sliced, RaycastTarget = false });
         var tag = UIElements.CreateElement("Caption", focus.Transform);
         tag.Rect().Place(new Vector2(0.5f, 0f), new Vector2(wide ? 360 : 270, 58), new Vector2(0, -6), new Vector2(0.5f));
-        tag.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Color.FromHex("#E0577A"), RaycastTarget = false });
+        // The tag hangs below its card: it takes the press itself and hands it to the card's button above it.
+        tag.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Color.FromHex("#E0577A") });
         var tagText = Widgets.Text(tag.Transform, "Text", CLAIM, Metrics.SmallSize * 0.85f, Palette.TextLight, TextAnchor.MiddleCenter, true);
         tagText.Wrap = false;
         tagText.AutoSize = true;

@@ -1,9 +1,12 @@
+using Korvex.DailyRewards;
 using Korvex.Engine.Ecs;
+using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI;
+using Korvex.UI.Prizes;
 
 namespace Korvex.OfflineIncome;
 
@@ -41,15 +44,19 @@ public sealed class OfflineIncomeDisplay : AUIEntity
         if (_earningsText != null) _earningsText.Text = KiloFormatter.FormatNumber(OfflineIncomeSystem.LastEarnings);
     }
 
-    public void Collect() => Pay(ref _wallets, _world, 1);
+    public void Collect() => Pay(ref _wallets, _world, 1, _earningsText?.Transform);
 
-    /// <summary>Pays <paramref name="times"/> what waits and asks for the meta hub.</summary>
-    internal static void Pay(ref WalletsFacade? wallets, EcsWorld? world, int times)
+    /// <summary>
+    /// Pays <paramref name="times"/> what waits and asks for the meta hub; the gold paid is announced as
+    /// a prize, flying from <paramref name="from"/> into the gold counter.
+    /// </summary>
+    internal static void Pay(ref WalletsFacade? wallets, EcsWorld? world, int times, Transform? from)
     {
         if (wallets == null) AppContainer.Instance?.SafeGetComponent(out wallets);
-        OfflineIncomeSystem.Collect(wallets, times);
-        if (world != null && world.IsAlive())
-            world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.MetaScreen });
+        var paid = OfflineIncomeSystem.Collect(wallets, times);
+        if (world == null || !world.IsAlive()) return;
+        if (paid > 0 && wallets != null) PrizeSignal.Raise(world, DailyRewardType.Gold, paid, from: from);
+        world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.MetaScreen });
     }
 }
 
@@ -57,6 +64,8 @@ public sealed class OfflineIncomeDisplay : AUIEntity
 public sealed class DoubleOfflineIncomeButton : WordEventButton
 {
     WalletsFacade? _wallets;
+    /// <summary>Where the doubled gold sets off from (the amount on the screen).</summary>
+    public Transform? _from;
 
-    public override void Do() => OfflineIncomeDisplay.Pay(ref _wallets, _world, 2);
+    public override void Do() => OfflineIncomeDisplay.Pay(ref _wallets, _world, 2, _from);
 }

@@ -63,7 +63,7 @@ public static class OfflineIncomeScreen
 
         var display = root.AddComponent(new OfflineIncomeDisplay { _earningsText = amount, _collectBtn = collect, _closeBtn = close });
         screen._extensions.Add(display);
-        screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleOfflineIncomeButton { _button = doubling }));
+        screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleOfflineIncomeButton { _button = doubling, _from = amount.Transform }));
         root.AddComponent<SoundOnScreenEvent>();
         return root;
     });

@@ -11,7 +11,8 @@ namespace Korvex.Relics;
 /// <summary>
 /// The chests the player holds, by rarity, and the opening of one on a tap: the request goes to relic
 /// management, and a moment later the relic it held is shown (with the dust it melted into when the
-/// collection was full).
+/// collection was full), after the chest's beat: it shakes, bursts in the relic's colour, and the card
+/// rises; a press skips the beat.
 /// </summary>
 public sealed class ChestScreen : ARefreshedOnShow
 {
@@ -31,6 +32,9 @@ public sealed class ChestScreen : ARefreshedOnShow
     public Button? _resultOkBtn;
     /// <summary>The relic's picture and its rarity's tile on the result panel.</summary>
     public Image? _resultIcon, _resultTile;
+    /// <summary>The chest's moment before its relic's card shows.</summary>
+    public ChestOpeningBeat? _opening;
+    RelicRarity _openedChest;
 
     EcsWorld? _world;
     RelicConfig? _config;
@@ -82,6 +86,7 @@ public sealed class ChestScreen : ARefreshedOnShow
         if (_chests == null || _config == null || _chests.GetCount(rarity) <= 0) return;
         if (_world == null || !_world.IsAlive()) return;
         _world.NewEntity().Replace(new OpenChestSignal { ChestRarity = rarity });
+        _openedChest = rarity;
         Invoke(ShowResult, RESULT_DELAY);
     }
 
@@ -113,6 +118,7 @@ public sealed class ChestScreen : ARefreshedOnShow
                 }
                 if (_resultTile != null && _config.GetRarityBackground(def.Rarity) is { } back) _resultTile.Sprite = back;
                 _resultPanel?.SetActive(true);
+                _opening?.Play(_openedChest, colour);
             }
         }
         RefreshCounts();

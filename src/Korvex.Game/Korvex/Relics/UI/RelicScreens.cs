@@ -276,13 +276,13 @@ public static class RelicScreens
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(900, 60), new Vector2(0, 50));
         hint.Style = FontStyle.Regular;
 
-        var (panel, title, tile, icon, name, effect, background, ok) = Result(frame.Root.Transform);
+        var (panel, title, tile, icon, name, effect, background, ok, beat) = Result(frame.Root.Transform);
         var screen = frame.Root.AddComponent(new ChestScreen
         {
             _closeBtn = frame.Close, _commonBtn = buttons[0], _rareBtn = buttons[1], _legendaryBtn = buttons[2],
             _commonCountText = counts[0], _rareCountText = counts[1], _legendaryCountText = counts[2],
             _resultPanel = panel, _resultTitle = title, _resultRelicName = name, _resultRelicEffect = effect, _resultBg = background,
-            _resultOkBtn = ok, _resultIcon = icon, _resultTile = tile,
+            _resultOkBtn = ok, _resultIcon = icon, _resultTile = tile, _opening = beat,
         });
         frame.Screen._extensions.Add(screen);
         return frame.Root;
@@ -334,7 +334,7 @@ public static class RelicScreens
         return string.Join(", ", parts);
     }
 
-    static (SceneObject panel, Label title, Image tile, Image icon, Label name, Label effect, Image background, Button ok) Result(Transform parent)
+    static (SceneObject panel, Label title, Image tile, Image icon, Label name, Label effect, Image background, Button ok, ChestOpeningBeat beat) Result(Transform parent)
     {
         var root = UIElements.CreateElement("ResultPanel", parent);
         root.Rect().Stretch();
@@ -369,7 +369,8 @@ public static class RelicScreens
         effect.Wrap = true;
         effect.Style = FontStyle.Regular;
         var ok = Widgets.Button(t, "ResultOkBtn", OK, ButtonColor.Green, new Vector2(0.5f, 0f), new Vector2(400, Metrics.ButtonHeight), new Vector2(0, 60));
+        var beat = ChestOpeningBeat.Add(root, card, rays.SceneObject);
         root.SetActive(false);
-        return (root, title, tile, icon, name, effect, back, ok);
+        return (root, title, tile, icon, name, effect, back, ok, beat);
     }
 }

@@ -10,13 +10,16 @@ using Korvex.Modules.PlayerLevel;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.UI.Prizes;
+using Korvex.DailyRewards;
 
 namespace Korvex.Roulette;
 
 /// <summary>
 /// The prize wheel of the result screen. Each showing resets it and labels its slots with what they
 /// pay now (gold by the unit price, diamonds by the level); a spin picks the winning slot first, then
-/// turns the wheel clockwise several whole turns onto it, slowing down, and pays the prize on arrival.
+/// turns the wheel clockwise several whole turns onto it, slowing down, and pays the prize on arrival,
+/// announced as it flies from its slot into its counter.
 /// Slot k sits 45 × k degrees counter-clockwise of the pointer at rest.
 /// </summary>
 public sealed class RouletteController : Component
@@ -162,6 +165,9 @@ public sealed class RouletteController : Component
         ResolveReferences();
         if (_config?.Slot(slotIndex) is not { } entry) return;
         var amount = _config.GetScaledAmount(slotIndex, _currentLevel, _averageUnitPrice);
+        // The prize sets off from its slot, which has just stopped under the pointer.
+        var from = _spinTransform != null && slotIndex < _spinTransform.ChildCount ? _spinTransform.GetChild(slotIndex) : null;
+        var world = _screen?.World;
         switch (entry.RewardType)
         {
             case RouletteRewardType.Chest:
@@ -170,6 +176,7 @@ public sealed class RouletteController : Component
                 // A boss's chest shares the row: the count says both.
                 if (_chestAmountText != null) _chestAmountText.Text = _chestInventory?.StagedChestRarity != null ? "x2" : ONE;
                 Punch(_chestReward);
+                if (_chestInventory != null) PrizeSignal.Raise(world, DailyRewardType.Chest, 1, RelicRarity.Common, from, _chestReward?.Transform);
                 break;
             case RouletteRewardType.Diamonds:
                 if (_wallets != null) _wallets.Diamonds.Add(amount);
@@ -177,11 +184,13 @@ public sealed class RouletteController : Component
                 // The row also stands for a boss's diamonds: it shows what the screen pays in all.
                 if (_gemsAmountText != null) _gemsAmountText.Text = Amount(Money.Sum(amount, _wallets?.DiamondRoundReward ?? 0));
                 Punch(_gemReward);
+                if (_wallets != null) PrizeSignal.Raise(world, DailyRewardType.Diamonds, amount, from: from);
                 break;
             case RouletteRewardType.Gold:
                 if (_wallets != null) _wallets.Player.Add(amount);
                 if (_coinsAmountText != null) _coinsAmountText.Text = Amount(Money.Sum(amount, _wallets?.RoundReward.Amount ?? 0));
                 Punch(_coinsReward);
+                if (_wallets != null) PrizeSignal.Raise(world, DailyRewardType.Gold, amount, from: from);
                 break;
         }
     }

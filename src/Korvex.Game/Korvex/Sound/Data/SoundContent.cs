@@ -22,6 +22,11 @@ public static class SoundContent
         (SoundID.PopupClose, SoundPresets.PopupClose, 0.5f, false, 0.3f),
         (SoundID.NewUnit, SoundPresets.NewUnit, 1f, true, 0.3f),
         (SoundID.GunShot, SoundPresets.GunShot, 0.75f, false, 0.3f),
+        // The interface's sounds sit under the board's: a click on every press must never tire.
+        (SoundID.Click, SoundPresets.Click, 0.55f, false, 0.3f),
+        (SoundID.Refuse, SoundPresets.Refuse, 0.6f, false, 0.3f),
+        (SoundID.Reward, SoundPresets.Reward, 0.8f, false, 0.3f),
+        (SoundID.ChestOpen, SoundPresets.ChestOpen, 0.7f, true, 0.45f),
     ];
 
     public static SoundConfig Create()

@@ -4,13 +4,15 @@ using Korvex.Engine.Ecs;
 using Korvex.MergeMechanic;
 using Korvex.MergeStep;
 using Korvex.Modules.EventGroup;
+using Korvex.UI.Prizes;
 
 namespace Korvex.Sound;
 
 /// <summary>
 /// Turns the frame's events into sounds, then moves the music's fades on by the frame. The main theme
 /// is asked for while the board is in play outside a battle (it plays on through the battle); a frame's
-/// hits sound once however many there are. Shots are the attack system's own.
+/// hits sound once however many there are. Shots are the attack system's own, and the interface's
+/// presses the service's own (<see cref="PressSounds"/>); a refusal on the board and a prize are heard here.
 /// </summary>
 public sealed class SoundSystem : IEcsRunSystem
 {
@@ -23,6 +25,9 @@ public sealed class SoundSystem : IEcsRunSystem
     readonly EcsFilter<BoardFullSignal> _boardFull = null!;
     readonly EcsFilter<DragStartSignal> _dragStarts = null!;
     readonly EcsFilter<PlaySoundSignal> _requests = null!;
+    readonly EcsFilter<NotEnoughGoldSignal> _notEnoughGold = null!;
+    readonly EcsFilter<SellRefusedSignal> _refusedSales = null!;
+    readonly EcsFilter<PrizeSignal> _prizes = null!;
 
     public void Run()
     {
@@ -37,6 +42,10 @@ public sealed class SoundSystem : IEcsRunSystem
                 if (!_spawns.Get1(i).IsFree) _soundService.PlaySFX(SoundID.BuyUnit);
         if (!_dragStarts.IsEmpty()) _soundService.PlayRandomPickup();
         foreach (var i in _requests) _soundService.PlaySFX(_requests.Get1(i).ID);
+
+        // The board's refusals answer like a greyed button does, once a frame; a prize rings once however many come together.
+        if (!_boardFull.IsEmpty() || !_notEnoughGold.IsEmpty() || !_refusedSales.IsEmpty()) _soundService.PlaySFX(SoundID.Refuse);
+        if (!_prizes.IsEmpty()) _soundService.PlaySFX(SoundID.Reward);
 
         _soundService.UpdateCrossfade(Runtime.Current.Time.DeltaTime);
     }

@@ -136,6 +136,8 @@ public sealed class KeyboardShortcuts : Component
         var on = !(sound.MusicEnabled || sound.SFXEnabled);
         sound.SetMusicEnabled(on);
         sound.SetSFXEnabled(on);
+        // Back on, the key clicks as a switch's press does; off, it is silent like every effect.
+        sound.PlaySFX(SoundID.Click);
         _toast?.Show(on ? SOUND_ON : SOUND_OFF);
     }
 

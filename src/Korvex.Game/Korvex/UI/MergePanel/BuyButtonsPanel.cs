@@ -3,6 +3,7 @@ using Korvex.Engine.Ecs;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.MergeMechanic;
+using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI.Theme;
 
@@ -107,12 +108,14 @@ public sealed class BuyButtonsPanel : AUIEntity
     public const string NOT_ENOUGH_GOLD = "Not enough gold";
     public const string BOARD_FULL = "The board is full";
 
-    /// <summary>Answers a refused purchase: the button shakes and the reason shows.</summary>
+    /// <summary>Answers a refused purchase: the button shakes and the reason shows; wanting gold, the gold counter shakes and flashes red too.</summary>
     public void Refuse(BuyButton? button, BuyBlock block)
     {
         if (block == BuyBlock.None) return;
         button?.GetComponent<Shaker>()?.Play();
         _toast?.Show(block == BuyBlock.BoardFull ? BOARD_FULL : NOT_ENOUGH_GOLD);
+        if (block == BuyBlock.NotEnoughGold && _world != null && _world.IsAlive())
+            _world.NewEntity().Replace(new WalletRefusedSignal { Wallet = WalletType.Player });
     }
 
     /// <summary>A spawn request found no free tile.</summary>

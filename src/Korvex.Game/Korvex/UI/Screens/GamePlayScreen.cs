@@ -3,6 +3,7 @@ using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
+using Korvex.UI.Prizes;
 using Korvex.UI.Theme;
 
 namespace Korvex.UI.Screens;
@@ -29,22 +30,26 @@ public static class GamePlayScreen
 
     /// <summary>
     /// The three wallets at their places along the top. Meta screens put the same row over their veil,
-    /// so the balances stay bright and in place while a purchase changes them.
+    /// so the balances stay bright and in place while a purchase changes them, and the result screens
+    /// its first line (gold and diamonds, what a result pays), so prizes fly into counters in sight.
     /// </summary>
-    public static void WalletRow(ECSUIScreen screen, Transform parent)
+    public static void WalletRow(ECSUIScreen screen, Transform parent, bool dust = true)
     {
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
         Wallet(screen, parent, "GoldWallet", WalletType.Player, topLeft, new Vector2(156, TOP), 280);
         Wallet(screen, parent, "DiamondWallet", WalletType.Diamonds, topRight, new Vector2(-156, TOP), 280);
-        Wallet(screen, parent, "DustWallet", WalletType.TimeDust, topRight, new Vector2(-136, TOP - 94), 240);
+        if (dust) Wallet(screen, parent, "DustWallet", WalletType.TimeDust, topRight, new Vector2(-136, TOP - 94), 240);
     }
 
     static void Wallet(ECSUIScreen screen, Transform parent, string name, WalletType type, Vector2 anchor, Vector2 position, float width)
     {
         var label = Widgets.CurrencyPill(parent, name, type, "0", anchor, position, width);
-        label.RectTransform.Parent!.SceneObject.Rect().Pivot = new Vector2(0.5f);
-        screen._extensions.Add(label.SceneObject.AddComponent(new WalletUI { Wallet = type, Text = label }));
+        var pill = label.RectTransform.Parent!.SceneObject;
+        pill.Rect().Pivot = new Vector2(0.5f);
+        // The pill answers for its amount: it counts prizes up as they land and shakes at a refusal.
+        var counter = pill.AddComponent(new PrizeCounter { Text = label, Back = pill.GetComponent<Image>(), Icon = pill.Transform.Find("Icon") });
+        screen._extensions.Add(label.SceneObject.AddComponent(new WalletUI { Wallet = type, Text = label, Counter = counter }));
     }
 
     static void LevelStrip(ECSUIScreen screen, Transform parent, IBossLevels? bossLevels)

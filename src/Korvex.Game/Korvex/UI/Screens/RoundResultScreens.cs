@@ -7,13 +7,15 @@ using Korvex.Modules.Currency;
 using Korvex.NewHero;
 using Korvex.Roulette;
 using Korvex.Sound;
+using Korvex.UI.Prizes;
 using Korvex.UI.Theme;
 
 namespace Korvex.UI.Screens;
 
 /// <summary>
-/// The round's result over a dimmed board: a banner, the level, what the round paid (gold always,
-/// diamonds and a chest after a boss win) and two buttons: the doubling and the way on.
+/// The round's result over a dimmed board, the gold and diamond counters bright above it: a banner, the
+/// level, what the round paid (gold always, diamonds and a chest after a boss win) and two buttons: the
+/// doubling, which says what it pays, and the way on.
 /// </summary>
 public static class RoundResultScreens
 {
@@ -47,6 +49,7 @@ public static class RoundResultScreens
         var (root, screen) = Widgets.ScreenRoot(name);
         var t = root.Transform;
         Widgets.Veil(t);
+        GamePlayScreen.WalletRow(screen, t, dust: false);
         var centre = new Vector2(0.5f);
 
         if (won)
@@ -103,7 +106,11 @@ public static class RoundResultScreens
         });
         Row(well.Transform, "CoinsReward", "CoinsAmount", ThemeSprites.Coin(), Palette.Gold).SceneObject.AddComponent<RewardDisplay>();
         Row(well.Transform, "GemReward", "GemsAmount", ThemeSprites.Diamond(), Palette.Diamond).SceneObject.AddComponent<DiamondRewardDisplay>();
-        Row(well.Transform, "ChestReward", "Text_Cost", IconSprites.Chest(0), Palette.TextLight).SceneObject.AddComponent<ChestRewardDisplay>();
+        var chestAmount = Row(well.Transform, "ChestReward", "Text_Cost", IconSprites.Chest(0), Palette.TextLight);
+        chestAmount.SceneObject.AddComponent<ChestRewardDisplay>();
+        // A chest the wheel pays lands in its row, which swells as it does.
+        var chestRow = chestAmount.Transform.Parent!;
+        chestRow.SceneObject.AddComponent(new PrizeCounter { Icon = chestRow.Find("Icon") });
         wheel?.controller.Transform.SetAsLastSibling();
 
         var buttons = UIElements.CreateElement("Buttons", p);
@@ -112,6 +119,7 @@ public static class RoundResultScreens
         var bottom = new Vector2(0.5f, 0f);
         var doubling = Widgets.Button(buttons.Transform, "AdsButton", DOUBLE, ButtonColor.Purple, bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(-195, 0));
         screen._extensions.Add(doubling.SceneObject.AddComponent(new DoubleRewardButton { _button = doubling }));
+        DoubleRewardCaption.Add(doubling);
 
         var onward = Widgets.Button(buttons.Transform, won ? "ClaimButton" : "RetryButton", won ? CONTINUE : RETRY, won ? ButtonColor.Green : ButtonColor.Orange,
             bottom, new Vector2(370, Metrics.ButtonHeight), new Vector2(195, 0));
