@@ -20,6 +20,8 @@ public static class MergePanelScreen
     const string FREE = "FREE x2";
 
     static readonly Vector2 BuySize = new(330, 330);
+    /// <summary>The coin of a buy button's price and its distance from the well's left end.</summary>
+    const float COIN = 66, COIN_INSET = 10;
 
     public static Template Build(UnitConfig units) => new(NAME, () =>
     {
@@ -90,10 +92,12 @@ public static class MergePanelScreen
         var cost = UIElements.CreateElement("Cost", button.Transform);
         cost.Rect().Place(new Vector2(0.5f, 0f), new Vector2(270, 84), new Vector2(0, Metrics.ButtonEdge + 14));
         cost.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.Outline.WithAlpha(0.45f), RaycastTarget = false });
-        var coin = Widgets.Picture(cost.Transform, "Coin", ThemeSprites.Coin(), new Vector2(0f, 0.5f), new Vector2(74), new Vector2(46, 0));
+        // The coin at the well's left end, the number in all the room right of it: a long price shrinks
+        // within that room instead of running under the coin.
+        var coin = Widgets.Picture(cost.Transform, "Coin", ThemeSprites.Coin(), new Vector2(0f, 0.5f), new Vector2(COIN), new Vector2(COIN_INSET, 0));
         var price = Widgets.Number(cost.Transform, "Price", "0", Metrics.NumberSize);
-        price.RectTransform.OffsetMin = new Vector2(86, 4);
-        price.RectTransform.OffsetMax = new Vector2(-16, -4);
+        price.RectTransform.OffsetMin = new Vector2(COIN_INSET + COIN + 6, 4);
+        price.RectTransform.OffsetMax = new Vector2(-COIN_INSET - 4, -4);
         var costPanel = cost.AddComponent(new CostPannel
         {
             _text = price, _coin = coin, NormalColor = Palette.TextLight, DisabledColor = Color.FromHex("#E8B4AA"),
