@@ -165,17 +165,69 @@ public sealed class NewHeroTests
         Assert.False(game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
     }
 
-    [Fact]
-    public void During_the_tutorial_a_new_look_is_only_marked_so_it_is_never_celebrated_later()
+    /// <summary>Ends the running battle at once: every fighter of the losing side takes a deadly hit.</summary>
+    static void Decide(GameHarness game, bool won)
     {
-        using var game = new GameHarness(configure: c => Looks(c)).StepUntilPlaying();
+        game.Step();
+        foreach (var loser in won ? game.Fighters<EnemyTeamTag>() : game.Fighters<PlayerTeamTag>())
+            game.World.NewEntity().Replace(new DamageSignal { Target = loser, Damage = 1e9f });
+        game.StepUntilBattleEnds();
+    }
+
+    [Theory]
+    [InlineData(false)] // the tutorial's fight is won
+    [InlineData(true)]  // it is lost, and level 0 is replayed and won without the tutorial
+    public void The_look_of_the_tutorials_merge_waits_and_is_shown_off_once_the_first_fight_is_won_before_the_board_returns(bool lostFirst)
+    {
+        using var game = new GameHarness().StepUntilPlaying();
         game.StepUntil(() => game.System<TutorialSystem>().CurrentState == TutorialSystem.State.MergeStep);
         game.Step(5);
         game.Drag(8, game.Screen(game.TilePosition(6)));
+        // Kept for later: nothing is shown during the tutorial, and the look is not yet seen.
+        var key = NewHeroData.GetKey(UnitType.Melee, 1);
         Assert.False(Focusing(game));
-        Assert.Equal(1, game.Prefs.GetInt("new_hero_seen_0_1", 0));
-        game.Step(120);
-        Assert.False(game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+        Assert.Equal(NewHeroData.WAITING, game.Prefs.GetInt(key, 0));
+        game.Tap("StartBattleButton");
+        if (lostFirst)
+        {
+            Decide(game, won: false);
+            game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundFailed));
+            game.Tap("RetryButton");
+            game.StepUntilPlaying();
+            // Level 0 again: the first fight is not won yet, the board comes back as it is.
+            Assert.False(Focusing(game));
+            Assert.True(game.IsShown(Layers.MergeLayer, 0));
+            Assert.Equal(NewHeroData.WAITING, game.Prefs.GetInt(key, 0));
+            game.StartBattle();
+        }
+        Decide(game, won: true);
+        game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
+        Assert.False(Focusing(game));
+        game.Tap("ClaimButton");
+
+        // From the claim on, the board's screens stay away until the showcase is over.
+        game.StepUntil(() =>
+        {
+            Assert.False(game.IsShown(Layers.MergeLayer, 0) || game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen), game.Shown());
+            return game.IsShown(Layers.MetaLayer, MetaScreens.NewHero);
+        });
+        var staging = game.Service<NewHeroStaging>();
+        Assert.Equal((UnitType.Melee, 1), (staging.TypeID!.Value, staging.Level));
+        Assert.Equal(game.UnitOn(6), staging.TargetEntity);
+        Assert.Equal(NewHeroData.SEEN, game.Prefs.GetInt(key, 0));
+        game.Tap("ContinueButton");
+        game.Step(3);
+        Assert.Equal("0:1 1:0 5:6", game.Shown());
+
+        // Once only: the next level's board comes back without it.
+        game.StartBattle();
+        Decide(game, won: true);
+        game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
+        game.Tap("ClaimButton");
+        game.StepUntilPlaying();
+        game.Step(90);
+        Assert.False(Focusing(game));
+        Assert.Equal("0:1 1:0 5:6", game.Shown());
     }
 
     [Fact]

@@ -14,8 +14,8 @@ namespace Korvex.NewHero;
 /// moves onto it, and after the focus time the new-hero screen opens. Each look is celebrated once per
 /// installation. A look that comes onto the board another way (bought, a lucky draw, a stored board)
 /// counts as seen without a showcase, so a merge that reaches it later is no news. During the tutorial
-/// a new look is only marked as seen. One showcase at a time: merges made while the camera focuses are
-/// not looked at.
+/// the look is kept for the showcase after the first won fight (<see cref="NewHeroAfterTutorialSystem"/>).
+/// One showcase at a time: merges made while the camera focuses are not looked at.
 /// </summary>
 public sealed class NewHeroCheckSystem : IEcsRunSystem
 {
@@ -51,8 +51,12 @@ public sealed class NewHeroCheckSystem : IEcsRunSystem
             var level = unit.CurrentLevel;
             var era = NewHeroShowcase.LookToShow(_unitConfig, type, level);
             if (era < 0 || _newHeroData.HasSeen(type, era)) continue;
+            if (onboarding)
+            {
+                if (!_newHeroData.IsWaiting(type, era)) _newHeroData.MarkWaiting(type, era);
+                continue;
+            }
             _newHeroData.MarkSeen(type, era);
-            if (onboarding) continue;
             NewHeroShowcase.Begin(_world, _newHeroStaging, _mergeResults.GetEntity(i), type, level, _cameras, _fades);
             return;
         }
