@@ -11,6 +11,8 @@ public interface IRawInput
     bool LeftPressed { get; }
     bool LeftReleased { get; }
     bool AltDown { get; }
+    /// <summary>Notches the wheel turned during the poll, positive away from the player.</summary>
+    float WheelMove { get; }
 
     /// <summary>The next key pressed during the poll, in order; false once there are no more.</summary>
     bool NextKeyPressed(out KeyboardKey key);
@@ -49,6 +51,7 @@ public sealed class RaylibInput : IInputBackend
         public bool LeftPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
         public bool LeftReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
         public bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        public float WheelMove => Raylib.GetMouseWheelMove();
 
         public bool NextKeyPressed(out KeyboardKey key)
         {
@@ -61,7 +64,9 @@ public sealed class RaylibInput : IInputBackend
 /// <summary>
 /// The pointer and key events of the polls between two frames, in the order they happened: a press or
 /// release with the pointer's place at that poll (a move there first when the pointer moved), keys by
-/// name, and the pointer's last place. Buffers are kept, so a frame allocates nothing.
+/// name, and the pointer's last place; then the wheel's notches of all those polls together, at that
+/// last place (each poll reports only its own turn, so none may be dropped). Buffers are kept, so a
+/// frame allocates nothing.
 /// </summary>
 public sealed class InputEdges
 {
@@ -73,6 +78,7 @@ public sealed class InputEdges
     readonly List<(Kind kind, Vector2 pos, string? key)> _pending = new();
     Vector2 _sent = new(-1, -1);
     Vector2 _latest = new(-1, -1);
+    float _wheel;
 
     public InputEdges(IRawInput raw) => _raw = raw;
 
@@ -88,6 +94,8 @@ public sealed class InputEdges
         if ((pressed || released) && pos != _sent) Add(Kind.Move, pos);
         if (pressed) Add(Kind.Down, pos);
         if (released) Add(Kind.Up, pos);
+        var wheel = _raw.WheelMove;
+        if (float.IsFinite(wheel)) _wheel += wheel;
         var alt = _raw.AltDown;
         while (_raw.NextKeyPressed(out var key))
             if (KeyNames.TryGetValue(key, out var name))
@@ -109,6 +117,8 @@ public sealed class InputEdges
             }
         }
         _pending.Clear();
+        if (_wheel != 0f) input.QueueScroll(_wheel);
+        _wheel = 0f;
     }
 
     void Add(Kind kind, Vector2 pos)

@@ -6,7 +6,8 @@ namespace Korvex.Engine.Input;
 /// <summary>
 /// Routes the primary pointer to objects: a press goes to the first raycaster hit (UI before scene
 /// objects); the object that handles it, or its nearest parent that does, gets down, drag, up and,
-/// when the release is over the same object, click. Events are delivered before the frame's updates.
+/// when the release is over the same object, click. A turn of the wheel goes the same way to what lies
+/// under the pointer, pressed or not. Events are delivered before the frame's updates.
 /// </summary>
 public sealed class EventSystem
 {
@@ -36,6 +37,13 @@ public sealed class EventSystem
 
     internal void Process(PointerInput input)
     {
+        if (input.ScrollDelta != 0f && RaycastAll(input.Position, out var under) is { } hovered)
+        {
+            Fill(input, hovered, under);
+            _event.ScrollDelta = input.ScrollDelta;
+            Deliver<IPointerScrollHandler>(hovered, _event, static (h, e) => h.OnPointerScroll(e));
+            _event.ScrollDelta = 0f;
+        }
         if (input.PressedThisFrame)
         {
             var hit = RaycastAll(input.PressPosition, out var world);

@@ -11,6 +11,8 @@ public sealed class PointerEvent
     /// <summary>World point of the hit, for hits found through the main camera.</summary>
     public Vector3 WorldPosition;
     public SceneObject? Target;
+    /// <summary>For a scroll: the wheel's notches, positive away from the player (up).</summary>
+    public float ScrollDelta;
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
@@ -27,6 +29,9 @@ public interface IPointerDragHandler
 
     bool TookAsDrag => false;
 }
+
+/// <summary>The mouse wheel turned over this object (scroll views); it reaches the nearest handler at or above the object under the pointer.</summary>
+public interface IPointerScrollHandler { void OnPointerScroll(PointerEvent e); }
 
 /// <summary>Finds what is under a screen point. Raycasters are asked in descending priority; the first hit wins.</summary>
 public interface IPointerRaycaster

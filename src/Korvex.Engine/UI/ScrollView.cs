@@ -12,12 +12,15 @@ namespace Korvex.Engine.UI;
 ///    handler above the pressed object), following the finger one canvas unit for one.
 /// 3. A press that travelled more than <see cref="DragThreshold"/> canvas units is a drag, not a tap:
 ///    its release clicks nothing inside the viewport (<see cref="TookAsDrag"/>).
+/// 4. The mouse wheel over anything inside the viewport scrolls it <see cref="WheelStep"/> canvas units
+///    a notch, turned away from the player towards the top, within the same ends.
 /// Pair it with a <see cref="RectMask"/> on the viewport so the content is cut at its edges.
 /// </summary>
-public sealed class ScrollView : Component, IPointerDragHandler
+public sealed class ScrollView : Component, IPointerDragHandler, IPointerScrollHandler
 {
     public RectTransform? Content;
     public float DragThreshold = 24f;
+    public float WheelStep = 150f;
 
     Vector2 _gesture = new(float.NaN);
     float _startY;
@@ -61,6 +64,8 @@ public sealed class ScrollView : Component, IPointerDragHandler
         // Screen y grows downwards: a finger moving up pulls the content up, showing what lies below.
         ScrollTo(_startY + (e.PressPosition.Y - e.Position.Y) / MathF.Max(1e-4f, scale));
     }
+
+    public void OnPointerScroll(PointerEvent e) => ScrollTo(ScrollPosition - e.ScrollDelta * WheelStep);
 
     public void ScrollTo(float y)
     {

@@ -107,6 +107,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new OnNextLevelEnter())
             .Add(new OnGamePlayStateEnter(_screens))
             .Add(new DailyRewardCheckSystem())
+            .Add(new NewHeroAfterTutorialSystem())
             .Add(new OnRoundCompletedEnter())
             .Add(new OnRoundFailedEnter())
             .Add(new WaitTimerSystem())

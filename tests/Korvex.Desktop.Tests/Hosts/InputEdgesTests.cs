@@ -19,12 +19,13 @@ public sealed class InputEdgesTests
         public bool LeftPressed { get; private set; }
         public bool LeftReleased { get; private set; }
         public bool AltDown { get; private set; }
+        public float WheelMove { get; private set; }
 
         public FakeRaw() => Edges = new InputEdges(this);
 
-        public void Poll(Vector2 at, bool pressed = false, bool released = false, bool alt = false, params KeyboardKey[] keys)
+        public void Poll(Vector2 at, bool pressed = false, bool released = false, bool alt = false, float wheel = 0f, params KeyboardKey[] keys)
         {
-            (MousePosition, LeftPressed, LeftReleased, AltDown) = (at, pressed, released, alt);
+            (MousePosition, LeftPressed, LeftReleased, AltDown, WheelMove) = (at, pressed, released, alt, wheel);
             _keys.Clear();
             foreach (var k in keys) _keys.Enqueue(k);
             Edges.Sample();
@@ -96,6 +97,28 @@ public sealed class InputEdgesTests
         raw.Frame(rt);
 
         Assert.Equal(["7", "Alt+Enter", "Enter", "F3"], rt.Pointer.KeysDown.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_wheel_turns_of_every_poll_add_up_in_the_frame_at_the_pointers_last_place()
+    {
+        using var rt = new Runtime();
+        var raw = new FakeRaw();
+        raw.Edges.ViewOrigin = new Vector2(100, 10);
+
+        // Each poll reports only its own turn: two notches down while the pointer moves, one back up.
+        raw.Poll(new Vector2(300, 410), wheel: -1f);
+        raw.Poll(new Vector2(310, 420), wheel: -1f);
+        raw.Poll(new Vector2(320, 430), wheel: 0.5f);
+        raw.Frame(rt);
+        Assert.Equal(-1.5f, rt.Pointer.ScrollDelta);
+        Assert.Equal(new Vector2(220, 420), rt.Pointer.Position);
+        Assert.False(rt.Pointer.Held);
+
+        // Handed over once: the next frame, with the wheel still, sees no turn.
+        raw.Poll(new Vector2(320, 430));
+        raw.Frame(rt);
+        Assert.Equal(0f, rt.Pointer.ScrollDelta);
     }
 
     /// <summary>A script refuses a key the window cannot report: both must name the same keys, or a script could press what no player can.</summary>

@@ -80,10 +80,12 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                     $"round {rounds[i].Number} was won through the testers' panel without {losses} losses on level {rounds[i].Level - 1} before it");
 
         // Between rounds nothing piles up. The relic collection grows until its cap (each relic is a card on the
-        // relics screen), so the rounds compared are those after it is full: the last quarter of them holds no
-        // more than the first.
+        // relics screen), and the testers' panel is a screen built at its first use, which comes earlier or later
+        // as the run goes; so the rounds compared are those after the collection is full and the panel, if it is
+        // ever used, was built: the last quarter of them holds no more than the first.
         var cap = new Korvex.Relics.RelicConfig().MaxOwnedRelics;
-        var full = rounds.SkipWhile(r => r.Relics < cap).ToList();
+        var panelBuilt = rounds.FindIndex(r => r.Cheated);
+        var full = rounds.Skip(Math.Max(0, panelBuilt)).SkipWhile(r => r.Relics < cap).ToList();
         Assert.True(full.Count >= 40, $"the relic collection was full for only {full.Count} rounds of {rounds.Count} (relics {rounds[^1].Relics} of {cap} at level {rounds[^1].Level})");
         var quarter = Math.Max(1, full.Count / 4);
         var early = full.Take(quarter).ToList();

@@ -8,7 +8,7 @@ namespace Korvex.Desktop.Tests.Reliability;
 
 /// <summary>
 /// A new player's first minutes in the real window under Xvfb, on a fresh data folder: the tutorial's
-/// merge and fight, the victory, two units bought; then, in a second start on the same folder, those
+/// merge and fight, the victory, the showcase of the look that merge reached, two units bought; then, in a second start on the same folder, those
 /// two merged and a second battle won. After each step the dump shows the screens, labels and wallet
 /// values that step must leave (and the store what it must hold), and its screenshot is a picture.
 /// </summary>
@@ -24,18 +24,20 @@ public sealed class WindowPlayTests : IDisposable
     {
         var data = _dir.File("data");
 
-        // First start: the tutorial's merge and fight, its victory, the way on, two warriors bought.
+        // First start: the tutorial's merge and fight, its victory, the way on through the new look's showcase, two warriors bought.
         // (Headless, the tutorial's battle is over by frame 760 and the second by 660; the window is never slower in frames.)
-        Play(data, "first", 1170,
+        Play(data, "first", 1350,
             Step(150, "1-tutorial") +
             "160 drag @Tile_6 @Tile_8\n" +
             Step(240, "2-merged") +
             "250 click @StartBattleButton\n" +
             Step(900, "3-victory") +
             "910 click @ClaimButton\n" +
-            "1040 click @BuyMeleeButton\n" +
-            "1070 click @BuyMeleeButton\n" +
-            Step(1160, "4-bought"));
+            Step(1110, "4-new-hero") +
+            "1120 click @ContinueButton\n" +
+            "1220 click @BuyMeleeButton\n" +
+            "1250 click @BuyMeleeButton\n" +
+            Step(1340, "5-bought"));
 
         var tutorial = Dump.Read(_dir.File("1-tutorial.json"));
         Assert.True(tutorial.Shown("TutorialPanel"));
@@ -59,7 +61,14 @@ public sealed class WindowPlayTests : IDisposable
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), victory.Text("GamePlayScreen/GoldWallet/Amount"));
         Assert.Equal((1, reward, 1), (victory.Stored("qn_current_level"), victory.Stored("c_wallet_0"), victory.Stored("onboarding_complete")));
 
-        var bought = Dump.Read(_dir.File("4-bought.json"));
+        // The look the tutorial's merge reached is shown off once the fight is won, before the board's screens return.
+        var hero = Dump.Read(_dir.File("4-new-hero.json"));
+        Assert.True(hero.Shown("NewHeroScreen"));
+        Assert.False(hero.Shown("MergePanelScreen"));
+        Assert.Equal("Hoplite", hero.Text("NewHeroScreen/LookCaption/LookName"));
+        Assert.Equal(1, hero.Stored("new_hero_seen_0_1"));
+
+        var bought = Dump.Read(_dir.File("5-bought.json"));
         Assert.True(bought.Shown("MergePanelScreen"));
         Assert.Equal(["Unit_Melee_0", "Unit_Melee_0", "Unit_Melee_1"], bought.Units());
         // The two warriors cost 50 each (the shipped prices grow 0.8 % a purchase: 50.4 is 50); the next one 51.
@@ -71,20 +80,20 @@ public sealed class WindowPlayTests : IDisposable
         // Second start on the same folder: the two new warriors (wherever the purchase put them) merged, and the next battle won.
         var (from, to) = bought.TilesOf("Unit_Melee_0");
         Play(data, "second", 830,
-            Step(150, "5-restored") +
+            Step(150, "6-restored") +
             $"160 drag @{from} @{to}\n" +
-            Step(240, "6-merged") +
+            Step(240, "7-merged") +
             "250 click @StartBattleButton\n" +
-            Step(820, "7-victory"));
+            Step(820, "8-victory"));
 
-        var restored = Dump.Read(_dir.File("5-restored.json"));
+        var restored = Dump.Read(_dir.File("6-restored.json"));
         Assert.Equal(["Unit_Melee_0", "Unit_Melee_0", "Unit_Melee_1"], restored.Units());
         Assert.Equal(left.ToString(CultureInfo.InvariantCulture), restored.Text("GamePlayScreen/GoldWallet/Amount"));
 
-        var second = Dump.Read(_dir.File("6-merged.json"));
+        var second = Dump.Read(_dir.File("7-merged.json"));
         Assert.Equal(["Unit_Melee_1", "Unit_Melee_1"], second.Units());
 
-        var won = Dump.Read(_dir.File("7-victory.json"));
+        var won = Dump.Read(_dir.File("8-victory.json"));
         Assert.True(won.Shown("RoundCompletedScreen"));
         Assert.Equal("VICTORY!", won.Text("RoundCompletedScreen/Panel/Banner/Title"));
         Assert.Equal("Level 2 cleared", won.Text("RoundCompletedScreen/Panel/LevelCaption"));
@@ -92,7 +101,7 @@ public sealed class WindowPlayTests : IDisposable
         Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), won.Text("GamePlayScreen/GoldWallet/Amount"));
         Assert.Equal((2, gold), (won.Stored("qn_current_level"), won.Stored("c_wallet_0")));
 
-        foreach (var shot in new[] { "1-tutorial", "2-merged", "3-victory", "4-bought", "5-restored", "6-merged", "7-victory" })
+        foreach (var shot in new[] { "1-tutorial", "2-merged", "3-victory", "4-new-hero", "5-bought", "6-restored", "7-merged", "8-victory" })
             AssertAPicture(_dir.File(shot + ".png"));
     }
 

@@ -90,4 +90,23 @@ public sealed class ScrollViewTests
         f.Release(start - new Vector2(0, travel));
         Assert.Equal(clicks, n);
     }
+
+    [Theory]
+    // where the pointer stands, the notches turned (positive: away from the player) → the distance scrolled
+    [InlineData(810f, -1f, 150f)]     // over the button at the top: the wheel reaches the list through it
+    [InlineData(1100f, -2f, 300f)]    // over the bare viewport
+    [InlineData(1100f, -9f, 600f)]    // no further than the content's end
+    [InlineData(1100f, 1f, 0f)]       // and not back past the top
+    [InlineData(400f, -2f, 0f)]       // above the viewport the wheel moves nothing
+    public void The_wheel_scrolls_the_list_under_the_pointer_a_step_a_notch_within_its_ends(float pointerY, float notches, float scrolled)
+    {
+        var (f, scroll, content, button) = Build();
+        using var _ = f;
+        f.Runtime.Pointer.QueueMove(new Vector2(540, pointerY));
+        f.Runtime.Pointer.QueueScroll(notches);
+        f.Step();
+        Assert.Equal(scrolled, content.AnchoredPosition.Y);
+        Assert.Equal(150f, scroll.WheelStep);
+        Assert.False(button.IsPressed);
+    }
 }

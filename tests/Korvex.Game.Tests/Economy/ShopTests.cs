@@ -140,4 +140,29 @@ public sealed class ShopTests
         Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen));
         Assert.NotNull(Shop(game));
     }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_offers_scrolls_them_to_the_last_row_and_back_and_buys_nothing()
+    {
+        using var game = Open(500);
+        var viewport = game.ScreenOf(Layers.MetaLayer, MetaScreens.Shop).Transform.FindDeep("Viewport")!;
+        var list = viewport.SceneObject.GetComponent<ScrollView>()!;
+        Assert.True(list.MaxScroll > 0f, "the offers are taller than their window");
+        Assert.True(viewport.TryGetScreenRect(out var min, out var max));
+        // Over an offer card in the middle of the window, as a player's mouse would rest.
+        game.Move((min + max) * 0.5f);
+        var diamonds = game.Wallets().Diamonds.Amount;
+        game.Runtime.Pointer.QueueScroll(-1f);
+        game.Step();
+        Assert.Equal(list.WheelStep, list.ScrollPosition);
+        game.Runtime.Pointer.QueueScroll(-100f);
+        game.Step();
+        Assert.Equal(list.MaxScroll, list.ScrollPosition);
+        Assert.True(game.Button("UnitOffer_5").Transform.TryGetScreenRect(out _, out var lastCard));
+        Assert.True(lastCard.Y <= max.Y, $"the last row ends at {lastCard.Y}, below the window's foot at {max.Y}");
+        game.Runtime.Pointer.QueueScroll(100f);
+        game.Step();
+        Assert.Equal(0f, list.ScrollPosition);
+        Assert.Equal(diamonds, game.Wallets().Diamonds.Amount);
+    }
 }

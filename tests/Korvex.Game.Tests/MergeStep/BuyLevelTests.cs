@@ -57,6 +57,21 @@ public sealed class BuyLevelTests
             Units(game.Entities<MergeUnit>().Select(e => (e.Get<MergeUnit>().TypeID, e.Get<MergeUnit>().CurrentLevel))));
     }
 
+    [Theory]
+    // best melee, best ranged on the board → the names on the buttons (they sell five levels below)
+    [InlineData(0, 0, "Clubber", "Slinger")]       // a new board: the first looks of both lines
+    [InlineData(6, 5, "Hoplite", "Slinger")]       // ranged level 1 is the slinger, not "Archer" ...
+    [InlineData(6, 6, "Hoplite", "Archer")]        // ... the archer is level 2, the look a merge first celebrates
+    [InlineData(24, 15, "Cosmic Sovereign", "Laser Trooper")] // the longest name still fits its button
+    public void Each_buy_button_names_the_look_of_the_level_it_sells(int bestMelee, int bestRange, string melee, string range)
+    {
+        using var game = new GameHarness(Store(100, (UnitType.Melee, bestMelee, 0), (UnitType.Range, bestRange, 3)), Behind(5)).StepUntilPlaying();
+        string Caption(string button) => game.Button(button).Transform.Find("Label")!.SceneObject.GetComponent<Engine.UI.Label>()!.Text;
+        Assert.Equal((melee, range), (Caption("BuyMeleeButton"), Caption("BuyRangeButton")));
+        var panel = game.Runtime.Scenes.FindObjectsOfType<BuyButtonsPanel>().Single();
+        Assert.Equal(range, game.Content.UnitConfig.GetSkin(UnitType.Range, panel.BuyLevel(UnitType.Range))!.Name);
+    }
+
     [Fact]
     public void A_round_makes_as_many_free_units_offers_as_its_configuration_says_and_the_next_round_makes_them_again()
     {

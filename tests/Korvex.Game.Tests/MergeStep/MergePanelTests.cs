@@ -84,6 +84,28 @@ public sealed class MergePanelTests
         Assert.Equal(("50", "50"), (Price(game, "BuyMeleeButton"), Price(game, "BuyRangeButton")));
     }
 
+    [Theory]
+    [InlineData(80, "80")]
+    [InlineData(1421, "1,421")]            // four digits and their separator once ran into the coin
+    [InlineData(20680, "20.68k")]          // as did the widest label below a million
+    [InlineData(123_456_789, "123.5M")]
+    [InlineData(int.MaxValue, "2.15B")]
+    public void A_price_of_any_length_stands_beside_the_coin_within_its_well(int price, string label)
+    {
+        using var game = new GameHarness(Store(0, 2), c => c.PricesConfig.BaseMeleePrice = price).StepUntilPlaying();
+        var cost = game.Button("BuyMeleeButton").Transform.FindDeep("Cost")!;
+        var text = cost.FindDeep("Price")!.SceneObject.GetComponent<Label>()!;
+        Assert.Equal(label, text.Text);
+        Assert.True(cost.TryGetScreenRect(out var wellMin, out var wellMax));
+        Assert.True(cost.FindDeep("Coin")!.TryGetScreenRect(out _, out var coinMax));
+        Assert.True(text.RectTransform.TryGetScreenRect(out var boxMin, out var boxMax));
+        // The number as drawn: centred in its box, as wide as its widest line and the outline round it.
+        var half = (text.Lines.Max(l => l.Width) + 2 * text.OutlineWidth) * 0.5f * UISystem.Find()!.Scale;
+        var (left, right) = ((boxMin.X + boxMax.X) * 0.5f - half, (boxMin.X + boxMax.X) * 0.5f + half);
+        Assert.True(left >= coinMax.X, $"'{label}' starts at {left}, the coin ends at {coinMax.X}");
+        Assert.True(right <= wellMax.X && left >= wellMin.X, $"'{label}' spans {left} to {right} in a well from {wellMin.X} to {wellMax.X}");
+    }
+
     [Fact]
     public void A_greyed_buy_button_takes_no_purchase_and_turns_on_as_soon_as_the_gold_reaches()
     {

@@ -99,23 +99,143 @@ public sealed class NewHeroTests
         Assert.Equal(["new_hero_seen_0_1"], prefs.Ints.Keys.Where(k => k.StartsWith("new_hero", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void During_the_tutorial_a_new_look_is_only_marked_so_it_is_never_celebrated_later()
+    public enum Way { BonusLevel, Shop, Luck, StoredBoard }
+
+    [Theory]
+    // Each way a look reaches the board besides a merge; then a merge reaches the same look (melee look 2,
+    // or look 1 for the lucky draw), and it is no news: no showcase, and its key holds 1.
+    [InlineData(Way.BonusLevel)]   // the showcase's "+1 Level" lifted the celebrated unit from look 1 to look 2
+    [InlineData(Way.Shop)]         // the shop's "Lv.3 Knight"
+    [InlineData(Way.Luck)]         // a purchase one level higher on a lucky draw
+    [InlineData(Way.StoredBoard)]  // the look stood on the board the game started with
+    public void A_look_that_reached_the_board_without_a_merge_of_its_own_is_seen_and_never_celebrated_later(Way way)
     {
-        using var game = new GameHarness(configure: c => Looks(c)).StepUntilPlaying();
+        var prefs = way switch
+        {
+            Way.BonusLevel => Store((UnitType.Melee, 0, 6), (UnitType.Melee, 0, 7), (UnitType.Melee, 0, 3), (UnitType.Melee, 0, 4), (UnitType.Melee, 0, 5), (UnitType.Melee, 0, 2)),
+            Way.Shop => Store((UnitType.Melee, 1, 3), (UnitType.Melee, 1, 4)),
+            Way.Luck => Store((UnitType.Melee, 0, 3), (UnitType.Melee, 0, 4)),
+            _ => Store((UnitType.Melee, 2, 0), (UnitType.Melee, 1, 3), (UnitType.Melee, 1, 4)),
+        };
+        prefs.SetInt("c_wallet_0", 10_000);
+        prefs.SetInt("c_wallet_3", 100);
+        var luck = way == Way.Luck ? RelicFixture.Equip(prefs, Korvex.Relics.RelicEffectType.Luck, 1f) : null;
+        using var game = new GameHarness(prefs, luck).StepUntilPlaying();
+        var look = way == Way.Luck ? 1 : 2;
+        switch (way)
+        {
+            case Way.BonusLevel:
+                game.Drag(7, game.Screen(game.TilePosition(6)));
+                game.StepUntil(() => game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+                game.Tap("AdsButton");
+                game.Step(5);
+                game.Tap("ContinueButton");
+                game.Step(120); // the board camera blends back
+                Assert.Equal(2, game.UnitOn(6).Get<MergeUnit>().CurrentLevel);
+                // Two more pairs merge into look 1 (seen) and then into look 2.
+                game.Drag(4, game.Screen(game.TilePosition(3)));
+                game.Drag(2, game.Screen(game.TilePosition(5)));
+                game.Drag(5, game.Screen(game.TilePosition(3)));
+                break;
+            case Way.Shop:
+                game.World.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.Shop });
+                game.Step();
+                game.Click("UnitOffer_1");
+                game.Step(3);
+                game.Tap("CloseButton");
+                game.Step(2);
+                Assert.Contains(game.Entities<MergeUnit>(), e => e.Get<MergeUnit>().CurrentLevel == 2);
+                game.Drag(4, game.Screen(game.TilePosition(3)));
+                break;
+            case Way.Luck:
+                game.Click("BuyMeleeButton");
+                game.Step(3);
+                Assert.Contains(game.Entities<MergeUnit>(), e => e.Get<MergeUnit>().CurrentLevel == 1);
+                game.Drag(4, game.Screen(game.TilePosition(3)));
+                break;
+            default:
+                game.Drag(4, game.Screen(game.TilePosition(3)));
+                break;
+        }
+        Assert.Equal(look, game.UnitOn(3).Get<MergeUnit>().CurrentLevel);
+        Assert.False(Focusing(game));
+        Assert.False(game.Service<NewHeroStaging>().HasData);
+        Assert.Equal(NewHeroData.SEEN, game.Prefs.GetInt(NewHeroData.GetKey(UnitType.Melee, look), 0));
+        game.Step(90);
+        Assert.False(game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+    }
+
+    /// <summary>Ends the running battle at once: every fighter of the losing side takes a deadly hit.</summary>
+    static void Decide(GameHarness game, bool won)
+    {
+        game.Step();
+        foreach (var loser in won ? game.Fighters<EnemyTeamTag>() : game.Fighters<PlayerTeamTag>())
+            game.World.NewEntity().Replace(new DamageSignal { Target = loser, Damage = 1e9f });
+        game.StepUntilBattleEnds();
+    }
+
+    [Theory]
+    [InlineData(false)] // the tutorial's fight is won
+    [InlineData(true)]  // it is lost, and level 0 is replayed and won without the tutorial
+    public void The_look_of_the_tutorials_merge_waits_and_is_shown_off_once_the_first_fight_is_won_before_the_board_returns(bool lostFirst)
+    {
+        using var game = new GameHarness().StepUntilPlaying();
         game.StepUntil(() => game.System<TutorialSystem>().CurrentState == TutorialSystem.State.MergeStep);
         game.Step(5);
         game.Drag(8, game.Screen(game.TilePosition(6)));
+        // Kept for later: nothing is shown during the tutorial, and the look is not yet seen.
+        var key = NewHeroData.GetKey(UnitType.Melee, 1);
         Assert.False(Focusing(game));
-        Assert.Equal(1, game.Prefs.GetInt("new_hero_seen_0_1", 0));
-        game.Step(120);
-        Assert.False(game.IsShown(Layers.MetaLayer, MetaScreens.NewHero));
+        Assert.Equal(NewHeroData.WAITING, game.Prefs.GetInt(key, 0));
+        game.Tap("StartBattleButton");
+        if (lostFirst)
+        {
+            Decide(game, won: false);
+            game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundFailed));
+            game.Tap("RetryButton");
+            game.StepUntilPlaying();
+            // Level 0 again: the first fight is not won yet, the board comes back as it is.
+            Assert.False(Focusing(game));
+            Assert.True(game.IsShown(Layers.MergeLayer, 0));
+            Assert.Equal(NewHeroData.WAITING, game.Prefs.GetInt(key, 0));
+            game.StartBattle();
+        }
+        Decide(game, won: true);
+        game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
+        Assert.False(Focusing(game));
+        game.Tap("ClaimButton");
+
+        // From the claim on, the board's screens stay away until the showcase is over.
+        game.StepUntil(() =>
+        {
+            Assert.False(game.IsShown(Layers.MergeLayer, 0) || game.IsShown(Layers.MetaLayer, MetaScreens.MetaScreen), game.Shown());
+            return game.IsShown(Layers.MetaLayer, MetaScreens.NewHero);
+        });
+        var staging = game.Service<NewHeroStaging>();
+        Assert.Equal((UnitType.Melee, 1), (staging.TypeID!.Value, staging.Level));
+        Assert.Equal(game.UnitOn(6), staging.TargetEntity);
+        Assert.Equal(NewHeroData.SEEN, game.Prefs.GetInt(key, 0));
+        game.Tap("ContinueButton");
+        game.Step(3);
+        Assert.Equal("0:1 1:0 5:6", game.Shown());
+
+        // Once only: the next level's board comes back without it.
+        game.StartBattle();
+        Decide(game, won: true);
+        game.StepUntil(() => game.IsShown(Layers.ResultLayer, MainScreens.RoundCompleted));
+        game.Tap("ClaimButton");
+        game.StepUntilPlaying();
+        game.Step(90);
+        Assert.False(Focusing(game));
+        Assert.Equal("0:1 1:0 5:6", game.Shown());
     }
 
     [Fact]
     public void Of_two_merges_in_one_frame_only_the_first_is_celebrated_and_merges_during_the_focus_are_not_looked_at()
     {
-        using var game = new GameHarness(Store((UnitType.Melee, 1, 6), (UnitType.Range, 1, 7), (UnitType.Melee, 0, 3), (UnitType.Melee, 0, 4)), c => Looks(c)).StepUntilPlaying();
+        // Besides the pair that merges in one frame, a pair of each type at level 4 (look 1, seen with the board) to merge into look 2.
+        using var game = new GameHarness(Store((UnitType.Melee, 1, 6), (UnitType.Range, 1, 7), (UnitType.Melee, 4, 3), (UnitType.Melee, 4, 4),
+            (UnitType.Range, 4, 0), (UnitType.Range, 4, 1)), c => Looks(c)).StepUntilPlaying();
         // The merge processor's result, twice in one frame: both units have just reached level 2 (look 2).
         foreach (var e in game.Entities<MergeUnit>().Where(e => e.Get<MergeUnit>().CurrentLevel == 1).ToList())
         {
@@ -130,8 +250,10 @@ public sealed class NewHeroTests
         Assert.Equal(0, game.Prefs.GetInt(NewHeroData.GetKey(second, 2), 0));
 
         // A merge while the camera still focuses is passed over: its look stays unseen.
-        game.Drag(4, game.Screen(game.TilePosition(3)));
-        Assert.Equal(0, game.Prefs.GetInt("new_hero_seen_0_1", 0));
+        if (second == UnitType.Melee) game.Drag(4, game.Screen(game.TilePosition(3)));
+        else game.Drag(1, game.Screen(game.TilePosition(0)));
+        Assert.Contains(game.Entities<MergeUnit>(), e => e.Get<MergeUnit>() is { CurrentLevel: 5 } u && u.TypeID == second);
+        Assert.Equal(0, game.Prefs.GetInt(NewHeroData.GetKey(second, 2), 0));
         Assert.Equal(first, game.Service<NewHeroStaging>().TypeID);
     }
 

@@ -64,7 +64,9 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
         ["boughtRangeUnitsAmount"] = 9,
         [GOLD] = 1200, ["c_wallet_1"] = 0, [DIAMONDS] = 40, [DUST] = 75,
         [WAVE] = """{"GameLevel":12,"Enemies":[{"TypeID":0,"Level":3,"PosX":-1.8,"PosY":3.4,"IsBoss":false,"BossSkinIndex":0},{"TypeID":0,"Level":4,"PosX":0,"PosY":3.4,"IsBoss":false,"BossSkinIndex":0},{"TypeID":1,"Level":2,"PosX":1.8,"PosY":7,"IsBoss":false,"BossSkinIndex":0}]}""",
-        ["new_hero_seen_0_1"] = 1, ["new_hero_seen_0_2"] = 1, ["new_hero_seen_1_1"] = 1,
+        // Every look up to those on the board seen (the board's own count as seen as soon as it stands).
+        ["new_hero_seen_0_1"] = 1, ["new_hero_seen_0_2"] = 1, ["new_hero_seen_0_3"] = 1, ["new_hero_seen_0_4"] = 1, ["new_hero_seen_0_5"] = 1,
+        ["new_hero_seen_1_1"] = 1, ["new_hero_seen_1_2"] = 1, ["new_hero_seen_1_3"] = 1, ["new_hero_seen_1_4"] = 1,
         [RELICS] = $$"""{"OwnedRelics":[{"InstanceID":"{{FLINT}}","RelicID":"sharp_flint","Level":2},{"InstanceID":"{{DRUM}}","RelicID":"war_drum","Level":0}],"EquippedSlots":["{{FLINT}}","","","",""],"UnlockedSlotCount":1,"PurchasedSlots":[]}""",
         [CHESTS] = """{"CommonChests":1,"RareChests":0,"LegendaryChests":0}""",
         [DAILY] = $$"""{"CurrentDay":3,"LastClaimDate":"{{Yesterday}}"}""",

@@ -268,4 +268,24 @@ public sealed class RelicScreenTests : IDisposable
         Assert.Equal(rest, card.AnchoredPosition);
         Assert.Equal(new System.Numerics.Vector2(0, -20), rest);
     }
+
+    [Theory]
+    [InlineData("ChestsButton", MetaScreens.MetaScreen)]         // the hub's button beside the board
+    [InlineData("OpenChestsButton", MetaScreens.RelicInventory)] // the relic screen's button
+    public void The_chest_screen_closes_back_to_the_screen_it_was_opened_from(string opener, int back)
+    {
+        _game = new GameHarness(GameHarness.Onboarded(), Catalogue).StepUntilPlaying();
+        var game = _game;
+        game.Service<ChestInventoryData>().AddChest(RelicRarity.Rare);
+        if (back == MetaScreens.RelicInventory) game.Tap("RelicsButton");
+        game.Tap(opener);
+        Assert.True(game.IsShown(Layers.MetaLayer, MetaScreens.ChestScreen));
+        // Opening a chest and taking the result in between does not change where the screen goes back to.
+        game.Tap("RareChestButton");
+        game.Step(80);                           // the opening's beat, then the card
+        game.Tap("ResultOkBtn");
+        game.Runtime.Pointer.QueueKey("Escape"); // the key holds the close button down for a moment, as a finger would
+        game.Step(10);
+        Assert.True(game.IsShown(Layers.MetaLayer, back), game.Shown());
+    }
 }

@@ -51,4 +51,28 @@ public sealed class MetaHubTests
         var rate = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform.FindDeep("Rate")!.SceneObject.GetComponent<Label>()!;
         Assert.Equal(text, rate.Text);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 1920)]
+    public void No_hub_button_or_caption_stands_over_the_sell_pit_nor_over_its_rim_lit_during_a_drag(int width, int height)
+    {
+        using var game = new GameHarness(GameHarness.Onboarded());
+        game.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.StepUntilPlaying();
+        var pit = game.SellPitEntity.Get<Modules.ViewHub.ObjectView>().Transform!;
+        var drawing = pit.SceneObject.GetComponentInChildren<MergeMechanic.SellPitRenderer>()!;
+        // The rim drawn while a unit is dragged reaches a little past the pit's radius (its widest pulse).
+        var reach = drawing.Radius * 1.13f;
+        var top = game.Screen(pit.Position + new System.Numerics.Vector3(0, reach, 0)).Y;
+        var left = game.Screen(pit.Position - new System.Numerics.Vector3(reach, 0, 0)).X;
+        var hub = game.ScreenOf(Layers.MetaLayer, MetaScreens.MetaScreen).Transform;
+        foreach (var entry in new[] { "ShopEntry", "RelicsEntry", "ChestsEntry", "DailyEntry", "QuestsEntry", "SettingsEntry" })
+        {
+            Assert.True(hub.FindDeep(entry)!.TryGetScreenRect(out var min, out var max), entry);
+            // Screen y grows downwards: an entry must end above the rim's top or lie left of it.
+            Assert.True(max.Y <= top || max.X <= left, $"{entry} reaches down to {max.Y} and right to {max.X}; the pit's rim starts at {top}, {left}");
+        }
+    }
 }

@@ -82,8 +82,8 @@ public sealed class KeyboardShortcutsTests
     [Theory]
     [InlineData("ShopButton", MetaScreens.Shop, MetaScreens.MetaScreen)]
     [InlineData("RelicsButton", MetaScreens.RelicInventory, MetaScreens.MetaScreen)]
-    // The chests close onto the relics, as their own close button does.
-    [InlineData("ChestsButton", MetaScreens.ChestScreen, MetaScreens.RelicInventory)]
+    // Opened from the hub, the chests close back onto the hub, as their own close button does.
+    [InlineData("ChestsButton", MetaScreens.ChestScreen, MetaScreens.MetaScreen)]
     [InlineData("DailyButton", MetaScreens.DailyRewards, MetaScreens.MetaScreen)]
     [InlineData("QuestsButton", MetaScreens.DailyQuests, MetaScreens.MetaScreen)]
     [InlineData("SettingsButton", MetaScreens.Settings, MetaScreens.MetaScreen)]

@@ -98,6 +98,29 @@ public class ScreenSwitchingTests
     }
 
     [Fact]
+    public void A_shown_screen_remembers_the_screen_of_its_layer_it_was_opened_over()
+    {
+        using var f = TwoScreens();
+        f.Request(L, A);
+        f.Step();
+        Assert.Equal(ScreenConstants.HideAllScreens, f.Screen(L, A).ShownOver); // built over an empty layer
+        f.Request(L, B);
+        f.Step();
+        Assert.Equal(A, f.Screen(L, B).ShownOver);                              // built over A
+        f.Request(L, B);
+        f.Step();
+        Assert.Equal(A, f.Screen(L, B).ShownOver);                              // shown again over itself: still A
+        f.Request(L, A);
+        f.Step();
+        Assert.Equal(B, f.Screen(L, A).ShownOver);                              // an old screen shown over B
+        f.Request(L, ScreenConstants.HideAllScreens);
+        f.Request(Layers.MergeLayer, 0);
+        f.Request(L, B);
+        f.Step();
+        Assert.Equal(ScreenConstants.HideAllScreens, f.Screen(L, B).ShownOver); // the layer was emptied first; other layers do not count
+    }
+
+    [Fact]
     public void Layers_do_not_affect_each_other()
     {
         using var f = TwoScreens();

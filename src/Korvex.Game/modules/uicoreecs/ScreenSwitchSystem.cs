@@ -8,7 +8,8 @@ namespace Korvex.Modules.UICoreEcs;
 /// <summary>
 /// Serves every screen request of the frame, in request order: on the request's layer it shows the
 /// screen with that ID (building it from its template the first time) and hides the other shown
-/// screen; ID -100 empties the layer. Each served request leaves one <see cref="UIUpdate"/>.
+/// screen, which the shown one remembers as the screen it was opened over; ID -100 empties the layer.
+/// Each served request leaves one <see cref="UIUpdate"/>.
 /// </summary>
 public sealed class ScreenSwitchSystem : IEcsRunSystem
 {
@@ -31,6 +32,9 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         {
             var request = _requests.Get1(r);
             _screenFound = false;
+            var shown = -1;
+            var wasShown = false;
+            var previous = ScreenConstants.HideAllScreens;
             foreach (var s in _screens)
             {
                 ref var screen = ref _screens.Get1(s);
@@ -38,24 +42,29 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
                 var view = screen.Screen;
                 if (screen.ID == request.ID)
                 {
+                    wasShown = screen.Active;
                     screen.Active = true;
                     view?.Show();
                     _screens.GetEntity(s).Get<ScreenUpdateTag>();
                     _screenFound = true;
+                    shown = s;
                 }
                 else if (screen.Active)
                 {
+                    previous = screen.ID;
                     screen.Active = false;
                     view?.Hide();
                 }
             }
-            if (!_screenFound && request.ID != ScreenConstants.HideAllScreens) CreateScreen(request);
+            // Shown again over itself, it keeps the screen it was first opened over.
+            if (shown >= 0 && !wasShown) _screens.Get1(shown).ShownOver = previous;
+            if (!_screenFound && request.ID != ScreenConstants.HideAllScreens) CreateScreen(request, previous);
             _world.NewEntity().Get<UIUpdate>();
             _requests.GetEntity(r).Destroy();
         }
     }
 
-    void CreateScreen(ShowScreenTag request)
+    void CreateScreen(ShowScreenTag request, int shownOver)
     {
         // Checked before anything is made, so a missing template leaves no half-built screen behind.
         var template = _collection?.GetScreen(request.ID, request.Layer);
@@ -77,7 +86,7 @@ public sealed class ScreenSwitchSystem : IEcsRunSystem
         PlaceByLayer(copy.Transform, request.Layer);
         // Show chains read and move world positions: give the new screen its rectangles first.
         UISystem.EnsureLayout();
-        entity.Replace(new UIScreen { ID = request.ID, Layer = request.Layer, Active = true, Screen = screen });
+        entity.Replace(new UIScreen { ID = request.ID, Layer = request.Layer, Active = true, Screen = screen, ShownOver = shownOver });
         screen.Show();
         entity.Get<ScreenUpdateTag>();
     }

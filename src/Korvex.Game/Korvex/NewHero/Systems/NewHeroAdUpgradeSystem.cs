@@ -6,11 +6,14 @@ namespace Korvex.NewHero;
 
 /// <summary>
 /// The new-hero screen's bonus: the celebrated unit, if it is still on the board, goes up one level;
-/// its look follows, and the board is written at once so the gift survives a crash.
+/// its look follows, shown on the screen and so seen from now on (a merge that reaches it later is no
+/// news), and the board is written at once so the gift survives a crash.
 /// </summary>
 public sealed class NewHeroAdUpgradeSystem : IEcsRunSystem
 {
     readonly NewHeroStaging _newHeroStaging = null!;
+    readonly NewHeroData? _newHeroData = null;
+    readonly UnitConfig? _unitConfig = null;
     readonly EcsFilter<NewHeroAdUpgradeSignal> _upgrades = null!;
 
     public void Run()
@@ -23,6 +26,9 @@ public sealed class NewHeroAdUpgradeSystem : IEcsRunSystem
             ref var unit = ref target.Get<MergeUnit>();
             if (unit.CurrentLevel < MergeUnit.MAX_LEVEL) unit.CurrentLevel++;
             _newHeroStaging.Set(unit.TypeID, unit.CurrentLevel, target);
+            if (_newHeroData != null && NewHeroShowcase.LookToShow(_unitConfig, unit.TypeID, unit.CurrentLevel) is var era and >= 0
+                && !_newHeroData.HasSeen(unit.TypeID, era))
+                _newHeroData.MarkSeen(unit.TypeID, era);
             Runtime.Current.Scenes.FindObjectOfType<MergeFieldAutoSave>(includeInactive: true)?.Saver?.SaveNow();
         }
     }

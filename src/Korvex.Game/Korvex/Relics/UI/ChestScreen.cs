@@ -37,6 +37,7 @@ public sealed class ChestScreen : ARefreshedOnShow
     RelicRarity _openedChest;
 
     EcsWorld? _world;
+    EcsEntity _screen;
     RelicConfig? _config;
     ChestInventoryData? _chests;
 
@@ -50,6 +51,7 @@ public sealed class ChestScreen : ARefreshedOnShow
     public override void Init(EcsWorld world, EcsEntity screen)
     {
         _world = world;
+        _screen = screen;
         AppContainer.Instance?.SafeGetComponent(out _config);
         AppContainer.Instance?.SafeGetComponent(out _chests);
         _closeBtn?.OnClick.AddListener(Close);
@@ -126,10 +128,17 @@ public sealed class ChestScreen : ARefreshedOnShow
 
     public void OnResultOkClicked() => _resultPanel?.SetActive(false);
 
-    /// <summary>Back to the relic screen, wherever the chest screen was opened from.</summary>
+    /// <summary>
+    /// Back to the screen the chest screen was opened from: the hub when its button opened it, the
+    /// relic screen when that one did; the relic screen when it was opened over no screen at all.
+    /// </summary>
     public void Close()
     {
         if (_world == null || !_world.IsAlive()) return;
-        _world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = MetaScreens.RelicInventory });
+        var back = MetaScreens.RelicInventory;
+        if (_screen.IsAlive() && _screen.Has<UIScreen>() && _screen.Get<UIScreen>().ShownOver is var over
+            && over != ScreenConstants.HideAllScreens && over != MetaScreens.ChestScreen)
+            back = over;
+        _world.NewEntity().Replace(new ShowScreenTag { Layer = Layers.MetaLayer, ID = back });
     }
 }

@@ -16,9 +16,10 @@ public sealed class BuyButton : Component, IPointerClickHandler
     public CostPannel? _costPanel;
     public Sprite? NormalSprite;
     public Sprite? DisableSprite;
-    /// <summary>The figure of the unit the button buys and the pin with its level (level + 1, as on the board).</summary>
+    /// <summary>The figure of the unit the button buys, the pin with its level (level + 1, as on the board) and its look's name.</summary>
     public UnitPortrait? _portrait;
     public Label? _levelText;
+    public Label? _caption;
     public UnitConfig? _units;
     BuyButtonsPanel? _panel;
     int _levelShown = -1;
@@ -46,7 +47,9 @@ public sealed class BuyButton : Component, IPointerClickHandler
         if (level == _levelShown) return;
         _levelShown = level;
         if (_levelText != null) _levelText.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_portrait != null && _units?.GetSkin(type, level) is { } look) _portrait.SetLook(look.SkeletonData, look.Material);
+        if (_units?.GetSkin(type, level) is not { } look) return;
+        _portrait?.SetLook(look.SkeletonData, look.Material);
+        if (_caption != null && look.Name.Length > 0) _caption.Text = look.Name;
     }
 
     public bool IsActive() => _button != null && _button.Interactable;

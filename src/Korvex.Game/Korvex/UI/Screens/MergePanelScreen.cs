@@ -9,19 +9,19 @@ namespace Korvex.UI.Screens;
 
 /// <summary>
 /// The merge panel in the band below the board: a buy button for each unit type (the figure it buys
-/// with its level, its price with a coin, greyed when it cannot be bought), the free-units offer over
-/// a button the gold does not reach, and the start-battle button between them.
+/// with its level and its look's name, its price with a coin, greyed when it cannot be bought), the
+/// free-units offer over a button the gold does not reach, and the start-battle button between them.
 /// </summary>
 public static class MergePanelScreen
 {
     public const string NAME = "MergePanelScreen";
 
     const string FIGHT = "FIGHT";
-    const string MELEE = "Warrior";
-    const string RANGE = "Archer";
     const string FREE = "FREE x2";
 
     static readonly Vector2 BuySize = new(330, 330);
+    /// <summary>The coin of a buy button's price and its distance from the well's left end.</summary>
+    const float COIN = 66, COIN_INSET = 10;
 
     public static Template Build(UnitConfig units) => new(NAME, () =>
     {
@@ -29,8 +29,8 @@ public static class MergePanelScreen
         var band = Widgets.Panel(root.Transform, "Band", new Vector2(0.5f, 0f), new Vector2(1044, 430), new Vector2(0, 16));
         var b = band.Transform;
 
-        var (meleeGo, melee) = BuyButton(b, "BuyMeleeButton", MELEE, BuyCommand.MeleeUnit, ButtonColor.Orange, units, UnitType.Melee, -350f);
-        var (rangeGo, range) = BuyButton(b, "BuyRangeButton", RANGE, BuyCommand.RangeUnit, ButtonColor.Blue, units, UnitType.Range, 350f);
+        var (meleeGo, melee) = BuyButton(b, "BuyMeleeButton", BuyCommand.MeleeUnit, ButtonColor.Orange, units, UnitType.Melee, -350f);
+        var (rangeGo, range) = BuyButton(b, "BuyRangeButton", BuyCommand.RangeUnit, ButtonColor.Blue, units, UnitType.Range, 350f);
         var meleeFree = FreeButton(b, "FreeMeleeButton", -350f);
         var rangeFree = FreeButton(b, "FreeRangeButton", 350f);
 
@@ -63,11 +63,12 @@ public static class MergePanelScreen
         return root;
     });
 
-    static (SceneObject go, BuyButton buy) BuyButton(Transform parent, string name, string caption, BuyCommand command, ButtonColor color,
+    static (SceneObject go, BuyButton buy) BuyButton(Transform parent, string name, BuyCommand command, ButtonColor color,
         UnitConfig units, UnitType type, float x)
     {
         var look = units.GetSkin(type, 0);
-        var button = Widgets.Button(parent, name, caption, color, new Vector2(0.5f), BuySize, new Vector2(x, 0));
+        // The caption names the look the button sells, as the showcase and the shop do; it follows the level bought.
+        var button = Widgets.Button(parent, name, look?.Name ?? type.ToString(), color, new Vector2(0.5f), BuySize, new Vector2(x, 0));
         var image = button.SceneObject.GetComponent<Image>()!;
         var label = button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         // From the foot up: the price well, the caption, the figure.
@@ -91,10 +92,12 @@ public static class MergePanelScreen
         var cost = UIElements.CreateElement("Cost", button.Transform);
         cost.Rect().Place(new Vector2(0.5f, 0f), new Vector2(270, 84), new Vector2(0, Metrics.ButtonEdge + 14));
         cost.AddComponent(new Image { Sprite = ThemeSprites.Pill(), Type = ImageType.Sliced, Color = Palette.Outline.WithAlpha(0.45f), RaycastTarget = false });
-        var coin = Widgets.Picture(cost.Transform, "Coin", ThemeSprites.Coin(), new Vector2(0f, 0.5f), new Vector2(74), new Vector2(46, 0));
+        // The coin at the well's left end, the number in all the room right of it: a long price shrinks
+        // within that room instead of running under the coin.
+        var coin = Widgets.Picture(cost.Transform, "Coin", ThemeSprites.Coin(), new Vector2(0f, 0.5f), new Vector2(COIN), new Vector2(COIN_INSET, 0));
         var price = Widgets.Number(cost.Transform, "Price", "0", Metrics.NumberSize);
-        price.RectTransform.OffsetMin = new Vector2(86, 4);
-        price.RectTransform.OffsetMax = new Vector2(-16, -4);
+        price.RectTransform.OffsetMin = new Vector2(COIN_INSET + COIN + 6, 4);
+        price.RectTransform.OffsetMax = new Vector2(-COIN_INSET - 4, -4);
         var costPanel = cost.AddComponent(new CostPannel
         {
             _text = price, _coin = coin, NormalColor = Palette.TextLight, DisabledColor = Color.FromHex("#E8B4AA"),
@@ -105,7 +108,7 @@ public static class MergePanelScreen
         {
             _button = button, _buttonImage = image, _buyCommand = command, _costPanel = costPanel,
             NormalSprite = image.Sprite, DisableSprite = ThemeSprites.Button(ButtonColor.Gray),
-            _portrait = figure, _levelText = levelText, _units = units,
+            _portrait = figure, _levelText = levelText, _caption = label, _units = units,
         });
         return (button.SceneObject, buy);
     }

@@ -38,9 +38,10 @@ public static class MetaScreen
     {
         var (root, screen) = Widgets.ScreenRoot(NAME);
         IdleIncome(screen, root.Transform, offlineIncome);
-        // The margins beside the board, the left one from the river down, the right one above the sell pit.
-        var left = Rail(root.Transform, "Rail", new Vector2(0f, 0.5f), new Vector2(104, -150));
-        var right = Rail(root.Transform, "RightRail", new Vector2(1f, 0.5f), new Vector2(-104, -60));
+        // The margins beside the board, the left one from the river down, the right one from the river
+        // down to above the sell pit: closer together, so the last caption ends clear of the pit's rim.
+        var left = Rail(root.Transform, "Rail", new Vector2(0f, 0.5f), new Vector2(104, -150), 20);
+        var right = Rail(root.Transform, "RightRail", new Vector2(1f, 0.5f), new Vector2(-104, 10), 8);
         foreach (var e in Entries)
         {
             if (screens.GetScreen(e.ScreenID, Layers.MetaLayer) == null) continue;
@@ -68,11 +69,11 @@ public static class MetaScreen
         holder.SceneObject.AddComponent(new HubBadge { Waiting = waiting, ShowCount = count, _text = text, _bubble = bubble });
     }
 
-    static SceneObject Rail(Transform parent, string name, Vector2 anchor, Vector2 position)
+    static SceneObject Rail(Transform parent, string name, Vector2 anchor, Vector2 position, float spacing)
     {
         var rail = UIElements.CreateElement(name, parent);
         rail.Rect().Place(anchor, new Vector2(190, 640), position, new Vector2(0.5f));
-        rail.AddComponent(new VerticalLayoutGroup { Spacing = 20, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
+        rail.AddComponent(new VerticalLayoutGroup { Spacing = spacing, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildControlHeight = false });
         return rail;
     }
 

@@ -10,13 +10,19 @@ public struct ShowScreenTag
     public int ID;
 }
 
-/// <summary>One per screen ever built; <see cref="Active"/> while it is the shown screen of its layer.</summary>
+/// <summary>
+/// One per screen ever built; <see cref="Active"/> while it is the shown screen of its layer.
+/// <see cref="ShownOver"/> is the ID of the screen of its layer that was shown when this one last came
+/// into view (<see cref="ScreenConstants.HideAllScreens"/> when the layer was empty), so a screen can
+/// go back where it was opened from; asking for it again while it is shown keeps it.
+/// </summary>
 public struct UIScreen : IEcsAutoReset<UIScreen>
 {
     public int Layer;
     public int ID;
     public bool Active;
     public ECSUIScreen? Screen;
+    public int ShownOver;
 
     /// <summary>Destroys the screen's object and forgets it.</summary>
     public void CustomReset()
@@ -26,6 +32,7 @@ public struct UIScreen : IEcsAutoReset<UIScreen>
         Active = false;
         Layer = 0;
         ID = 0;
+        ShownOver = 0;
     }
 
     public void AutoReset(ref UIScreen c) => c.CustomReset();
