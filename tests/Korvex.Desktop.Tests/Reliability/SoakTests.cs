@@ -18,11 +18,33 @@ namespace Korvex.Desktop.Tests.Reliability;
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>
-    /// The game level the test run plays up to: about twenty bosses, under a minute; far enough that the
-    /// relic collection is full (it fills near level 110) with a hundred levels after it, which is where
-    /// the rounds are compared. KORVEX_SOAK_LEVELS asks for more (1000 by hand).
+    /// The least game level the test run plays up to (about fifteen bosses); it goes on until the run has
+    /// also played <see cref="SETTLED_ROUNDS"/> rounds with what is built once in place (see below), which
+    /// is where the rounds are compared: a minute or two. KORVEX_SOAK_LEVELS asks for more (1000 by hand).
     /// </summary>
-    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 220;
+    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("KORVEX_SOAK_LEVELS"), out var n) && n > 0 ? n : 150;
+
+    /// <summary>Rounds played with the relic collection full and the testers' panel built (if it was used by then).</summary>
+    const int SETTLED_ROUNDS = 120;
+
+    /// <summary>
+    /// The relic collection grows until its cap (each relic is a card on the relics screen), and the
+    /// testers' panel is a screen built at its first use, which comes earlier or later as the run goes;
+    /// so the rounds compared start once the collection is full and the panel, if used so far, built.
+    /// The index of that round, or -1 while the collection still fills.
+    /// </summary>
+    static int SettledFrom(IReadOnlyList<SaveLog.Round> rounds)
+    {
+        var cap = new Korvex.Relics.RelicConfig().MaxOwnedRelics;
+        var full = -1;
+        var panel = -1;
+        for (var i = 0; i < rounds.Count; i++)
+        {
+            if (full < 0 && rounds[i].Relics >= cap) full = i;
+            if (panel < 0 && rounds[i].Cheated) panel = i;
+        }
+        return full < 0 ? -1 : Math.Max(full, panel);
+    }
 
     readonly TempFolder _dir = new();
 
@@ -49,18 +71,20 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 var rounds = log.Rounds.Count;
                 log.Add(e.Data);
                 if (log.Rounds.Count > rounds) resident.Add(ResidentMb(p.Id));
-                if (log.Rounds.Count > 0 && log.Rounds[^1].Level >= Levels) enough.Set();
+                if (log.Rounds.Count > rounds && log.Rounds[^1].Level >= Levels && SettledFrom(log.Rounds) is >= 0 and var from
+                    && log.Rounds.Count - from >= SETTLED_ROUNDS) enough.Set();
             }
         };
         p.OutputDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
-        var done = enough.Wait(TimeSpan.FromSeconds(60 + Levels * 8));
+        var done = enough.Wait(TimeSpan.FromSeconds(120 + Levels * 16));
         var played = watch.Elapsed;
         using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term!.WaitForExit();
         Assert.True(p.WaitForExit(60_000), "SIGTERM did not end the soak");
         p.WaitForExit();
-        Assert.True(done, $"only level {(log.Rounds.Count > 0 ? log.Rounds[^1].Level : 0)} of {Levels} was reached in {played.TotalSeconds:0} s");
+        Assert.True(done, $"in {played.TotalSeconds:0} s the run reached level {(log.Rounds.Count > 0 ? log.Rounds[^1].Level : 0)} (at least {Levels} asked), " +
+                          $"relics {(log.Rounds.Count > 0 ? log.Rounds[^1].Relics : 0)}, and {SETTLED_ROUNDS} rounds with a full collection were not played");
         Assert.True(log.Errors.Count == 0, "errors: " + string.Join('\n', log.Errors));
         Assert.True(log.Warnings.Count == 0, "warnings: " + string.Join('\n', log.Warnings));
         Assert.Equal(0, p.ExitCode);
@@ -70,7 +94,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(last.Number, log.LastWritten);
         Assert.Equal(last.Digest, SaveReport.Digest(File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName))));
 
-        var rounds = log.Rounds.TakeWhile(r => r.Level < Levels).Append(log.Rounds.First(r => r.Level >= Levels)).ToList();
+        List<SaveLog.Round> rounds;
+        lock (log) rounds = log.Rounds.ToList();
 
         // The testers' panel wins only a level lost five times in a row (the shipped bosses mostly fall before that).
         const int losses = AutoPlayer.LOSSES_BEFORE_CHEAT;
@@ -79,14 +104,10 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 Assert.True(i >= losses && rounds.Skip(i - losses).Take(losses).All(r => !r.Won && r.Level == rounds[i].Level - 1),
                     $"round {rounds[i].Number} was won through the testers' panel without {losses} losses on level {rounds[i].Level - 1} before it");
 
-        // Between rounds nothing piles up. The relic collection grows until its cap (each relic is a card on the
-        // relics screen), and the testers' panel is a screen built at its first use, which comes earlier or later
-        // as the run goes; so the rounds compared are those after the collection is full and the panel, if it is
-        // ever used, was built: the last quarter of them holds no more than the first.
-        var cap = new Korvex.Relics.RelicConfig().MaxOwnedRelics;
-        var panelBuilt = rounds.FindIndex(r => r.Cheated);
-        var full = rounds.Skip(Math.Max(0, panelBuilt)).SkipWhile(r => r.Relics < cap).ToList();
-        Assert.True(full.Count >= 40, $"the relic collection was full for only {full.Count} rounds of {rounds.Count} (relics {rounds[^1].Relics} of {cap} at level {rounds[^1].Level})");
+        // Between rounds nothing piles up: of the rounds played once what is built once is in place
+        // (SettledFrom), the last quarter holds no more than the first.
+        var full = rounds.Skip(Math.Max(0, SettledFrom(rounds))).ToList();
+        Assert.True(full.Count >= 40, $"only {full.Count} rounds of {rounds.Count} were played with a full relic collection and the testers' panel built");
         var quarter = Math.Max(1, full.Count / 4);
         var early = full.Take(quarter).ToList();
         var late = full.Skip(full.Count - quarter).ToList();
