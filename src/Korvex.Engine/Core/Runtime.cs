@@ -110,9 +110,14 @@ public sealed class Runtime : IDisposable
 
     // ---- the frame ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// One frame. Its saves are one batch of the store: what a press changes across the frame's
+    /// systems (a purchase's counter, board and gold) reaches the disk in one flush at its end.
+    /// </summary>
     public void Frame(float realDelta)
     {
         _current = this;
+        using var batch = Prefs.BeginBatch();
         Time.BeginFrame(realDelta);
         while (Time.TakeFixedStep()) Run(Step.FixedUpdate);
         Run(Step.Scenes);

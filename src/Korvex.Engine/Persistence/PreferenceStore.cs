@@ -29,6 +29,8 @@ public sealed class PreferenceStore : IDisposable
     volatile string? _saveProblem;
     StoreWriter? _writer;
     long _snapshots;
+    int _batchDepth, _batchThread;
+    bool _saveWanted;
 
     PreferenceStore(string? path, bool writeInBackground)
     {
@@ -190,35 +192,84 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             SaveCount++;
-            if (_path == null || !_dirty) return;
-            var writer = _writer;
-            var watcher = Watcher;
-            if (writer == null && watcher == null)
+            if (_batchDepth > 0 && _batchThread == Environment.CurrentManagedThreadId)
             {
-                if (Write(stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough)) _dirty = false;
+                _saveWanted = true;
                 return;
             }
-            var snapshot = writer?.Buffer() ?? new MemoryStream();
-            try
-            {
-                StoreFormat.Write(snapshot, _ints, _strings, MaxBytes);
-            }
-            catch (Exception e) when (IsWriteFailure(e))
-            {
-                writer?.Return(snapshot);
-                Failed(e);
-                return;
-            }
-            _dirty = false;
-            var number = ++_snapshots;
-            watcher?.Taken(number, snapshot.GetBuffer().AsSpan(0, (int)snapshot.Length));
-            if (writer != null)
-            {
-                writer.Queue(snapshot, number);
-                return;
-            }
-            WriteSnapshot(snapshot, number);
+            Flush();
         }
+    }
+
+    /// <summary>
+    /// Opens a batch on this thread: until the outermost batch ends, its saves only mark the store as
+    /// wanting one, and the end flushes once if any did, so everything written in between reaches the
+    /// disk together or not at all. Batches nest. A save from another thread (a second termination
+    /// signal) still writes at once, never waiting for the batch.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        lock (_gate)
+        {
+            var thread = Environment.CurrentManagedThreadId;
+            if (_batchDepth > 0 && _batchThread != thread)
+                throw new InvalidOperationException("A store's batch belongs to the thread that opened it.");
+            _batchThread = thread;
+            _batchDepth++;
+        }
+        return new Batch(this);
+    }
+
+    void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0 || _batchThread != Environment.CurrentManagedThreadId) return;
+            if (--_batchDepth > 0 || !_saveWanted) return;
+            _saveWanted = false;
+            Flush();
+        }
+    }
+
+    /// <summary>The saves between its start and its end are one flush; see <see cref="BeginBatch"/>.</summary>
+    public readonly struct Batch : IDisposable
+    {
+        readonly PreferenceStore? _store;
+        internal Batch(PreferenceStore store) => _store = store;
+        public void Dispose() => _store?.EndBatch();
+    }
+
+    /// <summary>Writes what changed; the caller holds the lock.</summary>
+    void Flush()
+    {
+        if (_path == null || !_dirty) return;
+        var writer = _writer;
+        var watcher = Watcher;
+        if (writer == null && watcher == null)
+        {
+            if (Write(stream => StoreFormat.Write(stream, _ints, _strings, MaxBytes), WriteThrough)) _dirty = false;
+            return;
+        }
+        var snapshot = writer?.Buffer() ?? new MemoryStream();
+        try
+        {
+            StoreFormat.Write(snapshot, _ints, _strings, MaxBytes);
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            writer?.Return(snapshot);
+            Failed(e);
+            return;
+        }
+        _dirty = false;
+        var number = ++_snapshots;
+        watcher?.Taken(number, snapshot.GetBuffer().AsSpan(0, (int)snapshot.Length));
+        if (writer != null)
+        {
+            writer.Queue(snapshot, number);
+            return;
+        }
+        WriteSnapshot(snapshot, number);
     }
 
     /// <summary>

@@ -46,6 +46,42 @@ public sealed class PurchaseTests : IDisposable
         return before - game.Wallets().Player.Amount;
     }
 
+    /// <summary>Every snapshot the store takes, as the file would hold it.</summary>
+    sealed class Snapshots : ISaveWatcher
+    {
+        public readonly List<(Dictionary<string, int> Ints, Dictionary<string, string> Strings)> All = new();
+
+        public void Taken(long save, ReadOnlySpan<byte> snapshot)
+        {
+            var (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
+            StoreFormat.Read(snapshot, ints, strings);
+            All.Add((ints, strings));
+        }
+
+        public void Written(long save) { }
+    }
+
+    [Fact]
+    public void A_purchase_is_one_flush_holding_the_counter_the_board_with_its_order_and_the_gold()
+    {
+        var prefs = PreferenceStore.Open(_dir);
+        var seeded = Store(1000, (Melee, 2, 0));
+        foreach (var (k, v) in seeded.Ints) prefs.SetInt(k, v);
+        foreach (var (k, v) in seeded.Strings) prefs.SetString(k, v);
+        prefs.Save();
+        using var game = new GameHarness(prefs).StepUntilPlaying();
+        var bought = prefs.GetInt(BoughtUnitsAmountPrefsManager.BOUGHT_MELEE_UNITS_AMOUNT_SAVE_KEY, 1);
+        var seen = new Snapshots();
+        prefs.Watcher = seen;
+
+        game.Tap("BuyMeleeButton");
+
+        var (ints, strings) = Assert.Single(seen.All);
+        Assert.Equal(bought + 1, ints[BoughtUnitsAmountPrefsManager.BOUGHT_MELEE_UNITS_AMOUNT_SAVE_KEY]);
+        Assert.Equal(1000 - 50, ints["c_wallet_0"]);
+        Assert.Equal(2, IntArrayPrefs.Decode(RestoreMergeUnitOnTiles.TYPE_KEY, strings[RestoreMergeUnitOnTiles.TYPE_KEY]).Length);
+    }
+
     [Fact]
     public void Buying_melee_units_charges_50_62_78_98_122_and_leaves_the_ranged_price_alone()
     {
