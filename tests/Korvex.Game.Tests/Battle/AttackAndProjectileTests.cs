@@ -133,6 +133,21 @@ public sealed class AttackAndProjectileTests
 
     static int FramesOf(in Projectile p) => (int)MathF.Round(p.ElapsedTime * 60f);
 
+    [Theory]
+    [InlineData(1, "range_attack")]                       // a bow's loose below the gunshot level
+    [InlineData(AttackSystem.GunShotLevel - 1, "range_attack")]
+    [InlineData(AttackSystem.GunShotLevel, "gun_shot")]
+    public void A_shot_is_heard_once_in_the_frame_it_leaves_a_bow_or_a_gun(int level, string clip)
+    {
+        var probe = new BattleProbe();
+        using var game = probe.Harness(GameHarnessBattle.Arena(4, [(UnitType.Range, level, 4)], (Melee, 6, 0f, 2.5f)), Still).StepUntilPlaying();
+        var audio = RecordingAudio.Into(game.Runtime);
+        game.StartBattle();
+        audio.TakeStarted();
+        game.StepUntil(() => game.Count<Projectile>() > 0);
+        Assert.Equal([clip], audio.TakeStarted().Where(c => c is "range_attack" or "gun_shot"));
+    }
+
     [Fact]
     public void A_shot_follows_its_target_and_one_whose_target_dies_lands_where_it_was_last_seen_and_hurts_nobody()
     {

@@ -24,7 +24,6 @@ public sealed class AttackSystem : IEcsRunSystem
     readonly EcsWorld _world = null!;
     readonly ProjectileConfig? _projectileConfig = null;
     readonly UnitConfig? _unitConfig = null;
-    readonly SoundService? _soundService = null;
     readonly EcsFilter<BattleActiveTag> _battleActive = null!;
     readonly EcsFilter<BattleUnit, BattleTarget, ObjectView>.Exclude<DeadTag> _attackers = null!;
     readonly EcsFilter<UnitsContainerRef> _containers = null!;
@@ -65,7 +64,8 @@ public sealed class AttackSystem : IEcsRunSystem
             if (unit.UnitTypeID == UnitType.Range && _projectileConfig != null)
             {
                 SpawnProjectile(unit, _attackers.Get3(i), target, animRef);
-                _soundService?.PlaySFX(unit.OriginalLevel < GunShotLevel ? SoundID.RangeAttack : SoundID.GunShot);
+                // Heard through the one sound path: the sound system plays it later in this frame.
+                _world.NewEntity().Get<PlaySoundSignal>().ID = unit.OriginalLevel < GunShotLevel ? SoundID.RangeAttack : SoundID.GunShot;
                 continue;
             }
             ref var hit = ref _world.NewEntity().Get<DamageSignal>();

@@ -11,8 +11,9 @@ namespace Korvex.Sound;
 /// <summary>
 /// Turns the frame's events into sounds, then moves the music's fades on by the frame. The main theme
 /// is asked for while the board is in play outside a battle (it plays on through the battle); a frame's
-/// hits sound once however many there are. Shots are the attack system's own, and the interface's
-/// presses the service's own (<see cref="PressSounds"/>); a refusal on the board and a prize are heard here.
+/// hits sound once however many there are. Every other game sound comes here too, as a
+/// <see cref="PlaySoundSignal"/> (a ranged unit's shot); only the interface's presses are the service's
+/// own (<see cref="PressSounds"/>). A refusal on the board and a prize are heard here.
 /// </summary>
 public sealed class SoundSystem : IEcsRunSystem
 {
