@@ -7,6 +7,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.OfflineIncome;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Game.Tests.Economy;
 

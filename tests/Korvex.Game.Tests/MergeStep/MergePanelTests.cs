@@ -7,6 +7,7 @@ using Korvex.MergeStep;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI;
 using static Korvex.MergeMechanic.UnitType;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Game.Tests.MergeStep;
 

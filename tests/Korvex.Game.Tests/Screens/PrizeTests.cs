@@ -11,6 +11,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.OfflineIncome;
 using Korvex.Roulette;
 using Korvex.UI.Prizes;
+using Korvex.Modules.Currency;
 
 namespace Korvex.Game.Tests.Screens;
 

@@ -12,7 +12,7 @@ public sealed class WalletUI : AUIEntity
 {
     public WalletType Wallet;
     public Label? Text;
-    public Korvex.UI.Prizes.PrizeCounter? Counter;
+    public PrizeCounter? Counter;
 
     public override void Init(EcsWorld world, EcsEntity screen) => world.NewEntity().Get<WalletUIView>().View = this;
 }

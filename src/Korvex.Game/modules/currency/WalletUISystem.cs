@@ -1,6 +1,6 @@
 using Korvex.Engine.Ecs;
 using Korvex.Modules.UICoreEcs;
-using Korvex.UI;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Modules.Currency;
 

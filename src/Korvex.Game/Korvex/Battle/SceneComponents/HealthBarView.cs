@@ -52,7 +52,7 @@ public sealed class HealthBarView : Component
         var y = GameRandom.Range(TEXT_Y_MIN, TEXT_Y_MAX);
         var tilt = GameRandom.Range(-TEXT_TILT, TEXT_TILT);
         // Hits that fit an integer read from the shared texts, without garbage; a long game's hits in the short form of amounts.
-        var text = damage < 1e9 ? NumberTexts.Of(GameMath.RoundToInt((float)damage)) : Korvex.UI.KiloFormatter.FormatNumber(Math.Round(damage));
+        var text = damage < 1e9 ? NumberTexts.Of(GameMath.RoundToInt((float)damage)) : Korvex.Modules.Utils.KiloFormatter.FormatNumber(Math.Round(damage));
         number?.Play(text, isEnemy, new Vector2(x, y), tilt);
     }
 

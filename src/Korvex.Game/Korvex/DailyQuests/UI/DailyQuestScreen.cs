@@ -7,6 +7,7 @@ using Korvex.Modules.Container;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.Modules.Utils;
 
 namespace Korvex.DailyQuests;
 

@@ -9,6 +9,7 @@ using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI;
 using Korvex.UI.Prizes;
+using Korvex.Modules.Utils;
 
 namespace Korvex.DailyRewards;
 

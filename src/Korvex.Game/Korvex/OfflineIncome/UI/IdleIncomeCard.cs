@@ -6,6 +6,7 @@ using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI;
+using Korvex.Modules.Utils;
 
 namespace Korvex.OfflineIncome;
 

@@ -7,6 +7,7 @@ using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.UI;
 using Korvex.UI.Prizes;
+using Korvex.Modules.Utils;
 
 namespace Korvex.OfflineIncome;
 

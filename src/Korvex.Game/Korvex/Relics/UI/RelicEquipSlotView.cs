@@ -4,6 +4,7 @@ using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
 using Korvex.UI;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Relics;
 

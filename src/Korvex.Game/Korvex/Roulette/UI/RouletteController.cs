@@ -12,6 +12,7 @@ using Korvex.Relics;
 using Korvex.UI;
 using Korvex.UI.Prizes;
 using Korvex.DailyRewards;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Roulette;
 

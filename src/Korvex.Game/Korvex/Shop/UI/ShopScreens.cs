@@ -8,6 +8,7 @@ using Korvex.MergeMechanic;
 using Korvex.Relics;
 using Korvex.UI;
 using Korvex.UI.Theme;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Shop;
 

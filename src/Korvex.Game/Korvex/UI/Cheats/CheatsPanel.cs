@@ -12,6 +12,7 @@ using Korvex.Modules.EventGroup;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
 using Korvex.UI.Theme;
+using Korvex.Modules.Utils;
 
 namespace Korvex.UI;
 

@@ -7,6 +7,8 @@ using Korvex.Engine.Tweening;
 using Korvex.Engine.UI;
 using Korvex.Relics;
 using Korvex.UI.Theme;
+using Korvex.Modules.Currency;
+using Korvex.Modules.Utils;
 
 namespace Korvex.UI.Prizes;
 

@@ -4,6 +4,7 @@ using Korvex.Modules.Container;
 using Korvex.Modules.Currency;
 using Korvex.Modules.UICoreEcs;
 using Korvex.Relics;
+using Korvex.Modules.Utils;
 
 namespace Korvex.UI;
 

@@ -3,8 +3,9 @@ using Korvex.Engine;
 using Korvex.Engine.Rendering;
 using Korvex.Engine.Scene;
 using Korvex.Engine.UI;
+using Korvex.Modules.Utils;
 
-namespace Korvex.UI.Prizes;
+namespace Korvex.Modules.Currency;
 
 /// <summary>
 /// A counter of the top bar (a wallet's pill) that answers what happens to its amount. A new amount is

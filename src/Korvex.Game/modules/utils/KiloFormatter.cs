@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvex.UI;
+namespace Korvex.Modules.Utils;
 
 /// <summary>
 /// Short labels for every amount the player sees: 9,999, then 12.34k, 123.5k, 1.23M, 123.5M, then a
