@@ -131,15 +131,6 @@ public sealed class EcsWorld
         return (uint)index < (uint)byType.Length ? Unsafe.As<EcsPool<T>?>(byType[index]) : null;
     }
 
-    internal EcsPool PoolOf(Type type)
-    {
-        var index = EcsComponentType.IndexOf(type);
-        if (index < _poolsByType.Length && _poolsByType[index] is { } p) return p;
-        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), this, _poolCount, _gens.Length)!;
-        Register(pool, index);
-        return pool;
-    }
-
     void Register(EcsPool pool, int typeIndex)
     {
         // An entity's component list holds pools by their place as 16-bit numbers.
@@ -370,7 +361,7 @@ public sealed class EcsWorld
     }
 
     internal object? GetBoxed(int id, Type type) =>
-        EcsComponentType.IndexOf(type) is var index && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
+        EcsComponentType.TryIndexOf(type, out var index) && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
 
     /// <summary>The world's filter of the given filter type, built on first request from the live entities.</summary>
     public EcsFilter GetFilter(Type filterType)
