@@ -63,7 +63,10 @@ public static class EcsWiring
         inject(system, world, services);
     }
 
-    internal static EcsFilter MakeFilter([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type filterType)
+    /// <summary>What the trimmer keeps of a filter type passed to <see cref="EcsWorld.GetFilter{T}"/>: the constructors the world's other way of making it calls.</summary>
+    internal const DynamicallyAccessedMemberTypes CONSTRUCTORS = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    internal static EcsFilter MakeFilter([DynamicallyAccessedMembers(CONSTRUCTORS)] Type filterType)
     {
         Func<EcsFilter>? make;
         lock (Makers) Makers.TryGetValue(filterType, out make);

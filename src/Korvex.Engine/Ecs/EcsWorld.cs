@@ -368,7 +368,7 @@ public sealed class EcsWorld
     /// The world's filter of the given filter type, built on first request from the live entities. The
     /// filter is made by the maker the build generated for its type (see <see cref="EcsWiring"/>).
     /// </summary>
-    public EcsFilter GetFilter([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] Type filterType)
+    public EcsFilter GetFilter([DynamicallyAccessedMembers(EcsWiring.CONSTRUCTORS)] Type filterType)
     {
         if (_filtersByType.TryGetValue(filterType, out var f)) return f;
         if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
@@ -376,7 +376,7 @@ public sealed class EcsWorld
         return Adopt(filterType, EcsWiring.MakeFilter(filterType));
     }
 
-    public T GetFilter<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>() where T : EcsFilter => (T)GetFilter(typeof(T));
+    public T GetFilter<[DynamicallyAccessedMembers(EcsWiring.CONSTRUCTORS)] T>() where T : EcsFilter => (T)GetFilter(typeof(T));
 
     /// <summary>The world's filter of type <typeparamref name="T"/>, made by <paramref name="make"/> on first request (the world's own generic steps, whose filter types no generated code can name).</summary>
     internal T GetFilter<T>(Func<T> make) where T : EcsFilter =>
