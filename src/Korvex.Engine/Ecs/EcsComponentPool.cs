@@ -200,29 +200,35 @@ internal struct EcsPagePair<T1, T2>
 
 /// <summary>
 /// A number for every component type, the same in every world, so a world finds a type's pool by
-/// indexing an array instead of looking the type up.
+/// indexing an array instead of looking the type up. A type has its number from the first time a pool
+/// of it is asked for anywhere, which is also when it becomes known by its <see cref="Type"/>.
 /// </summary>
 internal static class EcsComponentType
 {
     static int _count;
     static readonly Dictionary<Type, int> ByType = new();
 
-    internal static int Next() => Interlocked.Increment(ref _count) - 1;
-
-    /// <summary>The number of <paramref name="type"/>, for the paths that only have a <see cref="Type"/> (filters being built, dumps).</summary>
-    internal static int IndexOf(Type type)
+    internal static int Next(Type type)
     {
         lock (ByType)
         {
-            if (ByType.TryGetValue(type, out var index)) return index;
-            index = (int)typeof(EcsComponentType<>).MakeGenericType(type).GetField(nameof(EcsComponentType<int>.Index))!.GetValue(null)!;
+            var index = _count++;
             ByType[type] = index;
             return index;
         }
+    }
+
+    /// <summary>
+    /// The number of <paramref name="type"/>, for the paths that only have a <see cref="Type"/> (dumps);
+    /// a type without one has no pool in any world.
+    /// </summary>
+    internal static bool TryIndexOf(Type type, out int index)
+    {
+        lock (ByType) return ByType.TryGetValue(type, out index);
     }
 }
 
 internal static class EcsComponentType<T> where T : struct
 {
-    public static readonly int Index = EcsComponentType.Next();
+    public static readonly int Index = EcsComponentType.Next(typeof(T));
 }

@@ -49,11 +49,21 @@ public abstract class EcsFilter
     {
         _world = world;
         _sparse = new int[entityCapacity];
-        IncludePools = IncludeTypes.Select(world.PoolOf).ToArray();
-        ExcludePools = ExcludeTypes.Select(world.PoolOf).ToArray();
+        IncludePools = IncludePoolsIn(world);
+        ExcludePools = ExcludePoolsIn(world);
         HoldFlags();
         CachePools();
     }
+
+    /// <summary>
+    /// The world's pools of the include components, in their order, made where the world has none yet.
+    /// Each shape names its own component types, so no pool is made from a <see cref="Type"/>.
+    /// </summary>
+    private protected virtual EcsPool[] IncludePoolsIn(EcsWorld world) =>
+        throw new NotSupportedException($"{GetType()} is not one of the filter shapes (EcsFilter<...> and its Exclude<...>), which alone know their pools.");
+
+    /// <summary>The world's pools of the exclude components, as <see cref="IncludePoolsIn"/>.</summary>
+    private protected virtual EcsPool[] ExcludePoolsIn(EcsWorld world) => Array.Empty<EcsPool>();
 
     void HoldFlags()
     {

@@ -48,7 +48,7 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     public EcsSystems Inject<T>(T service) where T : class => Inject(service, typeof(T));
 
-    /// <summary>Fills every system's fields first, then runs the init systems in list order.</summary>
+    /// <summary>Fills every system's fields first (through the wiring the build generated, <see cref="EcsWiring"/>), then runs the init systems in list order.</summary>
     public void Init()
     {
         if (_initialized) return;
@@ -68,7 +68,7 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             }
             else if (step is not IRemovalStep)
             {
-                EcsInjector.Inject(step, World, _injections);
+                EcsWiring.Inject(step, World, _injections);
             }
         }
     }
@@ -133,7 +133,7 @@ public sealed class EcsSystems : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         public RemoveOneFrame(EcsWorld world)
         {
             _world = world;
-            _filter = world.GetFilter<EcsFilter<T>>();
+            _filter = world.GetFilter(EcsFilter<T>.New);
         }
 
         public void Run()

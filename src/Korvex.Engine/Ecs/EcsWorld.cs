@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Korvex.Engine.Ecs;
@@ -129,15 +130,6 @@ public sealed class EcsWorld
         var index = EcsComponentType<T>.Index;
         var byType = _poolsByType;
         return (uint)index < (uint)byType.Length ? Unsafe.As<EcsPool<T>?>(byType[index]) : null;
-    }
-
-    internal EcsPool PoolOf(Type type)
-    {
-        var index = EcsComponentType.IndexOf(type);
-        if (index < _poolsByType.Length && _poolsByType[index] is { } p) return p;
-        var pool = (EcsPool)Activator.CreateInstance(typeof(EcsPool<>).MakeGenericType(type), this, _poolCount, _gens.Length)!;
-        Register(pool, index);
-        return pool;
     }
 
     void Register(EcsPool pool, int typeIndex)
@@ -370,15 +362,29 @@ public sealed class EcsWorld
     }
 
     internal object? GetBoxed(int id, Type type) =>
-        EcsComponentType.IndexOf(type) is var index && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
+        EcsComponentType.TryIndexOf(type, out var index) && index < _poolsByType.Length && _poolsByType[index] is { } p ? p.GetBoxed(id) : null;
 
-    /// <summary>The world's filter of the given filter type, built on first request from the live entities.</summary>
-    public EcsFilter GetFilter(Type filterType)
+    /// <summary>
+    /// The world's filter of the given filter type, built on first request from the live entities. The
+    /// filter is made by the maker the build generated for its type (see <see cref="EcsWiring"/>).
+    /// </summary>
+    public EcsFilter GetFilter([DynamicallyAccessedMembers(EcsWiring.CONSTRUCTORS)] Type filterType)
     {
         if (_filtersByType.TryGetValue(filterType, out var f)) return f;
         if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract)
             throw new ArgumentException($"{filterType} is not a filter type.", nameof(filterType));
-        var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
+        return Adopt(filterType, EcsWiring.MakeFilter(filterType));
+    }
+
+    public T GetFilter<[DynamicallyAccessedMembers(EcsWiring.CONSTRUCTORS)] T>() where T : EcsFilter => (T)GetFilter(typeof(T));
+
+    /// <summary>The world's filter of type <typeparamref name="T"/>, made by <paramref name="make"/> on first request (the world's own generic steps, whose filter types no generated code can name).</summary>
+    internal T GetFilter<T>(Func<T> make) where T : EcsFilter =>
+        _filtersByType.TryGetValue(typeof(T), out var f) ? (T)f : (T)Adopt(typeof(T), make());
+
+    /// <summary>Attaches a new filter to the world and fills it from the live entities.</summary>
+    EcsFilter Adopt(Type filterType, EcsFilter filter)
+    {
         filter.Attach(this, _gens.Length);
         _filtersByType[filterType] = filter;
         _filters.Add(filter);
@@ -388,8 +394,6 @@ public sealed class EcsWorld
             if (_gens[i] > 0 && filter.Matches(i)) filter.OnAdd(i);
         return filter;
     }
-
-    public T GetFilter<T>() where T : EcsFilter => (T)GetFilter(typeof(T));
 
     /// <summary>Destroys every entity (their reset hooks run) and makes the world unusable.</summary>
     public void Destroy()

@@ -2,7 +2,7 @@ using Korvex.Engine.Ecs;
 
 namespace Korvex.Engine.Tests.Ecs;
 
-public class SystemsTests
+public partial class SystemsTests
 {
     struct Ping { }
 

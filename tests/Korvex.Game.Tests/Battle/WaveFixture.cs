@@ -15,7 +15,7 @@ namespace Korvex.Game.Tests.Battle;
 /// The wave generator alone in a small world: enemy tiles and board units placed by hand, a level
 /// spawn raised on demand, and the wave it emits caught in the same frame.
 /// </summary>
-public sealed class WaveFixture : IDisposable
+public sealed partial class WaveFixture : IDisposable
 {
     public readonly Runtime Runtime;
     public readonly EcsWorld World = new();

@@ -12,7 +12,7 @@ namespace Korvex.Game.Tests.Frame;
 /// A bug in one component or one system costs that piece its turn, never the game: the board still
 /// plays, its saves still happen, and the log holds one line that names the culprit.
 /// </summary>
-public sealed class FaultToleranceTests
+public sealed partial class FaultToleranceTests
 {
     static readonly (UnitType, int, int)[] Board = [(Melee, 0, 6), (Melee, 0, 8), (UnitType.Range, 0, 4)];
 

@@ -6,7 +6,7 @@ using Korvex.Modules.Ecs;
 
 namespace Korvex.Game.Tests.Frame;
 
-public sealed class StartupTests
+public sealed partial class StartupTests
 {
     struct Signal { }
     struct Marker { }

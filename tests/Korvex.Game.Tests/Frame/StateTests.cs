@@ -8,7 +8,7 @@ using Korvex.Game.Tests.Support;
 
 namespace Korvex.Game.Tests.Frame;
 
-public sealed class StateTests : IDisposable
+public sealed partial class StateTests : IDisposable
 {
     readonly Runtime _rt = new();
     readonly EcsWorld _world = new();

@@ -17,7 +17,7 @@ using Korvex.UI;
 namespace Korvex.Game.Tests.Round;
 
 [Collection("ProgressionLevel")]
-public sealed class RoundFlowTests
+public sealed partial class RoundFlowTests
 {
     static PreferenceStore Store(int level = 0, bool onboarded = false)
     {

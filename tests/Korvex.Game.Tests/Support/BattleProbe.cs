@@ -9,7 +9,7 @@ namespace Korvex.Game.Tests.Support;
 /// A provider put after the game's own: it sees every battle signal of a frame before the end-of-frame
 /// removal, and keeps them for the test to read.
 /// </summary>
-public sealed class BattleProbe : ISystemsProvider
+public sealed partial class BattleProbe : ISystemsProvider
 {
     public readonly List<(EcsEntity Target, double Damage)> Hits = new();
     public readonly List<EcsEntity> Deaths = new();
