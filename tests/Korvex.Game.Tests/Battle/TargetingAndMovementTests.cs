@@ -180,7 +180,26 @@ public sealed class TargetingAndMovementTests
     }
 
     [Fact]
-    public void Foes_on_one_spot_and_a_fighter_that_cannot_walk_are_never_pushed()
+    public void A_file_of_walkers_behind_each_other_steps_round_and_all_reach_their_target()
+    {
+        // Three of the player's in one column walk at one enemy straight ahead: each behind the first
+        // would wait behind it for good if the crowd only pushed it back.
+        using var game = new GameHarness(GameHarnessBattle.Arena(4, [(Melee, 0, 1), (Melee, 0, 4), (Melee, 0, 7)], (UnitType.Range, 0, 0f, 4f)), c =>
+        {
+            c.BattleConfig.Range.MoveSpeed = 0f;
+            c.BattleConfig.Melee.AttackBase = 0f;
+            c.BattleConfig.Range.AttackBase = 0f;
+        }).StepUntilPlaying();
+        game.StartBattle();
+        var file = new[] { game.UnitOn(1), game.UnitOn(4), game.UnitOn(7) };
+        game.Step(300);
+        Assert.All(file, u => Assert.True(u.Has<AttackingTag>(), $"{u.Position()} waits"));
+        var least = file.SelectMany((a, i) => file.Skip(i + 1).Select(b => Apart(a, b))).Min();
+        Assert.True(least > 2 * FighterSeparation.RADIUS - 0.02f, $"closest pair {least}");
+    }
+
+    [Fact]
+    public void Foes_part_only_off_each_others_spot_and_a_fighter_that_cannot_walk_is_never_pushed()
     {
         using var game = new GameHarness(GameHarnessBattle.Arena(4, OneMelee, (Melee, 0, 0f, 5f), (Melee, 0, -2f, 5f), (Melee, 0, 2f, 5f)), Harmless)
             .StepUntilPlaying();
@@ -188,14 +207,14 @@ public sealed class TargetingAndMovementTests
         game.Step();
         var (rooted, beside, walker) = (game.Enemies()[0], game.Enemies()[1], game.Enemies()[2]);
         var unit = game.UnitOn(4);
-        // A foe on the player's unit's spot: foes stand at their reach from each other anyway.
+        // A foe on the player's unit's spot moves off it, no further: foes fight at their reach of each other.
         walker.MoveTo(0f, -1.5f);
         // An enemy without its view never walks, so it is never pushed either: the one on its spot gives way alone.
         rooted.Del<ViewChildRef>();
         beside.MoveTo(0f, 5f);
-        game.Step(30);
-        Assert.Equal(new System.Numerics.Vector3(0f, -1.5f, 0f), unit.Position());
-        Assert.Equal(new System.Numerics.Vector3(0f, -1.5f, 0f), walker.Position());
+        game.Step(60);
+        var foes = 2 * FighterSeparation.RADIUS * FighterSeparation.FOE_SHARE;
+        Assert.InRange(Apart(unit, walker), foes - 0.02f, foes + 0.02f);
         Assert.Equal(new System.Numerics.Vector3(0f, 5f, 0f), rooted.Position());
         Assert.True(Apart(rooted, beside) > 2 * FighterSeparation.RADIUS - 0.02f, $"{beside.Position()}");
     }

@@ -8,8 +8,9 @@ namespace Korvex.Battle;
 /// The movement's last step: living fighters of one side that stand closer than their two radii
 /// (<see cref="RADIUS"/> times the figure's scale, so a boss keeps more room) are pushed apart, the
 /// larger one less, by at most <see cref="SPEED"/> world units a second, so a crowd round one target
-/// spreads out into a ring instead of a heap. Foes are never pushed apart: they stand at their reach
-/// from each other, and pushing them would carry a fight across the field. A fighter that cannot walk (no view child) is never pushed but still pushes; a
+/// spreads out into a ring instead of a heap. Foes part only when they stand right on each other
+/// (closer than <see cref="FOE_SHARE"/> of their radii, nearer than any reach): fighting foes stand at
+/// their reach, and pushing them there would carry a fight across the field. A fighter that cannot walk (no view child) is never pushed but still pushes; a
 /// fighter within reach of its target is never pushed out of its reach, so nobody stops striking for it.
 /// It never chooses targets and never turns a figure. Two fighters on the very same spot part along x,
 /// the later in filter order to the right. Its working arrays grow with the largest fight and are kept,
@@ -17,7 +18,8 @@ namespace Korvex.Battle;
 /// </summary>
 public sealed class FighterSeparation
 {
-    public const float RADIUS = 0.45f;
+    public const float RADIUS = 0.5f;
+    public const float FOE_SHARE = 0.7f;
     public const float SPEED = 2.4f;
 
     Vector2[] _position = new Vector2[32];
@@ -63,19 +65,13 @@ public sealed class FighterSeparation
         }
         var most = SPEED * deltaTime;
         for (var i = 0; i < count; i++)
-        {
-            var push = _push[i];
-            if (push == Vector2.Zero) continue;
-            var length = push.Length();
-            if (length > most) push *= most / length;
-            Apply(fighters, i, _position[i] + push);
-        }
+            if (_push[i] != Vector2.Zero) Apply(fighters, i, _push[i], most);
     }
 
     void Part(EcsFilter<BattleUnit, ObjectView>.Exclude<DeadTag> fighters, int i, int j)
     {
-        if (_enemy[i] != _enemy[j]) return;
         var apart = _radius[i] + _radius[j];
+        if (_enemy[i] != _enemy[j]) apart *= FOE_SHARE;
         var delta = _position[j] - _position[i];
         var squared = delta.LengthSquared();
         if (squared >= apart * apart) return;
@@ -94,24 +90,49 @@ public sealed class FighterSeparation
         _push[j] += dir * overlap * (1f - shareI);
     }
 
-    /// <summary>Moves a fighter to <paramref name="to"/>, held within its reach of a target it could strike.</summary>
-    static void Apply(EcsFilter<BattleUnit, ObjectView>.Exclude<DeadTag> fighters, int i, Vector2 to)
+    /// <summary>
+    /// Moves a fighter by <paramref name="push"/> (at most <paramref name="most"/> far). One within reach of
+    /// its target is held within that reach. One still walking to it is never pushed back along its way:
+    /// that share of the push turns aside, so a fighter behind another in a file steps round it instead
+    /// of waiting behind it for good (to its right when the file is straight, or to its left, by its place
+    /// in the filter).
+    /// </summary>
+    static void Apply(EcsFilter<BattleUnit, ObjectView>.Exclude<DeadTag> fighters, int i, Vector2 push, float most)
     {
         var entity = fighters.GetEntity(i);
         var own = fighters.Get2(i).Transform!;
         var from = own.Position;
+        var at = new Vector2(from.X, from.Y);
+        Vector2? targetAt = null;
+        var reach = fighters.Get1(i).AttackRange;
+        var before = 0f;
         if (entity.Has<BattleTarget>() && MovementSystem.TargetTransform(entity.Get<BattleTarget>().Target) is { } target)
         {
-            var at = new Vector2(target.Position.X, target.Position.Y);
-            var reach = fighters.Get1(i).AttackRange;
-            var before = Vector2.Distance(new Vector2(from.X, from.Y), at);
-            if (before <= reach + AttackSystem.RangeBuffer)
+            targetAt = new Vector2(target.Position.X, target.Position.Y);
+            before = Vector2.Distance(at, targetAt.Value);
+        }
+        var striking = targetAt != null && before <= reach + AttackSystem.RangeBuffer;
+        if (targetAt is { } goal && !striking && entity.Has<ViewChildRef>() && before > 1e-5f)
+        {
+            var way = (goal - at) / before;
+            var back = Vector2.Dot(push, way);
+            if (back < 0f)
             {
-                var most = MathF.Max(before, reach);
-                var offset = to - at;
-                var after = offset.Length();
-                if (after > most && after > 0f) to = at + offset * (most / after);
+                var aside = push - way * back;
+                var side = aside.LengthSquared() > 1e-8f ? Vector2.Normalize(aside) : (i % 2 == 0 ? new Vector2(way.Y, -way.X) : new Vector2(-way.Y, way.X));
+                push = aside + side * -back;
             }
+        }
+        var length = push.Length();
+        if (length > most) push *= most / length;
+        var to = at + push;
+        if (striking)
+        {
+            var foe = targetAt!.Value;
+            var limit = MathF.Max(before, reach);
+            var offset = to - foe;
+            var after = offset.Length();
+            if (after > limit && after > 0f) to = foe + offset * (limit / after);
         }
         own.Position = new Vector3(to.X, to.Y, from.Z);
     }
