@@ -23,7 +23,7 @@ public sealed class HealthBarView : Component
     /// Canvas units from the bar's middle where its numbers start, in turn: a number's neighbours in time
     /// rise beside it instead of through it. The random spread of a hit only wobbles a number in its lane.
     /// </summary>
-    public static readonly float[] Lanes = [0f, -78f, 78f];
+    public static readonly float[] Lanes = [0f, -50f, 50f];
     /// <summary>Shares of the random spread and tilt a number keeps within its lane.</summary>
     public const float LANE_WOBBLE = 0.2f, TILT_SHARE = 0.3f;
 
