@@ -31,7 +31,11 @@ public static class FieldFraming
     public static readonly Framing Battle = Fit(FIELD_BOTTOM, FIELD_TOP, TOP_BAR_BOTTOM + MARGIN, REFERENCE_HEIGHT - BATTLE_BOTTOM_MARGIN);
 
     /// <summary>A camera's centre height and orthographic size (half the visible height), in world units.</summary>
-    public readonly record struct Framing(float CenterY, float Size);
+    public readonly record struct Framing(float CenterY, float Size)
+    {
+        /// <summary>The reference pixel (of 1920, from the top) at which this framing shows a world height.</summary>
+        public float ReferenceY(float worldY) => (CenterY + Size - worldY) * REFERENCE_HEIGHT / (2f * Size);
+    }
 
     /// <summary>
     /// The framing that shows world heights <paramref name="bottom"/> to <paramref name="top"/> exactly from

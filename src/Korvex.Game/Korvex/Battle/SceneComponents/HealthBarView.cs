@@ -32,6 +32,8 @@ public sealed class HealthBarView : Component
     public Slider? Slider;
     /// <summary>A hidden label object, built from a template so it can be copied for every hit.</summary>
     public SceneObject? DamageTextTemplate;
+    /// <summary>The bar's pill (back and fill); a boss hides it, its wide bar shows its health instead.</summary>
+    public SceneObject? Frame;
 
     /// <summary>The numbers rising from this bar now, smallest first (the order they are drawn in).</summary>
     readonly List<DamageNumber> _live = new(8);
@@ -51,6 +53,20 @@ public sealed class HealthBarView : Component
     public void SetColor(bool isPlayer)
     {
         if (FillImage != null) FillImage.Sprite = isPlayer ? PlayerSprite : EnemySprite;
+    }
+
+    /// <summary>Share of its height over the figure's feet the bar keeps when its pill is hidden: the numbers rise from the chest.</summary>
+    public const float CHEST_SHARE = 0.7f;
+
+    /// <summary>
+    /// Hides the pill for a fighter whose health shows elsewhere (a boss's wide bar at the top of the
+    /// field); its numbers go on rising, from its chest, so they stay clear of that bar.
+    /// </summary>
+    public void HideFrame()
+    {
+        if (Frame is { IsDestroyed: false } frame) frame.SetActive(false);
+        var at = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(at.X, at.Y * CHEST_SHARE, at.Z);
     }
 
     /// <summary>
