@@ -180,13 +180,17 @@ sealed class DamageNumberPool
 /// <summary>
 /// One damage number of a health bar: it rises to <see cref="HealthBarView.TEXT_RISE_TO"/> and fades out
 /// over <see cref="HealthBarView.TEXT_SECONDS"/>, then waits, switched off, for the next hit on any bar.
-/// Hits added to it while it is young show their sum. Its tweens' getters and setters are made once with
+/// Hits added to it while it is young show their sum, and it glows a moment. Its tweens' getters and setters are made once with
 /// it, so playing it again allocates nothing.
 /// </summary>
 public sealed class DamageNumber : Component
 {
-    /// <summary>How much larger a number swells when a hit is added to it, and how fast it settles back.</summary>
-    public const float SWELL = 1.3f, SWELL_SECONDS = 0.18f;
+    /// <summary>
+    /// Seconds a number glows gold when a hit is added to it. A glow and not a swell: a number drawn at
+    /// a size of its own would make the glyphs of that size anew.
+    /// </summary>
+    public const float GLOW_SECONDS = 0.25f;
+    public static readonly Color GlowColor = Color.FromHex("#FFD24A");
 
     public HealthBarView? Bar;
     /// <summary>The damage it shows: its hits' sum.</summary>
@@ -196,9 +200,10 @@ public sealed class DamageNumber : Component
     RectTransform? _rect;
     CanvasGroup? _group;
     Label? _label;
-    Color _ownColor;
-    readonly Func<float> _getY, _getAlpha, _getScale;
-    readonly Action<float> _setY, _setAlpha, _setScale;
+    Color _ownColor, _restColor;
+    float _glow;
+    readonly Func<float> _getY, _getAlpha, _getGlow;
+    readonly Action<float> _setY, _setAlpha, _setGlow;
     readonly Action _done;
 
     public DamageNumber()
@@ -207,8 +212,12 @@ public sealed class DamageNumber : Component
         _setY = v => _rect!.AnchoredPosition = new Vector2(_rect.AnchoredPosition.X, v);
         _getAlpha = () => _group!.Alpha;
         _setAlpha = a => _group!.Alpha = a;
-        _getScale = () => _rect!.LocalScale.X;
-        _setScale = k => _rect!.LocalScale = new Vector3(k, k, 1f);
+        _getGlow = () => _glow;
+        _setGlow = g =>
+        {
+            _glow = g;
+            if (_label != null) _label.Color = Color.Lerp(_restColor, GlowColor, Math.Clamp(g, 0f, 1f));
+        };
         _done = () =>
         {
             if (Bar is { IsDestroyed: false }) HealthBarView.GiveBack(this);
@@ -229,29 +238,30 @@ public sealed class DamageNumber : Component
         if (_rect == null || _group == null) return;
         Amount = amount;
         StartedAt = now;
+        _restColor = isEnemy ? new Color(1f, 1f, 1f, 1f) : _ownColor;
+        _glow = 0f;
         if (_label != null)
         {
             _label.Text = HitTexts.Of(amount);
-            _label.Color = isEnemy ? new Color(1f, 1f, 1f, 1f) : _ownColor;
+            _label.Color = _restColor;
         }
         Tween.Kill(_rect, complete: false);
         Tween.Kill(this, complete: false);
         _group.Alpha = 1f;
         _rect.AnchoredPosition = at;
         _rect.LocalEulerAngles = new Vector3(0f, 0f, tilt);
-        _rect.LocalScale = Vector3.One;
         Tween.To(_getY, _setY, HealthBarView.TEXT_RISE_TO, HealthBarView.TEXT_SECONDS).SetEase(Ease.OutCubic).SetTarget(_rect);
         Tween.To(_getAlpha, _setAlpha, 0f, HealthBarView.TEXT_SECONDS).SetEase(Ease.InQuad).SetTarget(_rect).OnComplete(_done);
     }
 
-    /// <summary>One more hit on the same bar: the sum shows, and the number swells and settles back.</summary>
+    /// <summary>One more hit on the same bar: the sum shows, glowing gold a moment.</summary>
     public void Add(double amount)
     {
         if (_rect == null) return;
         Amount += amount;
         if (_label != null) _label.Text = HitTexts.Of(Amount);
         Tween.Kill(this, complete: false);
-        _setScale(SWELL);
-        Tween.To(_getScale, _setScale, 1f, SWELL_SECONDS).SetEase(Ease.OutQuad).SetTarget(this);
+        _setGlow(1f);
+        Tween.To(_getGlow, _setGlow, 0f, GLOW_SECONDS).SetEase(Ease.InQuad).SetTarget(this);
     }
 }

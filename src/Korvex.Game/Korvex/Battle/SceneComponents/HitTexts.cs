@@ -8,8 +8,8 @@ namespace Korvex.Battle;
 /// figures and the suffix of its power of a thousand (1.23k, 45.6M, 789B, then aa, ab... as every amount
 /// on screen), which keeps a late game's hits, and the sums of hits that land together, as narrow as an
 /// early one's. Texts are made a power of a thousand at a time (a thousand texts below 1000, 2700 in each
-/// power above), the first time one of them is shown, and kept: a fight makes its texts with its first
-/// hits and none after.
+/// power above) and kept: those up to the T amounts on a worker at start (<see cref="Prepare"/>), any
+/// other the first time one of its power is shown, so a fight makes no text once it has begun.
 /// </summary>
 public static class HitTexts
 {
@@ -46,15 +46,23 @@ public static class HitTexts
         return TierTexts(tier)[decade * 900 + Math.Clamp(figures, 100, 999) - 100];
     }
 
+    /// <summary>The powers made ahead: the texts in full and k, M, B, T.</summary>
+    public const int PREPARED_TIERS = 5;
+
+    /// <summary>Makes the texts of the powers a game meets first, away from the game's thread.</summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        for (var tier = 0; tier < PREPARED_TIERS; tier++) TierTexts(tier);
+    });
+
     static string[] TierTexts(int tier)
     {
         lock (Gate)
-        {
             if (Tiers[tier] is { } made) return made;
-            var texts = new string[tier == 0 ? PLAIN : PER_TIER];
-            for (var i = 0; i < texts.Length; i++) texts[i] = Make(tier, i);
-            return Tiers[tier] = texts;
-        }
+        // Made outside the lock, so the game's thread never waits for the worker's whole power.
+        var texts = new string[tier == 0 ? PLAIN : PER_TIER];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Make(tier, i);
+        lock (Gate) return Tiers[tier] ??= texts;
     }
 
     static string Make(int tier, int index)
