@@ -40,8 +40,6 @@ public sealed class HealthBarView : Component
     int _nextLane;
     Renderer? _renderer;
 
-    public IReadOnlyList<DamageNumber> LiveNumbers => _live;
-
     public void SetFill(float percent)
     {
         if (Slider == null) return;
@@ -73,7 +71,7 @@ public sealed class HealthBarView : Component
     /// Floats the hit's amount up from the bar: white over an enemy, the template's own colour over the
     /// player's units. Three random draws (x, y, tilt), in that order, for every hit. A hit within
     /// <see cref="MERGE_SECONDS"/> of the bar's newest number's first hit is added to that number, which
-    /// swells a little to say so; any other starts a number in the next lane. The largest number of a
+    /// glows a moment to say so; any other starts a number in the next lane. The largest number of a
     /// bar is drawn over its smaller ones, and a bar whose numbers are larger over the bars round it. A
     /// number that has faded waits switched off for the next hit on any bar, so a long fight makes no
     /// new objects once warm.

@@ -10,9 +10,10 @@ namespace Korvex.Battle;
 /// larger one less, by at most <see cref="SPEED"/> world units a second, so a crowd round one target
 /// spreads out into a ring instead of a heap. Foes part only when they stand right on each other
 /// (closer than <see cref="FOE_SHARE"/> of their radii, nearer than any reach): fighting foes stand at
-/// their reach, and pushing them there would carry a fight across the field. A fighter that cannot walk (no view child) is never pushed but still pushes; a
-/// fighter within reach of its target is never pushed out of its reach, so nobody stops striking for it.
-/// It never chooses targets and never turns a figure. Two fighters on the very same spot part along x,
+/// their reach, and pushing them there would carry a fight across the field. A fighter that cannot walk
+/// (no view child) is never pushed but still pushes; a fighter within reach of its target is never
+/// pushed out of its reach, so nobody stops striking for it. It never chooses targets and never turns a
+/// figure. Two fighters on the very same spot part along x,
 /// the later in filter order to the right. Its working arrays grow with the largest fight and are kept,
 /// so a frame allocates nothing.
 /// </summary>
