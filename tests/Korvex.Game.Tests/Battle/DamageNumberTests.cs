@@ -75,11 +75,10 @@ public sealed class DamageNumberTests
         }
         var across = Shown(enemy).Select(o => ((RectTransform)o.Transform).AnchoredPosition.X).Order().ToList();
         Assert.Equal(3, across.Count);
-        // One in the middle, one each side, each far enough from the next not to run into it.
-        var wobble = HealthBarView.TEXT_X_SPREAD * HealthBarView.LANE_WOBBLE;
-        Assert.True(across[1] - across[0] > HealthBarView.Lanes[2] - 2 * wobble - 0.01f, string.Join(" ", across));
-        Assert.True(across[2] - across[1] > HealthBarView.Lanes[2] - 2 * wobble - 0.01f, string.Join(" ", across));
-        Assert.InRange(across[1], -wobble, wobble);
+        // One in the middle, one each side, each at least a figure's width (a canvas unit is a hundredth
+        // of a world unit; a figure of the numbers is about 27 wide) from the next.
+        Assert.True(across[1] - across[0] >= 25f && across[2] - across[1] >= 25f, string.Join(" ", across));
+        Assert.InRange(across[1], -15f, 15f);
     }
 
     [Fact]
