@@ -25,6 +25,7 @@ public sealed class AppStartup : AMonoInstaller
         PaintedAhead.Start(_rouletteConfig);
         Engine.Persistence.JsonRecord.Prepare(typeof(DailyQuests.DailyQuestSaveData), typeof(DailyRewards.DailyRewardSaveData),
             typeof(Relics.RelicSaveData), typeof(Relics.ChestSaveData), typeof(Battle.SerializedWave));
+        Battle.HitTexts.Prepare();
         _loadStarted = false;
         ScheduleLoad();
     }

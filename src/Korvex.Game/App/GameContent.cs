@@ -26,8 +26,8 @@ namespace Korvex.App;
 /// </summary>
 public sealed class GameContent
 {
-    /// <summary>Half the visible height of the board camera, in world units.</summary>
-    public float CameraSize = 9f;
+    /// <summary>Half the visible height of the board camera, in world units: the whole field between the top bar and the merge panel.</summary>
+    public float CameraSize = FieldFraming.Board.Size;
 
     // The music loops take the longest of everything made at start: they are synthesised on a thread
     // of their own while the rest is made (the relic icons, painted, take about as long).

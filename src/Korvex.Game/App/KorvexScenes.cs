@@ -51,6 +51,9 @@ public static class KorvexScenes
         SaveProblemBanner.Create();
     }
 
+    /// <summary>Half the height the showcase's camera shows round a newly reached unit.</summary>
+    const float NEW_UNIT_SIZE = 4.05f;
+
     /// <summary>The board (0), battlefield (1) and new-unit (2) cameras; the board camera is the one live at start.</summary>
     static CameraBindings BuildRigCameras(GameContent content)
     {
@@ -67,11 +70,10 @@ public static class KorvexScenes
         }
         bindings.Cameras =
         [
-            Rig(0, "CM Board", 0, 0, content.CameraSize, true),
-            // Closer than the board camera, on the band between the two sides where the fight meets,
-            // with both back rows and the boss's crown still in view under the wallets.
-            Rig(1, "CM Battlefield", 0, 2.6f, content.CameraSize * 0.85f, false),
-            Rig(2, "CM NewUnit", 0, 0, content.CameraSize * 0.45f, false),
+            Rig(0, "CM Board", 0, FieldFraming.Board.CenterY, content.CameraSize, true),
+            // The same field with the merge panel gone: the fight fills the screen under the wallets.
+            Rig(1, "CM Battlefield", 0, FieldFraming.Battle.CenterY, FieldFraming.Battle.Size, false),
+            Rig(2, "CM NewUnit", 0, 0, NEW_UNIT_SIZE, false),
         ];
         return bindings;
     }
@@ -80,7 +82,7 @@ public static class KorvexScenes
     public static EcsStartup BuildGame(GameContent content)
     {
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
+        cameraObject.Transform.LocalPosition = new System.Numerics.Vector3(0, FieldFraming.Board.CenterY, -10);
         cameraObject.AddComponent(new Camera { OrthographicSize = content.CameraSize });
         cameraObject.AddComponent<CameraBrain>();
         var cameraBindings = BuildRigCameras(content);

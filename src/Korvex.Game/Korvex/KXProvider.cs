@@ -95,6 +95,7 @@ public sealed class KXProvider : ISystemsProvider
             .Add(new NewHeroAdUpgradeSystem())
             .Add(new CameraPositionSystem())
             .Add(new RelicManagementSystem())
+            .Add(new BossStageSystem())
             .Add(new DeleteConfirmSystem())
             .Add(new RecycleRewardSystem())
             .Add(new MergePanelUpdateSystem())

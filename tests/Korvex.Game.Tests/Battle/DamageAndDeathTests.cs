@@ -53,7 +53,8 @@ public sealed class DamageAndDeathTests
         Assert.Equal(0f, enemy.Get<BattleUnit>().CurrentHealth);   // -10 is raised to 0
         Assert.True(enemy.Has<DeadTag>());
         Assert.Equal(new[] { enemy }, probe.Deaths);
-        Assert.Equal(["30", "30", "50"], Numbers(enemy));
+        // The hits of one moment rise as one number, their sum; the ignored fourth adds nothing.
+        Assert.Equal(["110"], Numbers(enemy));
         // The dead unit's bar is hidden, it falls, and it keeps its place.
         Assert.False(enemy.Get<HealthBarRef>().View.SceneObject.ActiveSelf);
         Assert.Equal(UnitAnimationSystem.ANIM_DEATH, enemy.Get<SkeletonAnimationRef>().CurrentAnimation);
@@ -112,8 +113,10 @@ public sealed class DamageAndDeathTests
         using var game = Fight(probe, out var enemy, out _);
         var bar = enemy.Get<HealthBarRef>().View.Transform;
         List<SceneObject> Shown() => bar.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && o.Name == "DamageText").ToList();
+        // Each hit after the one before has stopped taking hits into its number.
+        var apart = (int)(HealthBarView.MERGE_SECONDS * 60f) + 2;
         Hit(game, enemy, 1f);
-        game.Step();
+        game.Step(apart);
         Hit(game, enemy, 2f);
         game.Step();
         var (older, newer) = (Shown()[0], Shown()[1]);
@@ -122,7 +125,7 @@ public sealed class DamageAndDeathTests
 
         // The last to fade comes back first; the next hit brings back the other, drawn after it.
         Hit(game, enemy, 3f);
-        game.Step();
+        game.Step(apart);
         Hit(game, enemy, 4f);
         game.Step();
         Assert.Equal([newer, older], Shown());

@@ -1,6 +1,7 @@
 using Korvex.Battle;
 using Korvex.Game.Tests.Support;
 using Korvex.MergeMechanic;
+using Korvex.Engine.Ecs;
 using static Korvex.MergeMechanic.UnitType;
 
 namespace Korvex.Game.Tests.Battle;
@@ -146,5 +147,75 @@ public sealed class TargetingAndMovementTests
         // The only enemy was already down: the end check wins the battle in the same frame.
         Assert.False(game.BattleActive());
         Assert.False(game.UnitOn(4).Has<BattleTarget>());
+    }
+    /// <summary>Nobody walks and nobody strikes: the layout moves only as the separation moves it.</summary>
+    static void Harmless(App.GameContent c)
+    {
+        Still(c);
+        c.BattleConfig.Melee.AttackBase = 0f;
+        c.BattleConfig.Range.AttackBase = 0f;
+    }
+
+    static float Apart(EcsEntity a, EcsEntity b) => System.Numerics.Vector3.Distance(a.Position(), b.Position());
+
+    [Fact]
+    public void Fighters_of_one_side_on_one_spot_are_pushed_apart_and_never_out_of_their_reach()
+    {
+        // Four of the player's strike one enemy from the very same spot, one unit below it.
+        using var game = new GameHarness(GameHarnessBattle.Arena(4, [(Melee, 0, 3), (Melee, 0, 4), (Melee, 0, 5), (Melee, 0, 7)], (Melee, 0, 0f, 0.5f)), Harmless)
+            .StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        var enemy = game.Enemies()[0];
+        var crowd = new[] { game.UnitOn(3), game.UnitOn(4), game.UnitOn(5), game.UnitOn(7) };
+        foreach (var u in crowd) u.MoveTo(0f, -0.5f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            Assert.All(crowd, u => Assert.True(Apart(u, enemy) <= 1f + 1e-4f && u.Has<AttackingTag>(), $"frame {frame}: {u.Position()}"));
+        }
+        var least = crowd.SelectMany((a, i) => crowd.Skip(i + 1).Select(b => Apart(a, b))).Min();
+        Assert.True(least > 2 * FighterSeparation.RADIUS - 0.02f, $"closest pair {least}");
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.5f, 0f), enemy.Position());
+    }
+
+    [Fact]
+    public void A_file_of_walkers_behind_each_other_steps_round_and_all_reach_their_target()
+    {
+        // Three of the player's in one column walk at one enemy straight ahead: each behind the first
+        // would wait behind it for good if the crowd only pushed it back.
+        using var game = new GameHarness(GameHarnessBattle.Arena(4, [(Melee, 0, 1), (Melee, 0, 4), (Melee, 0, 7)], (UnitType.Range, 0, 0f, 4f)), c =>
+        {
+            c.BattleConfig.Range.MoveSpeed = 0f;
+            c.BattleConfig.Melee.AttackBase = 0f;
+            c.BattleConfig.Range.AttackBase = 0f;
+        }).StepUntilPlaying();
+        game.StartBattle();
+        var file = new[] { game.UnitOn(1), game.UnitOn(4), game.UnitOn(7) };
+        game.Step(300);
+        Assert.All(file, u => Assert.True(u.Has<AttackingTag>(), $"{u.Position()} waits"));
+        var least = file.SelectMany((a, i) => file.Skip(i + 1).Select(b => Apart(a, b))).Min();
+        Assert.True(least > 2 * FighterSeparation.RADIUS - 0.02f, $"closest pair {least}");
+    }
+
+    [Fact]
+    public void Foes_part_only_off_each_others_spot_and_a_fighter_that_cannot_walk_is_never_pushed()
+    {
+        using var game = new GameHarness(GameHarnessBattle.Arena(4, OneMelee, (Melee, 0, 0f, 5f), (Melee, 0, -2f, 5f), (Melee, 0, 2f, 5f)), Harmless)
+            .StepUntilPlaying();
+        game.StartBattle();
+        game.Step();
+        var (rooted, beside, walker) = (game.Enemies()[0], game.Enemies()[1], game.Enemies()[2]);
+        var unit = game.UnitOn(4);
+        // A foe on the player's unit's spot moves off it, no further: foes fight at their reach of each other.
+        walker.MoveTo(0f, -1.5f);
+        // An enemy without its view never walks, so it is never pushed either: the one on its spot gives way alone.
+        rooted.Del<ViewChildRef>();
+        beside.MoveTo(0f, 5f);
+        game.Step(60);
+        var foes = 2 * FighterSeparation.RADIUS * FighterSeparation.FOE_SHARE;
+        Assert.InRange(Apart(unit, walker), foes - 0.02f, foes + 0.02f);
+        Assert.Equal(new System.Numerics.Vector3(0f, 5f, 0f), rooted.Position());
+        Assert.True(Apart(rooted, beside) > 2 * FighterSeparation.RADIUS - 0.02f, $"{beside.Position()}");
     }
 }

@@ -110,4 +110,31 @@ public sealed class WarmFrameAllocationTests
         Assert.True(shots > 0);
         Assert.True(bytes.Sum() == 0, Report(bytes));
     }
+    [Fact]
+    public void A_frame_of_a_boss_round_under_its_banner_and_in_its_fight_allocates_nothing()
+    {
+        // A boss no board outlasts or fells: a first round, lost, fills the pools, and the same boss waits again.
+        using var game = new DrawnGame(new GameHarness(GameHarnessBattle.StoreAtLevel(9, WindowFrames.FullBoard), c =>
+        {
+            c.BossConfig.BossHealthFromMeleeMultiplier = 1e5f;
+            c.BossConfig.BossAttackFromMeleeMultiplier = 20f;
+        }).StepUntilPlaying());
+        var stage = game.Game.System<BossStageSystem>().Panel!;
+        game.Game.StartBattle();
+        game.UntilBattleEnds();
+        game.Game.Retry();
+        game.Game.StepUntilNextLevel();
+        game.Frames(120);
+        Assert.True(stage.IntroShown);
+        var waiting = game.Allocations(240);
+        Assert.True(waiting.Sum() == 0, Report(waiting));
+
+        game.Game.StartBattle();
+        game.Frames(60);
+        var health = stage.Fill!.Value;
+        var fighting = game.Allocations(240);
+        Assert.True(game.Game.BattleActive() && stage.HealthShown);
+        Assert.True(stage.Fill.Value < health);
+        Assert.True(fighting.Sum() == 0, Report(fighting));
+    }
 }

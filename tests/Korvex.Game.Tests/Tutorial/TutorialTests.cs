@@ -46,7 +46,7 @@ public sealed class TutorialTests
 
             // The merge step: zoomed in, the field dark behind the two units, the pit away, the enemies out of the ordering.
             var size = BoardCamera(game).OrthographicSize;
-            Assert.Equal(9f * TutorialSystem.ZOOM_SIZE / TutorialSystem.DESIGN_CAMERA_SIZE, size, 3);
+            Assert.Equal(game.Content.CameraSize * TutorialSystem.ZOOM_SIZE / TutorialSystem.DESIGN_CAMERA_SIZE, size, 3);
             var world = World(game);
             Assert.Equal(TutorialSystem.WorldFadeSortingOrder, world.Fade!.SortingOrder);
             Assert.Equal(0.7f, world.Fade.Color.A, 3);
@@ -67,7 +67,7 @@ public sealed class TutorialTests
             Assert.False(Active(world.Fade.SceneObject));
             Assert.False(Active(world.Finger.SceneObject));
             Assert.False(game.SellPitEntity.Has<TutorialHiddenTag>());
-            Assert.Equal(9f, BoardCamera(game).OrthographicSize, 3);
+            Assert.Equal(game.Content.CameraSize, BoardCamera(game).OrthographicSize, 3);
             Assert.True(Active(panel._darkOverlay!.SceneObject));
             Assert.Equal(0.7f, panel._darkOverlay.Color.A, 3);
             var merge = MergePanel(game);

@@ -67,7 +67,7 @@ public static class HealthBarLook
 
         var view = canvas.AddComponent(new HealthBarView
         {
-            FillImage = image, PlayerSprite = PlayerFill(), EnemySprite = EnemyFill(), Slider = slider, DamageTextTemplate = number,
+            FillImage = image, PlayerSprite = PlayerFill(), EnemySprite = EnemyFill(), Slider = slider, DamageTextTemplate = number, Frame = back,
         });
         canvas.AddComponent(new HeadPlacement { Figure = figure });
         canvas.SetActive(false);

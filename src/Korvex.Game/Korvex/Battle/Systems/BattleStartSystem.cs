@@ -143,7 +143,7 @@ public sealed class BattleStartSystem : IEcsRunSystem
         };
     }
 
-    /// <summary>Shows the unit's health bar in its team's colours and links its figure, with a fresh bridge for its hit events.</summary>
+    /// <summary>Shows the unit's health bar in its team's colours (a boss's without its pill) and links its figure, with a fresh bridge for its hit events.</summary>
     static void LinkView(EcsEntity entity, SceneObject obj, bool isPlayer)
     {
         FighterLook.ShowAsFighter(obj, isPlayer);
@@ -152,6 +152,8 @@ public sealed class BattleStartSystem : IEcsRunSystem
         {
             bar.SceneObject.SetActive(true);
             bar.SetColor(isPlayer);
+            // A boss's health shows on its wide bar at the top of the field.
+            if (entity.Has<BossTag>()) bar.HideFrame();
             entity.Get<HealthBarRef>().View = bar;
         }
         var figure = obj.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);

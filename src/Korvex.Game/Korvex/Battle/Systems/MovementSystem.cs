@@ -8,13 +8,17 @@ namespace Korvex.Battle;
 /// <summary>
 /// Fighters walk straight at their target until it is within their attack range, stopping exactly on
 /// the range, and turn to face the way they walk (walking straight up or down keeps the facing). A
-/// target that died or is gone is dropped; targeting gives a new one next frame.
+/// target that died or is gone is dropped; targeting gives a new one next frame. Then fighters that
+/// stand on each other are pushed a little apart (<see cref="FighterSeparation"/>), so every figure
+/// and its bar can be seen.
 /// </summary>
 public sealed class MovementSystem : IEcsRunSystem
 {
     readonly TimeService _time = null!;
     readonly EcsFilter<BattleActiveTag> _battleActive = null!;
     readonly EcsFilter<BattleUnit, BattleTarget, ObjectView, ViewChildRef>.Exclude<DeadTag, AttackingTag> _walkers = null!;
+    readonly EcsFilter<BattleUnit, ObjectView>.Exclude<DeadTag> _fighters = null!;
+    readonly FighterSeparation _separation = new();
 
     public void Run()
     {
@@ -44,10 +48,11 @@ public sealed class MovementSystem : IEcsRunSystem
             var s = face.LocalScale;
             face.LocalScale = new Vector3(dir.X > 0f ? MathF.Abs(s.X) : -MathF.Abs(s.X), s.Y, s.Z);
         }
+        _separation.Run(_fighters, _time.DeltaTime);
     }
 
     /// <summary>The transform of a target that can still be walked to, or null.</summary>
-    static Engine.Scene.Transform? TargetTransform(EcsEntity target)
+    internal static Engine.Scene.Transform? TargetTransform(EcsEntity target)
     {
         if (!target.IsAlive() || target.Has<DeadTag>() || !target.Has<ObjectView>()) return null;
         var t = target.Get<ObjectView>().Transform;
