@@ -139,14 +139,14 @@ public sealed unsafe class FontLibrary : IDisposable, IGlyphSource
                 var px = p.Texture.Pixels;
                 Array.Clear(px);
                 for (var y = 0; y < ph; y++)
-                for (var x = 0; x < pw; x++)
-                {
-                    var a = grow == 0 ? At(coverage, w, h, x - pad, y - pad) / 255f : Grown(coverage, w, h, x - pad, y - pad, grow);
-                    if (a <= 0f) continue;
-                    var at = (y * pw + x) * 4;
-                    px[at] = px[at + 1] = px[at + 2] = 255;
-                    px[at + 3] = (byte)MathF.Round(a * 255f);
-                }
+                    for (var x = 0; x < pw; x++)
+                    {
+                        var a = grow == 0 ? At(coverage, w, h, x - pad, y - pad) / 255f : Grown(coverage, w, h, x - pad, y - pad, grow);
+                        if (a <= 0f) continue;
+                        var at = (y * pw + x) * 4;
+                        px[at] = px[at + 1] = px[at + 2] = 255;
+                        px[at + 3] = (byte)MathF.Round(a * 255f);
+                    }
             });
             var page = new Vector2(sprite.Texture.Width, sprite.Texture.Height);
             var min = new Vector2(sprite.Rect.X, sprite.Rect.Y);
@@ -164,13 +164,13 @@ public sealed unsafe class FontLibrary : IDisposable, IGlyphSource
         {
             var best = 0f;
             for (var dy = -grow - 1; dy <= grow + 1; dy++)
-            for (var dx = -grow - 1; dx <= grow + 1; dx++)
-            {
-                var reach = Math.Clamp(grow + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                if (reach <= 0f) continue;
-                var c = At(coverage, w, h, x + dx, y + dy) * reach / 255f;
-                if (c > best) best = c;
-            }
+                for (var dx = -grow - 1; dx <= grow + 1; dx++)
+                {
+                    var reach = Math.Clamp(grow + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    if (reach <= 0f) continue;
+                    var c = At(coverage, w, h, x + dx, y + dy) * reach / 255f;
+                    if (c > best) best = c;
+                }
             return best;
         }
 

@@ -383,11 +383,11 @@ public sealed class DrawList
     {
         var c = new Vector2(DISC_RADIUS + 1);
         for (var y = 0; y < p.Height; y++)
-        for (var x = 0; x < p.Width; x++)
-        {
-            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c) / DISC_RADIUS;
-            p.Texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(1f - d, 0f, 1f)));
-        }
+            for (var x = 0; x < p.Width; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), c) / DISC_RADIUS;
+                p.Texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(1f - d, 0f, 1f)));
+            }
     });
 
     /// <summary>Draws the ellipse as a painted disc when this list does so and the disc is small enough on screen.</summary>

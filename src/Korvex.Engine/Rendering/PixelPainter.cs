@@ -20,7 +20,7 @@ public sealed class PixelPainter
     public void Clear(Color c)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++) Texture.SetPixel(x, y, c);
+            for (var x = 0; x < Width; x++) Texture.SetPixel(x, y, c);
     }
 
     /// <summary>Blends <paramref name="c"/> with <paramref name="coverage"/> over the pixel.</summary>
@@ -88,13 +88,13 @@ public sealed class PixelPainter
     void FillField(int x0, int y0, int x1, int y1, Func<Vector2, float> distance, Func<Vector2, Color> color, float softness)
     {
         for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = distance(p);
-            var cov = softness <= 1f ? Math.Clamp(0.5f - d, 0f, 1f) : SmoothCoverage(d, softness);
-            if (cov > 0f) Blend(x, y, color(p), cov);
-        }
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = distance(p);
+                var cov = softness <= 1f ? Math.Clamp(0.5f - d, 0f, 1f) : SmoothCoverage(d, softness);
+                if (cov > 0f) Blend(x, y, color(p), cov);
+            }
     }
 
     static float SmoothCoverage(float d, float softness)

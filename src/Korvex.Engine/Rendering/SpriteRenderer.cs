@@ -60,13 +60,13 @@ public sealed class SpriteRenderer : Renderer
         Span<float> us = [r.X / t.Width, (r.X + s.Border.X) / t.Width, (r.X + r.Z - s.Border.Z) / t.Width, (r.X + r.Z) / t.Width];
         Span<float> vs = [r.Y / t.Height, (r.Y + s.Border.W) / t.Height, (r.Y + r.W - s.Border.Y) / t.Height, (r.Y + r.W) / t.Height];
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            if (xs[col + 1] <= xs[col] || ys[row] <= ys[row + 1]) continue;
-            list.TexturedQuad(m, t,
-                new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), new Vector2(xs[col], ys[row + 1]),
-                new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row]), new Vector2(us[col + 1], vs[row + 1]), new Vector2(us[col], vs[row + 1]),
-                Color);
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row] <= ys[row + 1]) continue;
+                list.TexturedQuad(m, t,
+                    new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), new Vector2(xs[col], ys[row + 1]),
+                    new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row]), new Vector2(us[col + 1], vs[row + 1]), new Vector2(us[col], vs[row + 1]),
+                    Color);
+            }
     }
 }

@@ -68,7 +68,8 @@ public static class TextureCache
             }
             if (failed == null) done.SetResult();
             else done.SetException(failed);
-        }) { IsBackground = true, Name = "Korvex paint-ahead", Priority = ThreadPriority.BelowNormal };
+        })
+        { IsBackground = true, Name = "Korvex paint-ahead", Priority = ThreadPriority.BelowNormal };
         painter.Start();
         return done.Task;
     }
@@ -168,7 +169,7 @@ public static class TextureCache
         return GetSprite($"ui/gradient/{top.ToHex()}/{bottom.ToHex()}", 2, h, p =>
         {
             for (var y = 0; y < h; y++)
-            for (var x = 0; x < 2; x++) p.Texture.SetPixel(x, y, Color.Lerp(top, bottom, y / (h - 1f)));
+                for (var x = 0; x < 2; x++) p.Texture.SetPixel(x, y, Color.Lerp(top, bottom, y / (h - 1f)));
         });
     }
 }

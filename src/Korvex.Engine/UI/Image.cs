@@ -173,12 +173,12 @@ public sealed class Image : Graphic
         Span<float> us = [rect.X / tex.Width, (rect.X + s.Border.X) / tex.Width, (rect.X + rect.Z - s.Border.Z) / tex.Width, (rect.X + rect.Z) / tex.Width];
         Span<float> vs = [rect.Y / tex.Height, (rect.Y + s.Border.W) / tex.Height, (rect.Y + rect.W - s.Border.Y) / tex.Height, (rect.Y + rect.W) / tex.Height];
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
-            list.TexturedRect(m, tex, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
-                new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), tint);
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] - xs[col] <= 0f || ys[row + 1] - ys[row] <= 0f) continue;
+                list.TexturedRect(m, tex, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
+                    new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), tint);
+            }
     }
 
     public override void DescribeForDump(IDictionary<string, object?> into)

@@ -106,22 +106,22 @@ public static class UiDemoScene
     {
         var tile = TextureCache.RoundedRect(24);
         for (var row = 0; row < 4; row++)
-        for (var col = 0; col < 4; col++)
-        {
-            var o = new SceneObject($"Tile_{row * 4 + col}");
-            o.Transform.Position = new Vector3(-3.3f + col * 2.2f, -5.6f + row * 2.2f, 0);
-            var light = (row + col) % 2 == 0;
-            o.AddComponent(new SpriteRenderer { Sprite = tile, DrawMode = SpriteDrawMode.Sliced, Size = new Vector2(2f, 2f), Color = Color.FromHex(light ? "#7BC96F" : "#5DAE55") });
-            if ((row * 7 + col * 3) % 5 != 0) continue;
-            var u = new SceneObject($"Unit_{row * 4 + col}");
-            u.Transform.Position = o.Transform.Position + new Vector3(0, 0.1f, 0);
-            var shapes = u.AddComponent(new ShapeRenderer { SortingOrder = 1 });
-            shapes.Add(Shape.Ellipse(new Vector2(0, -0.7f), new Vector2(1.3f, 0.4f), new Color(0, 0, 0, 0.25f)))
-                .Add(Shape.RoundedRect(new Vector2(0, -0.1f), new Vector2(1.0f, 1.1f), 0.35f, Color.FromHex("#D9534F")))
-                .Add(Shape.Circle(new Vector2(0, 0.65f), 0.42f, Color.FromHex("#F5C6A0")))
-                .Add(Shape.Capsule(new Vector2(0.45f, -0.1f), new Vector2(0.85f, 0.6f), 0.12f, Color.FromHex("#8A8F99")));
-            u.AddComponent(new TextRenderer { Text = (row + col + 1).ToString(CultureInfo.InvariantCulture), Size = 0.5f, Color = Color.White, Outline = 0.05f, SortingOrder = 2 });
-        }
+            for (var col = 0; col < 4; col++)
+            {
+                var o = new SceneObject($"Tile_{row * 4 + col}");
+                o.Transform.Position = new Vector3(-3.3f + col * 2.2f, -5.6f + row * 2.2f, 0);
+                var light = (row + col) % 2 == 0;
+                o.AddComponent(new SpriteRenderer { Sprite = tile, DrawMode = SpriteDrawMode.Sliced, Size = new Vector2(2f, 2f), Color = Color.FromHex(light ? "#7BC96F" : "#5DAE55") });
+                if ((row * 7 + col * 3) % 5 != 0) continue;
+                var u = new SceneObject($"Unit_{row * 4 + col}");
+                u.Transform.Position = o.Transform.Position + new Vector3(0, 0.1f, 0);
+                var shapes = u.AddComponent(new ShapeRenderer { SortingOrder = 1 });
+                shapes.Add(Shape.Ellipse(new Vector2(0, -0.7f), new Vector2(1.3f, 0.4f), new Color(0, 0, 0, 0.25f)))
+                    .Add(Shape.RoundedRect(new Vector2(0, -0.1f), new Vector2(1.0f, 1.1f), 0.35f, Color.FromHex("#D9534F")))
+                    .Add(Shape.Circle(new Vector2(0, 0.65f), 0.42f, Color.FromHex("#F5C6A0")))
+                    .Add(Shape.Capsule(new Vector2(0.45f, -0.1f), new Vector2(0.85f, 0.6f), 0.12f, Color.FromHex("#8A8F99")));
+                u.AddComponent(new TextRenderer { Text = (row + col + 1).ToString(CultureInfo.InvariantCulture), Size = 0.5f, Color = Color.White, Outline = 0.05f, SortingOrder = 2 });
+            }
     }
 
     static Template ScreenTemplate(DemoState state) => new("UiDemoScreen", () =>

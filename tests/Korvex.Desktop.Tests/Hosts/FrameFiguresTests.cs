@@ -59,11 +59,11 @@ public sealed class FrameFiguresTests : IDisposable
         var (r, g, b) = ((int)MathF.Round(ink.R * 255f), (int)MathF.Round(ink.G * 255f), (int)MathF.Round(ink.B * 255f));
         var n = 0;
         for (var x = 0; x < Math.Min(image.Width, 420); x++)
-        for (var y = 0; y < Math.Min(image.Height, 120); y++)
-        {
-            var c = Raylib.GetImageColor(image, x, y);
-            if (Math.Abs(c.R - r) <= 10 && Math.Abs(c.G - g) <= 10 && Math.Abs(c.B - b) <= 10) n++;
-        }
+            for (var y = 0; y < Math.Min(image.Height, 120); y++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - r) <= 10 && Math.Abs(c.G - g) <= 10 && Math.Abs(c.B - b) <= 10) n++;
+            }
         return n;
     }
 }

@@ -123,8 +123,8 @@ public sealed class WindowPlayTests : IDisposable
             Assert.Equal((540, 960), (image.Width, image.Height));
             var colours = new HashSet<Color>();
             for (var y = 8; y < image.Height; y += 16)
-            for (var x = 8; x < image.Width; x += 16)
-                colours.Add(Raylib.GetImageColor(image, x, y));
+                for (var x = 8; x < image.Width; x += 16)
+                    colours.Add(Raylib.GetImageColor(image, x, y));
             Assert.True(colours.Count >= 40, $"{Path.GetFileName(path)} shows only {colours.Count} colours");
         }
         finally

@@ -134,7 +134,8 @@ public sealed class AudioCapture : IDisposable
                 var ahead = stream.Frames * 1000.0 / Rate - clock.Elapsed.TotalMilliseconds;
                 if (ahead > 1) Thread.Sleep((int)ahead);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         reader.Start();
 
         var psi = new ProcessStartInfo("xvfb-run", KorvexProcess.UnderXvfb("640x1024", Path.Combine(home, "xauth"), [KorvexProcess.Executable, .. args]))

@@ -76,11 +76,11 @@ public class WindowDemoTests
                 // Not blank: many colours across the picture.
                 var colours = new HashSet<(byte, byte, byte)>();
                 for (var y = 10; y < shot.Height; y += 24)
-                for (var x = 10; x < shot.Width; x += 24)
-                {
-                    var c = Pixel(shot, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
+                    for (var x = 10; x < shot.Width; x += 24)
+                    {
+                        var c = Pixel(shot, x, y);
+                        colours.Add((c.R, c.G, c.B));
+                    }
                 Assert.True(colours.Count >= 20, $"only {colours.Count} colours in the screenshot");
 
                 // The held button is darker on its face than after release.

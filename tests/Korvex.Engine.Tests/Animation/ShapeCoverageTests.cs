@@ -73,13 +73,13 @@ public sealed class ShapeCoverageTests
         // The polygon strays up to about 0.6 px from the curve: judge only points clear of the edge.
         const float margin = 1.2f / PX;
         for (var x = -0.5f; x <= 1.3f; x += 0.013f)
-        for (var y = -0.5f; y <= 1.3f; y += 0.013f)
-        {
-            var p = new Vector2(x, y);
-            var d = Distance(p, a, b, ra, rb);
-            if (d < -margin) Assert.True(Covers(list, p) >= 1, $"{p} inside the limb is not drawn");
-            else if (d > margin) Assert.True(Covers(list, p) == 0, $"{p} outside the limb is drawn");
-        }
+            for (var y = -0.5f; y <= 1.3f; y += 0.013f)
+            {
+                var p = new Vector2(x, y);
+                var d = Distance(p, a, b, ra, rb);
+                if (d < -margin) Assert.True(Covers(list, p) >= 1, $"{p} inside the limb is not drawn");
+                else if (d > margin) Assert.True(Covers(list, p) == 0, $"{p} outside the limb is drawn");
+            }
     }
 
     [Fact]

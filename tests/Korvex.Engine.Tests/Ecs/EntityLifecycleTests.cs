@@ -9,9 +9,26 @@ namespace Korvex.Engine.Tests.Ecs;
 /// </summary>
 public class EntityLifecycleTests
 {
-    struct M0 { } struct M1 { } struct M2 { } struct M3 { } struct M4 { } struct M5 { } struct M6 { }
-    struct M7 { } struct M8 { } struct M9 { } struct M10 { } struct M11 { } struct M12 { } struct M13 { }
-    struct M14 { } struct M15 { } struct M16 { } struct M17 { } struct M18 { } struct M19 { }
+    struct M0 { }
+    struct M1 { }
+    struct M2 { }
+    struct M3 { }
+    struct M4 { }
+    struct M5 { }
+    struct M6 { }
+    struct M7 { }
+    struct M8 { }
+    struct M9 { }
+    struct M10 { }
+    struct M11 { }
+    struct M12 { }
+    struct M13 { }
+    struct M14 { }
+    struct M15 { }
+    struct M16 { }
+    struct M17 { }
+    struct M18 { }
+    struct M19 { }
 
     static readonly Type[] Markers =
     [

@@ -177,7 +177,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (var attempt = 0; attempt < 6; attempt++)
         {
             var psi = new ProcessStartInfo("dotnet", background ? [probe, _dir, "background"] : [probe, _dir])
-                { RedirectStandardOutput = true, UseShellExecute = false };
+            { RedirectStandardOutput = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
             var lastAnnounced = 0;
             // Let it finish a few saves (a different number each attempt), then kill it wherever it is.

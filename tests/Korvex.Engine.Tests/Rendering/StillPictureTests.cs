@@ -102,11 +102,11 @@ public class StillPictureTests
         var atlas = new SpriteAtlas();
         var picture = new GeneratedTexture("test/red", 8, 8);
         for (var y = 0; y < 8; y++)
-        for (var x = 0; x < 8; x++) picture.SetPixel(x, y, new Color(1, 0, 0));
+            for (var x = 0; x < 8; x++) picture.SetPixel(x, y, new Color(1, 0, 0));
         var (page, rect) = atlas.Add(picture);
         Assert.True(page.WhiteOrigin);
         for (var y = 0; y < SpriteAtlas.WhiteSize; y++)
-        for (var x = 0; x < SpriteAtlas.WhiteSize; x++) Assert.Equal(Color.White, page.GetPixel(x, y));
+            for (var x = 0; x < SpriteAtlas.WhiteSize; x++) Assert.Equal(Color.White, page.GetPixel(x, y));
         Assert.True(rect.X >= SpriteAtlas.WhiteSize + 2, $"picture at {rect}");
         // The page's change is the picture with its margin, not the whole page.
         var (_, _, w, h, _) = page.TakeChanges();

@@ -31,7 +31,7 @@ public sealed class AdditiveModeTests
         var activeDuringChange = new HashSet<string>();
         var clearedAfter = -1f;
         var start = game.Runtime.Time.Time;
-        for (var i = 0; i < 120 && !scenes.LoadedScenes.Any(s => s.Name == "Level_Desert" ) ; i++)
+        for (var i = 0; i < 120 && !scenes.LoadedScenes.Any(s => s.Name == "Level_Desert"); i++)
         {
             game.Step();
             activeDuringChange.Add(scenes.ActiveScene.Name);

@@ -309,7 +309,9 @@ public sealed class DamagedStoreTests(ITestOutputHelper output) : IDisposable
             }
             outcome = outcome with
             {
-                Faults = game.Runtime.Faults.Total, RoundsPlayed = player.Rounds, LaterErrors = log.Errors.Skip(errorsAtStart).ToList(),
+                Faults = game.Runtime.Faults.Total,
+                RoundsPlayed = player.Rounds,
+                LaterErrors = log.Errors.Skip(errorsAtStart).ToList(),
             };
         }
         output.WriteLine($"{name}: level {outcome.Level}, gold {outcome.Gold}, board {outcome.Board}; errors: {string.Join(" | ", outcome.Errors)}");

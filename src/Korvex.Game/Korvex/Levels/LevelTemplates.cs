@@ -50,20 +50,20 @@ public static class LevelTemplates
 
     static LevelTheme Theme(string name, int seed, string top, string bottom, string enemy, string board, string band, string bandEdge,
         string stone, string stoneLight, string enemyStone, string enemyStoneLight, DecorKind[] kinds) => new()
-    {
-        Name = name,
-        GroundTop = Color.FromHex(top),
-        GroundBottom = Color.FromHex(bottom),
-        EnemyZone = Color.FromHex(enemy).WithAlpha(0.45f),
-        BoardZone = Color.FromHex(board).WithAlpha(0.55f),
-        Band = Color.FromHex(band),
-        BandEdge = Color.FromHex(bandEdge),
-        Stone = Color.FromHex(stone),
-        StoneLight = Color.FromHex(stoneLight),
-        EnemyStone = Color.FromHex(enemyStone),
-        EnemyStoneLight = Color.FromHex(enemyStoneLight),
-        Decorations = Scatter(seed, kinds),
-    };
+        {
+            Name = name,
+            GroundTop = Color.FromHex(top),
+            GroundBottom = Color.FromHex(bottom),
+            EnemyZone = Color.FromHex(enemy).WithAlpha(0.45f),
+            BoardZone = Color.FromHex(board).WithAlpha(0.55f),
+            Band = Color.FromHex(band),
+            BandEdge = Color.FromHex(bandEdge),
+            Stone = Color.FromHex(stone),
+            StoneLight = Color.FromHex(stoneLight),
+            EnemyStone = Color.FromHex(enemyStone),
+            EnemyStoneLight = Color.FromHex(enemyStoneLight),
+            Decorations = Scatter(seed, kinds),
+        };
 
     /// <summary>Scenery in the margins, away from the tiles, the pit and the band; fixed per level.</summary>
     static Decor[] Scatter(int seed, DecorKind[] kinds)

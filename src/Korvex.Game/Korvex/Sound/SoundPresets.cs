@@ -19,10 +19,10 @@ public static class SoundPresets
 
     static SynthLayer Layer(Waveform wave, float from, float to, float hold, Envelope envelope, float volume, float delay = 0f,
         FilterKind filter = FilterKind.None, float cutoff = 0f, uint seed = 1) => new()
-    {
-        Wave = wave, Frequency = from, EndFrequency = to, Hold = hold, Envelope = envelope, Volume = volume, Duty = 0.5f,
-        Delay = delay, Filter = filter, Cutoff = cutoff, Seed = seed,
-    };
+        {
+            Wave = wave, Frequency = from, EndFrequency = to, Hold = hold, Envelope = envelope, Volume = volume, Duty = 0.5f,
+            Delay = delay, Filter = filter, Cutoff = cutoff, Seed = seed,
+        };
 
     // ---- music ---------------------------------------------------------------------------------
 

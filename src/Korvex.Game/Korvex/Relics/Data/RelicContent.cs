@@ -8,10 +8,10 @@ public static class RelicContent
 {
     static RelicDefinition Relic(string id, string name, string description, RelicEffectType effect, RelicRarity rarity,
         float baseEffect, float perLevel, int maxLevel) => new()
-    {
-        RelicID = id, DisplayName = name, Description = description, EffectType = effect, Rarity = rarity,
-        BaseEffect = baseEffect, EffectPerLevel = perLevel, MaxLevel = maxLevel,
-    };
+        {
+            RelicID = id, DisplayName = name, Description = description, EffectType = effect, Rarity = rarity,
+            BaseEffect = baseEffect, EffectPerLevel = perLevel, MaxLevel = maxLevel,
+        };
 
     public static RelicConfig Create() => new()
     {
