@@ -25,7 +25,7 @@ public static class BalanceContent
     /// </summary>
     public static BattleConfig Battle()
     {
-        var config = new BattleConfig { DefeatRewardMultiplier = 2.0f };
+        var config = new BattleConfig { DefeatRewardMultiplier = 1.8f };
         foreach (var stats in new[] { config.Melee, config.Range })
         {
             stats.HealthMultiplier = LEVEL_GROWTH;
@@ -50,12 +50,12 @@ public static class BalanceContent
     /// <summary>A minute away pays 2 % of a unit's price once that is more than the fixed rate: eight hours, about ten units.</summary>
     public static OfflineIncome.OfflineIncomeConfig OfflineIncome() => new() { RateOfUnitPrice = 0.02f };
 
-    /// <summary>A boss is measured against the whole army: 1.8 times its health, 0.6 times its attack; 5 % weaker each try after the first.</summary>
+    /// <summary>A boss is measured against the whole army: twice its health, 0.6 times its attack; 5 % weaker each try after the first.</summary>
     public static BossConfig Boss(BossConfig boss)
     {
         boss.BossFromWholeArmy = true;
         boss.BossRetryWeakening = 0.05f;
-        boss.BossHealthFromMeleeMultiplier = 1.8f;
+        boss.BossHealthFromMeleeMultiplier = 2.0f;
         boss.BossAttackFromMeleeMultiplier = 0.6f;
         return boss;
     }
