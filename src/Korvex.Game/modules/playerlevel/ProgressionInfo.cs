@@ -7,7 +7,22 @@ public static class ProgressionInfo
 {
     public const string CURRENT_LEVEL_SAVE_KEY = "qn_current_level";
 
-    public static int CurrentLevel;
+    /// <summary>The level of the game this thread runs: each runtime holds its own, so two games never share it.</summary>
+    public static int CurrentLevel
+    {
+        get => Held.Level;
+        set => Held.Level = value;
+    }
+
+    sealed class Holder
+    {
+        public int Level;
+    }
+
+    // Outside any game (a tool or a test between games) one holder of its own stands in.
+    static readonly Holder Outside = new();
+
+    static Holder Held => Runtime.HasCurrent ? Runtime.Current.GetOrCreateService(static _ => new Holder()) : Outside;
 
     /// <summary>Reads the stored level; one below 0 was never written by the game and cannot be played, so it starts from level 0.</summary>
     public static void Load()

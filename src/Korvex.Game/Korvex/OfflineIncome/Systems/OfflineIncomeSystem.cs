@@ -27,8 +27,22 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     const int SECONDS_PER_MINUTE = 60;
     const long SECONDS_PER_DAY = 86_400;
 
-    /// <summary>Gold waiting on the offline income screen; 0 when nothing waits.</summary>
-    public static double LastEarnings;
+    /// <summary>Gold waiting on the offline income screen; 0 when nothing waits. Each runtime holds its own.</summary>
+    public static double LastEarnings
+    {
+        get => Held.Earnings;
+        set => Held.Earnings = value;
+    }
+
+    sealed class Holder
+    {
+        public double Earnings;
+    }
+
+    // Outside any game (a tool or a test between games) one holder of its own stands in.
+    static readonly Holder Outside = new();
+
+    static Holder Held => Runtime.HasCurrent ? Runtime.Current.GetOrCreateService(static _ => new Holder()) : Outside;
 
     readonly EcsWorld _world = null!;
     readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
