@@ -1,4 +1,5 @@
 using Korvex.Engine;
+using Korvex.Modules.Utils;
 
 namespace Korvex.Modules.PlayerLevel;
 
@@ -10,8 +11,8 @@ public static class ProgressionInfo
     /// <summary>The level of the game this thread runs: each runtime holds its own, so two games never share it.</summary>
     public static int CurrentLevel
     {
-        get => Held.Level;
-        set => Held.Level = value;
+        get => Game.Value.Level;
+        set => Game.Value.Level = value;
     }
 
     sealed class Holder
@@ -19,10 +20,7 @@ public static class ProgressionInfo
         public int Level;
     }
 
-    // Outside any game (a tool or a test between games) one holder of its own stands in.
-    static readonly Holder Outside = new();
-
-    static Holder Held => Runtime.HasCurrent ? Runtime.Current.GetOrCreateService(static _ => new Holder()) : Outside;
+    static readonly PerGame<Holder> Game = new();
 
     /// <summary>Reads the stored level; one below 0 was never written by the game and cannot be played, so it starts from level 0.</summary>
     public static void Load()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvex.Engine;
+using Korvex.Modules.Utils;
 using Korvex.Engine.Ecs;
 using Korvex.Engine.Persistence;
 using Korvex.Modules.Currency;
@@ -30,8 +31,8 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>Gold waiting on the offline income screen; 0 when nothing waits. Each runtime holds its own.</summary>
     public static double LastEarnings
     {
-        get => Held.Earnings;
-        set => Held.Earnings = value;
+        get => Game.Value.Earnings;
+        set => Game.Value.Earnings = value;
     }
 
     sealed class Holder
@@ -39,10 +40,7 @@ public sealed class OfflineIncomeSystem : IEcsInitSystem, IEcsRunSystem
         public double Earnings;
     }
 
-    // Outside any game (a tool or a test between games) one holder of its own stands in.
-    static readonly Holder Outside = new();
-
-    static Holder Held => Runtime.HasCurrent ? Runtime.Current.GetOrCreateService(static _ => new Holder()) : Outside;
+    static readonly PerGame<Holder> Game = new();
 
     readonly EcsWorld _world = null!;
     readonly EcsFilter<GamePlayState, StateEnter> _entered = null!;
