@@ -103,13 +103,11 @@ public sealed class MergeUnitSpawnSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>Takes a price the gold was found to cover.</summary>
     void Charge(UnitType type, double price)
     {
-        // The counter, the board with this order and the gold are one batch: a crash keeps all three or none.
-        using (Runtime.Current.Prefs.BeginBatch())
-        {
-            _boughtUnits.CountPurchase(type);
-            _saver?.Write(withPendingOrders: true);
-            _wallets.Player.TrySpend(price);
-        }
+        // The counter, the board with this order and the gold are written in the frame, which is one batch
+        // of the store (Runtime.Frame): a crash keeps all three or none.
+        _boughtUnits.CountPurchase(type);
+        _saver?.Write(withPendingOrders: true);
+        _wallets.Player.TrySpend(price);
         _world.NewEntity().Get<GoldSpentSignal>().Amount = price;
     }
 }
